@@ -242,6 +242,11 @@ public partial class InputField : Selectable, IPointerClickHandler, IBeginDragHa
     {
     }
 
+    /// <summary>Called after every change of <see cref="Text"/>, silent ones included.</summary>
+    protected virtual void OnTextReplaced()
+    {
+    }
+
     protected override void Awake()
     {
         base.Awake();
@@ -276,6 +281,7 @@ public partial class InputField : Selectable, IPointerClickHandler, IBeginDragHa
         caretPosition = Math.Min(caretPosition, text.Length);
         selectionAnchor = Math.Min(selectionAnchor, text.Length);
         RefreshDisplay();
+        OnTextReplaced();
         if (sendCallback)
         {
             OnValueChanged.Invoke(text);
