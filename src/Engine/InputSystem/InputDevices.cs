@@ -8,6 +8,9 @@ namespace Engine.InputSystem;
 /// </summary>
 public sealed class InputDevices
 {
+    private readonly List<InputAction> enabledActions = [];
+    private InputAction[] updateBuffer = [];
+
     public InputDevices()
     {
         Keyboard = new Keyboard();
@@ -38,12 +41,46 @@ public sealed class InputDevices
         return null;
     }
 
+    /// <summary>Frames begun so far; actions use it to tell "this frame" apart.</summary>
+    public long FrameCount { get; private set; }
+
+    /// <summary>Number of actions enabled on these devices (over all assets).</summary>
+    public int EnabledActionCount => enabledActions.Count;
+
     /// <summary>Latches the written device state for this frame.</summary>
     public void BeginFrame()
     {
+        FrameCount++;
         foreach (var device in All)
         {
             device.Latch();
         }
     }
+
+    /// <summary>
+    /// Evaluates every enabled action against this frame's state and raises its notifications, in the
+    /// order the actions were enabled. Actions enabled by a handler start being evaluated next frame.
+    /// </summary>
+    public void UpdateActions()
+    {
+        var count = enabledActions.Count;
+        if (updateBuffer.Length < count)
+        {
+            updateBuffer = new InputAction[Math.Max(count, updateBuffer.Length * 2)];
+        }
+        enabledActions.CopyTo(updateBuffer);
+        for (var i = 0; i < count; i++)
+        {
+            var action = updateBuffer[i];
+            updateBuffer[i] = null!;
+            if (action.Enabled)
+            {
+                action.Evaluate();
+            }
+        }
+    }
+
+    internal void Register(InputAction action) => enabledActions.Add(action);
+
+    internal void Unregister(InputAction action) => enabledActions.Remove(action);
 }

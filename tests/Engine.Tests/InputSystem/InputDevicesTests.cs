@@ -81,12 +81,13 @@ public class InputDevicesTests
         pad.SetConnected(true);
         pad.SetButton(GamepadButton.DpadUp, true);
         pad.SetButton(GamepadButton.DpadLeft, true);
-        pad.LeftStick.Write(new Vector2(0.8f, -2f));
+        pad.LeftStick.Write(new Vector2(0.6f, -0.8f));
         pad.RightTrigger.Write(float.NaN);
         devices.BeginFrame();
 
         Assert.Equal(new Vector2(-1, 1), pad.Dpad.Value);
-        Assert.Equal(new Vector2(0.8f, -1f), pad.LeftStick.Value);
+        Assert.Equal(0.6f, pad.LeftStick.Value.X, 5);
+        Assert.Equal(-0.8f, pad.LeftStick.Value.Y, 5);
         Assert.True(pad.LeftStick.Right.IsPressed);
         Assert.True(pad.LeftStick.Down.WasPressedThisFrame);
         Assert.Equal(0f, pad.LeftStick.Up.Value);
@@ -108,6 +109,19 @@ public class InputDevicesTests
         Assert.False(pad.Connected);
         Assert.True(pad.ButtonSouth.WasReleasedThisFrame);
         Assert.Equal(0f, pad.RightTrigger.Value);
+    }
+
+    [Theory]
+    [InlineData(0.1f, 0f)]
+    [InlineData(0.525f, 0.5f)]
+    [InlineData(0.95f, 1f)]
+    public void StickDeadZoneRescalesDeflection(float raw, float expected)
+    {
+        devices.Gamepad.SetConnected(true);
+        devices.Gamepad.RightStick.Write(new Vector2(0f, -raw));
+        devices.BeginFrame();
+        Assert.Equal(-expected, devices.Gamepad.RightStick.Value.Y, 5);
+        Assert.Equal(expected, devices.Gamepad.RightStick.Down.Value, 5);
     }
 
     [Theory]
