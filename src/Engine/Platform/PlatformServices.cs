@@ -1,0 +1,73 @@
+using System.Diagnostics;
+
+namespace Engine.Platform;
+
+/// <summary>
+/// The small desktop stand-ins for the device's services: quitting, opening a web page, screen sleep and
+/// brightness, and the Android bridge (unavailable off Android).
+/// </summary>
+public class PlatformServices
+{
+    /// <summary>The program that opens a web page in the desktop's browser; the URL is its only argument.</summary>
+    public string WebPageOpener { get; init; } = "xdg-open";
+
+    /// <summary>Set by <see cref="Quit"/>; the host ends the frame loop when it sees it.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Screen sleep timeout in seconds, -1 = never sleep. The desktop keeps it but has nothing to apply it to.</summary>
+    public int SleepTimeout { get; set; } = -2;
+
+    /// <summary>Screen brightness 0..1, kept for the program to read back; the desktop does not dim its screen.</summary>
+    public float Brightness { get; set; } = 1f;
+
+    public IAndroidBridge Android { get; init; } = new UnavailableAndroidBridge();
+
+    public event Action? QuitRequestedEvent;
+
+    public void Quit()
+    {
+        if (QuitRequested)
+        {
+            return;
+        }
+
+        QuitRequested = true;
+        QuitRequestedEvent?.Invoke();
+    }
+
+    /// <summary>
+    /// Opens <paramref name="url"/> in the desktop's browser. Only absolute http and https URLs are opened;
+    /// the URL is handed over as a single argument, never through a shell. Returns false when refused or
+    /// when the opener could not be started.
+    /// </summary>
+    public bool OpenWebPage(string? url)
+    {
+        if (!IsOpenableWebUrl(url))
+        {
+            Debug.LogWarning($"Refused to open a web page that is not an http or https URL: {url}");
+            return false;
+        }
+
+        try
+        {
+            var start = new ProcessStartInfo(WebPageOpener) { UseShellExecute = false };
+            start.ArgumentList.Add(url!);
+            using var process = StartProcess(start);
+            return process != null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Debug.LogError($"Could not open web page {url}: {e.Message}");
+            return false;
+        }
+    }
+
+    public static bool IsOpenableWebUrl(string? url) =>
+        !string.IsNullOrWhiteSpace(url)
+        && Uri.TryCreate(url, UriKind.Absolute, out var uri)
+        && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+        && !string.IsNullOrEmpty(uri.Host);
+
+    /// <summary>Starts the opener; tests override it to see what would run.</summary>
+    protected virtual Process? StartProcess(ProcessStartInfo start) => Process.Start(start);
+}

@@ -1,0 +1,169 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Engine.Platform;
+
+/// <summary>
+/// Persistent key-value settings of integers and strings, kept in one JSON file. Every change is written
+/// at once to a temporary file beside it that is then renamed over the old one, so a crash never leaves a
+/// half-written settings file. A corrupt or unreadable file is logged and treated as empty.
+/// </summary>
+public sealed class SettingsStore
+{
+    private readonly string? path;
+    private readonly Dictionary<string, int> ints = new();
+    private readonly Dictionary<string, string> strings = new();
+    private readonly object gate = new();
+
+    private SettingsStore(string? path)
+    {
+        this.path = path;
+    }
+
+    /// <summary>The file the settings live in, or null for a store that only lives in memory.</summary>
+    public string? FilePath => path;
+
+    /// <summary>A store that keeps values in memory only (tests, or a program without a data folder).</summary>
+    public static SettingsStore InMemory() => new(null);
+
+    /// <summary>Opens (or starts) the settings file at <paramref name="filePath"/>.</summary>
+    public static SettingsStore Open(string filePath)
+    {
+        var store = new SettingsStore(Path.GetFullPath(filePath));
+        store.Load();
+        return store;
+    }
+
+    public bool HasKey(string key)
+    {
+        lock (gate)
+        {
+            return ints.ContainsKey(key) || strings.ContainsKey(key);
+        }
+    }
+
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        lock (gate)
+        {
+            return ints.TryGetValue(key, out int value) ? value : defaultValue;
+        }
+    }
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        lock (gate)
+        {
+            return strings.TryGetValue(key, out var value) ? value : defaultValue;
+        }
+    }
+
+    public void SetInt(string key, int value)
+    {
+        lock (gate)
+        {
+            strings.Remove(key);
+            ints[key] = value;
+            Save();
+        }
+    }
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        lock (gate)
+        {
+            ints.Remove(key);
+            strings[key] = value;
+            Save();
+        }
+    }
+
+    public void DeleteKey(string key)
+    {
+        lock (gate)
+        {
+            if (ints.Remove(key) | strings.Remove(key))
+            {
+                Save();
+            }
+        }
+    }
+
+    public void DeleteAll()
+    {
+        lock (gate)
+        {
+            ints.Clear();
+            strings.Clear();
+            Save();
+        }
+    }
+
+    /// <summary>Writes the file now (changes are already written as they happen; this retries after a failure).</summary>
+    public void Save()
+    {
+        if (path == null)
+        {
+            return;
+        }
+
+        lock (gate)
+        {
+            var root = new JsonObject();
+            foreach (var (key, value) in ints.OrderBy(p => p.Key, StringComparer.Ordinal))
+            {
+                root[key] = value;
+            }
+
+            foreach (var (key, value) in strings.OrderBy(p => p.Key, StringComparer.Ordinal))
+            {
+                root[key] = value;
+            }
+
+            try
+            {
+                AtomicFile.WriteAllText(path, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Debug.LogError($"Settings could not be saved to {path}: {e.Message}");
+            }
+        }
+    }
+
+    private void Load()
+    {
+        if (path == null || !File.Exists(path))
+        {
+            return;
+        }
+
+        try
+        {
+            var root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject
+                ?? throw new JsonException("the top level is not an object");
+            foreach (var (key, node) in root)
+            {
+                if (node is JsonValue value && value.TryGetValue(out int i))
+                {
+                    ints[key] = i;
+                }
+                else if (node is JsonValue text && text.TryGetValue(out string? s))
+                {
+                    strings[key] = s;
+                }
+                else
+                {
+                    Debug.LogWarning($"Settings: ignored key '{key}' of an unsupported kind in {path}");
+                }
+            }
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            ints.Clear();
+            strings.Clear();
+            Debug.LogError($"Settings file {path} is unreadable and was ignored: {e.Message}");
+        }
+    }
+}

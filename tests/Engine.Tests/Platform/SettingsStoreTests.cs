@@ -1,0 +1,63 @@
+using Engine.Platform;
+
+namespace Engine.Tests.Platform;
+
+public sealed class SettingsStoreTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("brisko-settings-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public void ValuesSurviveReopeningAndKindsDoNotMix()
+    {
+        string path = Path.Combine(folder, "settings.json");
+        var store = SettingsStore.Open(path);
+        store.SetInt("PainterInputMode", 1);
+        store.SetString("FileBrowser_main_LastPath", "/home/u/Pictures \"quoted\"");
+        store.SetInt("SoundMuted", 0);
+        store.DeleteKey("SoundMuted");
+
+        var reopened = SettingsStore.Open(path);
+        Assert.Equal(1, reopened.GetInt("PainterInputMode"));
+        Assert.Equal("/home/u/Pictures \"quoted\"", reopened.GetString("FileBrowser_main_LastPath"));
+        Assert.False(reopened.HasKey("SoundMuted"));
+        Assert.Equal(7, reopened.GetInt("FileBrowser_main_LastPath", 7));
+        Assert.Equal(Array.Empty<string>(), Directory.GetFiles(folder, "*.tmp"));
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("")]
+    [InlineData("\0\0\0")]
+    public void CorruptFileIsLoggedAndTreatedAsEmpty(string content)
+    {
+        string path = Path.Combine(folder, "settings.json");
+        File.WriteAllText(path, content);
+        var log = new CapturingLogSink();
+        using (Debug.Use(log))
+        {
+            var store = SettingsStore.Open(path);
+            Assert.False(store.HasKey("anything"));
+            store.SetInt("NotFirstStart", 1);
+        }
+
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("unreadable"));
+        Assert.Equal(1, SettingsStore.Open(path).GetInt("NotFirstStart"));
+    }
+
+    [Fact]
+    public void FailedWriteLeavesThePreviousFileIntact()
+    {
+        string path = Path.Combine(folder, "file.txt");
+        AtomicFile.WriteAllText(path, "old");
+        Assert.Throws<InvalidOperationException>(() => AtomicFile.Write(path, s =>
+        {
+            s.Write("partial"u8);
+            throw new InvalidOperationException("disk full");
+        }));
+        Assert.Equal("old", File.ReadAllText(path));
+        Assert.Single(Directory.GetFiles(folder));
+    }
+}
