@@ -1,0 +1,186 @@
+namespace Engine.Rendering;
+
+/// <summary>
+/// A small team of persistent worker threads that splits row ranges of full-texture work. Workers spin
+/// briefly after each job and then sleep on a monitor, which wakes them far faster than the thread
+/// pool does after a short idle gap (the pool's wake-up cost eats the gain on per-frame work). The
+/// calling thread takes part; a call made while the team is busy (another thread, or from inside a
+/// job) runs inline on the caller, so calls never wait on each other and never deadlock. Jobs are
+/// structs, so a call allocates nothing once the team has seen the job type.
+/// </summary>
+public sealed class ParallelRows
+{
+    private const int SPIN_ROUNDS = 2000;
+
+    private readonly object sleepLock = new();
+    private readonly Dictionary<Type, IJobBox> boxes = new();
+    private readonly int workerCount;
+
+    // Generation in the high 32 bits, next unclaimed chunk in the low 32 bits.
+    private long state;
+    private IJobBox? job;
+    private int total;
+    private int chunkSize;
+    private int chunkCount;
+    private int completed;
+    private int sleepers;
+    private int busy;
+    private Exception? failure;
+
+    /// <param name="threads">Threads that work on a job, the caller included.</param>
+    public ParallelRows(int threads)
+    {
+        workerCount = Math.Max(0, threads - 1);
+        for (int i = 0; i < workerCount; i++)
+        {
+            new Thread(WorkerLoop) { IsBackground = true, Name = $"ParallelRows {i + 1}" }.Start();
+        }
+    }
+
+    /// <summary>The team full-texture kernels use: one thread per core.</summary>
+    public static ParallelRows Shared { get; } = new(Environment.ProcessorCount);
+
+    /// <summary>Threads that work on a job, the caller included.</summary>
+    public int ThreadCount => workerCount + 1;
+
+    /// <summary>
+    /// Runs <paramref name="body"/> over 0..<paramref name="count"/> in chunks of at least
+    /// <paramref name="minChunk"/> indices, on all threads of the team, and returns when every chunk
+    /// is done. An exception thrown by a chunk is rethrown here after the others finish.
+    /// </summary>
+    public void For<TJob>(int count, int minChunk, ref TJob body) where TJob : struct, IRowJob
+    {
+        if (count <= 0)
+        {
+            return;
+        }
+        minChunk = Math.Max(1, minChunk);
+        if (workerCount == 0 || count < 2 * minChunk || Interlocked.CompareExchange(ref busy, 1, 0) != 0)
+        {
+            body.Run(0, count);
+            return;
+        }
+        try
+        {
+            var box = GetBox<TJob>();
+            box.Body = body;
+            total = count;
+            chunkSize = Math.Max(minChunk, (count + ThreadCount * 4 - 1) / (ThreadCount * 4));
+            chunkCount = (count + chunkSize - 1) / chunkSize;
+            completed = 0;
+            failure = null;
+            job = box;
+            long generation = (Volatile.Read(ref state) >> 32) + 1;
+            // A full fence on both sides (here and in the worker's sleeper count) so that either the
+            // worker sees the new generation or this thread sees the sleeper.
+            Interlocked.Exchange(ref state, generation << 32);
+            if (Volatile.Read(ref sleepers) > 0)
+            {
+                lock (sleepLock)
+                {
+                    Monitor.PulseAll(sleepLock);
+                }
+            }
+            WorkOn(generation);
+            var spin = new SpinWait();
+            while (Volatile.Read(ref completed) < chunkCount)
+            {
+                spin.SpinOnce(-1);
+            }
+            box.Body = default;
+            job = null;
+            if (failure is { } error)
+            {
+                throw new AggregateException("A parallel row job failed.", error);
+            }
+        }
+        finally
+        {
+            Volatile.Write(ref busy, 0);
+        }
+    }
+
+    private JobBox<TJob> GetBox<TJob>() where TJob : struct, IRowJob
+    {
+        if (!boxes.TryGetValue(typeof(TJob), out var box))
+        {
+            box = new JobBox<TJob>();
+            boxes.Add(typeof(TJob), box);
+        }
+        return (JobBox<TJob>)box;
+    }
+
+    /// <summary>Claims and runs chunks of job <paramref name="generation"/> until none is left.</summary>
+    private void WorkOn(long generation)
+    {
+        while (true)
+        {
+            long s = Volatile.Read(ref state);
+            if (s >> 32 != generation)
+            {
+                return;
+            }
+            int chunk = (int)s;
+            var current = job;
+            int chunks = chunkCount, size = chunkSize, end = total;
+            if (chunk >= chunks || current is null)
+            {
+                return;
+            }
+            if (Interlocked.CompareExchange(ref state, s + 1, s) != s)
+            {
+                continue;
+            }
+            try
+            {
+                int start = chunk * size;
+                current.Run(start, Math.Min(end, start + size));
+            }
+            catch (Exception e)
+            {
+                Interlocked.CompareExchange(ref failure, e, null);
+            }
+            Interlocked.Increment(ref completed);
+        }
+    }
+
+    private void WorkerLoop()
+    {
+        long seen = 0;
+        while (true)
+        {
+            int rounds = 0;
+            while (Volatile.Read(ref state) >> 32 == seen)
+            {
+                if (rounds++ < SPIN_ROUNDS)
+                {
+                    Thread.SpinWait(30);
+                    continue;
+                }
+                lock (sleepLock)
+                {
+                    Interlocked.Increment(ref sleepers);
+                    while (Volatile.Read(ref state) >> 32 == seen)
+                    {
+                        Monitor.Wait(sleepLock);
+                    }
+                    Interlocked.Decrement(ref sleepers);
+                }
+            }
+            seen = Volatile.Read(ref state) >> 32;
+            WorkOn(seen);
+        }
+    }
+
+    private interface IJobBox
+    {
+        void Run(int start, int end);
+    }
+
+    private sealed class JobBox<TJob> : IJobBox where TJob : struct, IRowJob
+    {
+        public TJob Body;
+
+        public void Run(int start, int end) => Body.Run(start, end);
+    }
+}

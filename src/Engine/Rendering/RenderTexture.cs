@@ -1,0 +1,37 @@
+namespace Engine.Rendering;
+
+/// <summary>
+/// A render texture: an RGBA8 image that cameras render into and materials sample. It is created
+/// (pixels allocated, transparent black) by the constructor; <see cref="Release"/> frees the pixels
+/// while keeping the object, <see cref="Create"/> allocates them again, and
+/// <see cref="Texture.Destroy"/> ends it. Pixel access while released throws.
+/// </summary>
+public sealed class RenderTexture : Texture
+{
+    /// <param name="width">Width in pixels, 1..<see cref="Texture.MAX_SIZE"/>.</param>
+    /// <param name="height">Height in pixels, 1..<see cref="Texture.MAX_SIZE"/>.</param>
+    public RenderTexture(int width, int height) : base(width, height)
+    {
+        AllocateBuffer();
+    }
+
+    /// <summary>True while the pixels are allocated.</summary>
+    public bool IsCreated => !IsDestroyed && HasBuffer;
+
+    /// <summary>Allocates the pixels (transparent black) if they were released; otherwise does nothing.</summary>
+    public void Create()
+    {
+        if (!HasBuffer)
+        {
+            AllocateBuffer();
+            MarkChanged();
+        }
+    }
+
+    /// <summary>Frees the pixels but keeps the texture (still counted as live until destroyed).</summary>
+    public void Release()
+    {
+        ThrowIfDestroyed();
+        FreeBuffer();
+    }
+}

@@ -1,0 +1,34 @@
+namespace Engine.Rendering;
+
+/// <summary>
+/// A pixel texture: an RGBA8 image the program reads and writes on the CPU (imports, saved layers,
+/// icons, merge results). Writes through the pixel methods move <see cref="Texture.Version"/> on at
+/// once; writes through <see cref="Texture.GetPixelData"/> are published by <see cref="Apply"/>.
+/// New textures are transparent black (0, 0, 0, 0).
+/// </summary>
+public sealed class Texture2D : Texture
+{
+    /// <param name="width">Width in pixels, 1..<see cref="Texture.MAX_SIZE"/>.</param>
+    /// <param name="height">Height in pixels, 1..<see cref="Texture.MAX_SIZE"/>.</param>
+    public Texture2D(int width, int height) : base(width, height)
+    {
+        AllocateBuffer();
+    }
+
+    /// <summary>Publishes pixel writes made through the raw span (the whole image, or <paramref name="region"/>).</summary>
+    public void Apply(RectInt? region = null) => MarkChanged(region);
+
+    /// <summary>Changes the size in place; every pixel becomes transparent black.</summary>
+    public void Reinitialize(int width, int height) => ResizeStorage(width, height);
+
+    /// <summary>
+    /// Resamples the image in place to <paramref name="width"/> × <paramref name="height"/> pixels,
+    /// filtering on premultiplied colours (trilinear unless told otherwise).
+    /// </summary>
+    public void Rescale(int width, int height, FilterMode filter = FilterMode.Trilinear)
+    {
+        ThrowIfDestroyed();
+        var scaled = TextureScaler.Scale(ReadPixelData(), Width, Height, width, height, filter);
+        AdoptBuffer(scaled, width, height);
+    }
+}

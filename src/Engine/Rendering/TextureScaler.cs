@@ -1,0 +1,177 @@
+using System.Buffers;
+using System.Numerics;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// Resamples RGBA8 images. Filtering happens on premultiplied colours, so fully transparent pixels
+/// (whatever colour they carry) never bleed into their neighbours. Trilinear builds 2 × 2 box-filtered
+/// mipmap levels down to the two that bracket the scale factor and blends bilinear samples of both.
+/// </summary>
+internal static class TextureScaler
+{
+    private const int MIN_ROWS_PER_CHUNK = 8;
+
+    /// <summary>A new pooled buffer of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
+    public static Color32[] Scale(ReadOnlySpan<Color32> source, int sourceWidth, int sourceHeight, int width, int height, FilterMode filter)
+    {
+        var src = ArrayPool<Color32>.Shared.Rent(sourceWidth * sourceHeight);
+        source.CopyTo(src);
+        var levels = new List<Level> { new(src, null, sourceWidth, sourceHeight) };
+        var result = ArrayPool<Color32>.Shared.Rent(width * height);
+        try
+        {
+            float lod = MathF.Log2(MathF.Max((float)sourceWidth / width, (float)sourceHeight / height));
+            int lower = 0;
+            float blend = 0f;
+            if (filter == FilterMode.Trilinear && lod > 0f)
+            {
+                lower = (int)lod;
+                blend = lod - lower;
+                if (blend < 1e-4f)
+                {
+                    blend = 0f;
+                }
+                int needed = blend > 0f ? lower + 1 : lower;
+                while (levels.Count <= needed && (levels[^1].Width > 1 || levels[^1].Height > 1))
+                {
+                    levels.Add(Downsample(levels[^1]));
+                }
+                lower = Math.Min(lower, levels.Count - 1);
+                if (lower + 1 >= levels.Count)
+                {
+                    blend = 0f;
+                }
+            }
+            var job = new ResampleJob
+            {
+                Lower = levels[lower],
+                Upper = blend > 0f ? levels[lower + 1] : levels[lower],
+                Blend = blend,
+                Point = filter == FilterMode.Point,
+                Output = result,
+                Width = width,
+                Height = height,
+            };
+            ParallelRows.Shared.For(height, MIN_ROWS_PER_CHUNK, ref job);
+            return result;
+        }
+        finally
+        {
+            ArrayPool<Color32>.Shared.Return(src);
+            foreach (var level in levels)
+            {
+                if (level.Floats is not null)
+                {
+                    ArrayPool<Vector4>.Shared.Return(level.Floats);
+                }
+            }
+        }
+    }
+
+    private static Level Downsample(Level from)
+    {
+        int w = Math.Max(1, from.Width / 2), h = Math.Max(1, from.Height / 2);
+        var job = new DownsampleJob { From = from, To = ArrayPool<Vector4>.Shared.Rent(w * h), Width = w };
+        ParallelRows.Shared.For(h, MIN_ROWS_PER_CHUNK, ref job);
+        return new Level(null, job.To, w, h);
+    }
+
+    /// <summary>One mipmap level: level 0 as the source bytes, the others as premultiplied floats.</summary>
+    private readonly record struct Level(Color32[]? Bytes, Vector4[]? Floats, int Width, int Height)
+    {
+        public Vector4 Fetch(int x, int y)
+        {
+            int i = y * Width + x;
+            if (Floats is not null)
+            {
+                return Floats[i];
+            }
+            var c = Bytes![i];
+            float a = c.A * Color32.INV_255;
+            return new Vector4(c.R * a, c.G * a, c.B * a, c.A) * Color32.INV_255;
+        }
+
+        /// <summary>Bilinear at texture coordinate (u, v), edges clamped.</summary>
+        public Vector4 Sample(float u, float v)
+        {
+            float fx = u * Width - 0.5f, fy = v * Height - 0.5f;
+            int x0 = (int)MathF.Floor(fx), y0 = (int)MathF.Floor(fy);
+            float tx = fx - x0, ty = fy - y0;
+            int x1 = Math.Clamp(x0 + 1, 0, Width - 1), y1 = Math.Clamp(y0 + 1, 0, Height - 1);
+            x0 = Math.Clamp(x0, 0, Width - 1);
+            y0 = Math.Clamp(y0, 0, Height - 1);
+            var bottom = Vector4.Lerp(Fetch(x0, y0), Fetch(x1, y0), tx);
+            var top = Vector4.Lerp(Fetch(x0, y1), Fetch(x1, y1), tx);
+            return Vector4.Lerp(bottom, top, ty);
+        }
+    }
+
+    private struct DownsampleJob : IRowJob
+    {
+        public Level From;
+        public Vector4[] To;
+        public int Width;
+
+        public readonly void Run(int start, int end)
+        {
+            int maxX = From.Width - 1, maxY = From.Height - 1;
+            for (int y = start; y < end; y++)
+            {
+                int y0 = Math.Min(2 * y, maxY), y1 = Math.Min(2 * y + 1, maxY);
+                for (int x = 0; x < Width; x++)
+                {
+                    int x0 = Math.Min(2 * x, maxX), x1 = Math.Min(2 * x + 1, maxX);
+                    To[y * Width + x] = (From.Fetch(x0, y0) + From.Fetch(x1, y0) + From.Fetch(x0, y1) + From.Fetch(x1, y1)) * 0.25f;
+                }
+            }
+        }
+    }
+
+    private struct ResampleJob : IRowJob
+    {
+        public Level Lower;
+        public Level Upper;
+        public float Blend;
+        public bool Point;
+        public Color32[] Output;
+        public int Width;
+        public int Height;
+
+        public readonly void Run(int start, int end)
+        {
+            for (int y = start; y < end; y++)
+            {
+                float v = (y + 0.5f) / Height;
+                for (int x = 0; x < Width; x++)
+                {
+                    float u = (x + 0.5f) / Width;
+                    Vector4 p;
+                    if (Point)
+                    {
+                        p = Lower.Fetch(Math.Min((int)(u * Lower.Width), Lower.Width - 1), Math.Min((int)(v * Lower.Height), Lower.Height - 1));
+                    }
+                    else
+                    {
+                        p = Lower.Sample(u, v);
+                        if (Blend > 0f)
+                        {
+                            p = Vector4.Lerp(p, Upper.Sample(u, v), Blend);
+                        }
+                    }
+                    Output[y * Width + x] = Unpremultiply(p);
+                }
+            }
+        }
+
+        private static Color32 Unpremultiply(Vector4 p)
+        {
+            if (p.W * 255f < 0.5f)
+            {
+                return default;
+            }
+            float inv = 1f / p.W;
+            return new Color32(Color32.ToByte(p.X * inv), Color32.ToByte(p.Y * inv), Color32.ToByte(p.Z * inv), Color32.ToByte(p.W));
+        }
+    }
+}
