@@ -1,5 +1,4 @@
 using Engine;
-using Engine.InputSystem;
 using Engine.Platform;
 using Engine.Raylib;
 
@@ -109,9 +108,7 @@ public static class Program
             FrameLimit = options.Frames,
             FinalScreenshotPath = options.Screenshot,
         };
-        var devices = new InputDevices();
-        scene.RegisterFrameStep(FramePhase.InputDevices, devices.BeginFrame);
-        scene.RegisterFrameStep(FramePhase.InputActions, devices.UpdateActions);
+        var devices = scene.Input;
         var player = script == null ? null : new InputScriptPlayer(script, devices, loop.RequestScreenshot, loop.RequestStop);
         if (player != null)
         {
