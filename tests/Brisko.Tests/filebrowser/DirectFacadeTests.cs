@@ -309,6 +309,36 @@ public sealed class DirectFacadeTests : FacadeFixture
     }
 
     [Fact]
+    public void LinkChainsLoopsAndDanglingLinksNeverHangOrCrash()
+    {
+        Directory.CreateDirectory(PathOf("real"));
+        string file = WriteFile(Path.Combine("real", "a.txt"), "x");
+        File.CreateSymbolicLink(PathOf("hop1"), "real");
+        File.CreateSymbolicLink(PathOf("hop2"), "hop1");
+        File.CreateSymbolicLink(PathOf("loopA"), "loopB");
+        File.CreateSymbolicLink(PathOf("loopB"), "loopA");
+        File.CreateSymbolicLink(PathOf("dangling"), "nowhere");
+
+        Assert.True(FileBrowserCore.IsSameFileSystemEntry(file, Path.Combine(PathOf("hop2"), "a.txt")));
+        Assert.False(FileBrowserCore.IsSameFileSystemEntry(PathOf("loopA"), file));
+        Assert.False(FileBrowserCore.IsSubdirectory(PathOf("loopA"), PathOf("real")));
+        Assert.Equal(5, FileBrowserCore.GetFileSystemEntriesInDirectory(Root, 1)!.Count(e => e.Name != "real"));
+        Assert.Equal(FileSystemOperationResult.Success, FileBrowserCore.CopyFile(file, PathOf("dangling"), true));
+        Assert.Equal("x", File.ReadAllText(PathOf("nowhere")));
+    }
+
+    [Fact]
+    public void AReplacingWriteWorksForTheLongestFileNames()
+    {
+        string name = new string('n', 250) + ".txt";
+
+        Assert.NotNull(FileBrowserCore.CreateFile(Root, name, "first"));
+        Assert.True(FileBrowserCore.WriteTextToFile(PathOf(name), "second"));
+        Assert.Equal("second", File.ReadAllText(PathOf(name)));
+        Assert.Equal(new[] { name }, FileNames(Root));
+    }
+
+    [Fact]
     public void ListingGivesEveryTopLevelEntryWithLowercaseFileExtensions()
     {
         Directory.CreateDirectory(PathOf("Folder.d", "deeper"));
