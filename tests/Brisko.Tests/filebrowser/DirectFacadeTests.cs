@@ -227,8 +227,8 @@ public sealed class DirectFacadeTests : FacadeFixture
     {
         string source = WriteFile("a.txt", "a");
 
-        // /proc refuses new files: the copy fails while writing, after the target's existence was known.
-        var result = FileBrowserCore.CopyFile(source, "/proc/self/brisko-copy", true);
+        // /proc/self/status exists but its folder takes no new files, so replacing it fails while writing.
+        var result = FileBrowserCore.CopyFile(source, "/proc/self/status", true);
 
         Assert.NotEqual(FileSystemOperationResult.Success, result);
         Assert.NotEqual(FileSystemOperationResult.FileAlreadyExists, result);
