@@ -18,6 +18,9 @@ public static class Program
     public const string LOG_FILE_NAME = "brisko.log";
     public const string SETTINGS_FILE_NAME = "settings.json";
 
+    /// <summary>Seconds per frame of a scripted run: the window's 60 frames per second.</summary>
+    public const float SCRIPT_FRAME_SECONDS = 1f / 60f;
+
     public static int Main(string[] args)
     {
         DesktopOptions options;
@@ -38,10 +41,29 @@ public static class Program
             return EXIT_OK;
         }
 
-        return Run(options);
+        InputScript? script = null;
+        if (options.Script != null)
+        {
+            try
+            {
+                script = InputScript.Parse(File.ReadAllText(options.Script));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"brisko: cannot read the script {options.Script}: {e.Message}");
+                return EXIT_USAGE;
+            }
+            catch (InputScriptException e)
+            {
+                Console.Error.WriteLine($"brisko: {options.Script}: {e.Message}");
+                return EXIT_USAGE;
+            }
+        }
+
+        return Run(options, script);
     }
 
-    private static int Run(DesktopOptions options)
+    private static int Run(DesktopOptions options, InputScript? script)
     {
         string dataFolder = DataFolder.Resolve(options.DataDir);
         try
@@ -72,11 +94,11 @@ public static class Program
 
         using (window)
         {
-            return RunInWindow(window, options, dataFolder, log);
+            return RunInWindow(window, options, script, dataFolder, log);
         }
     }
 
-    private static int RunInWindow(RaylibWindow window, DesktopOptions options, string dataFolder, ILogSink log)
+    private static int RunInWindow(RaylibWindow window, DesktopOptions options, InputScript? script, string dataFolder, ILogSink log)
     {
         using var scene = new Scene { Log = log, Settings = SettingsStore.Open(Path.Combine(dataFolder, SETTINGS_FILE_NAME)) };
         Debug.Log($"Brisko starts: data folder {dataFolder}, headset {options.Headset}");
@@ -85,6 +107,26 @@ public static class Program
         {
             FrameLimit = options.Frames,
             FinalScreenshotPath = options.Screenshot,
+        };
+        var devices = scene.Input;
+        var player = script == null ? null : new InputScriptPlayer(script, devices, loop.RequestScreenshot, loop.RequestStop);
+        if (player != null)
+        {
+            // A replay must give the same frames on any machine, so scripted time does not follow the clock.
+            loop.FixedDeltaTime = SCRIPT_FRAME_SECONDS;
+        }
+
+        loop.WriteInput = () =>
+        {
+            // While the script plays it owns the devices; afterwards the real ones take over.
+            if (player is { IsFinished: false })
+            {
+                player.BeforeFrame();
+            }
+            else
+            {
+                RaylibInputMapper.WriteDevices(devices);
+            }
         };
 
         try

@@ -9,14 +9,10 @@ namespace Brisko.Tests.Desktop;
 public sealed class InputScriptPlayerTests : IDisposable
 {
     private readonly Scene scene = new();
-    private readonly InputDevices devices = new();
     private readonly List<(long Frame, string Path)> screenshots = new();
     private long quitFrame = -1;
 
-    public InputScriptPlayerTests()
-    {
-        scene.RegisterFrameStep(FramePhase.InputDevices, devices.BeginFrame);
-    }
+    private InputDevices devices => scene.Input;
 
     public void Dispose() => scene.Dispose();
 
