@@ -1,3 +1,6 @@
+using System.Numerics;
+using Engine.Rendering.Shaders;
+
 namespace Engine.Rendering;
 
 /// <summary>Whole-texture copies between textures of any kind.</summary>
@@ -17,5 +20,51 @@ public static class Graphics
         }
         TextureScaler.Scale(source.ReadPixelData(), source.Width, source.Height, target.PixelArray(), target.Width, target.Height, FilterMode.Bilinear);
         target.MarkChanged();
+    }
+
+    /// <summary>
+    /// Draws a quad covering the whole target through <paramref name="material"/>'s shader, with UV
+    /// (0, 0) at the target's bottom-left corner and (1, 1) at its top-right: each pixel is shaded at
+    /// its centre. Combiner shaders replace the target's pixels; the others blend over them.
+    /// </summary>
+    public static void Blit(Material material, Texture target)
+    {
+        var job = new FullTargetJob
+        {
+            Context = ShadeContext.From(material),
+            Shader = material.Shader,
+            Target = target.PixelArray(),
+            Width = target.Width,
+            Height = target.Height,
+        };
+        ParallelRows.Shared.For(target.Height, 8, ref job);
+        target.MarkChanged();
+    }
+
+    private struct FullTargetJob : IRowJob
+    {
+        public ShadeContext Context;
+        public Shader Shader;
+        public Color32[] Target;
+        public int Width;
+        public int Height;
+
+        public readonly void Run(int start, int end)
+        {
+            Span<Vector2> uv = stackalloc Vector2[PixelOps.MAX_SPAN];
+            for (int y = start; y < end; y++)
+            {
+                float v = (y + 0.5f) / Height;
+                for (int x0 = 0; x0 < Width; x0 += PixelOps.MAX_SPAN)
+                {
+                    int count = Math.Min(PixelOps.MAX_SPAN, Width - x0);
+                    for (int i = 0; i < count; i++)
+                    {
+                        uv[i] = new Vector2((x0 + i + 0.5f) / Width, v);
+                    }
+                    Shader.Shade(Context, uv[..count], Target.AsSpan(y * Width + x0, count));
+                }
+            }
+        }
     }
 }

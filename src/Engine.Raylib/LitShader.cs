@@ -1,0 +1,117 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// The lit, normal-mapped surface shader (GLSL 330): albedo = texture0 × colDiffuse × vertex colour;
+/// n = the normal map (texture2) in the tangent frame; rgb = albedo × (ambient + light × max(0, n · l))
+/// with l pointing from the fragment to one point light; alpha = albedo alpha. Positions, normals and
+/// the light are in world space. Unloaded exactly once.
+/// </summary>
+public sealed class LitShader : IDisposable
+{
+    private const string VERTEX = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexTangent;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out mat3 fragTangentToWorld;
+        void main()
+        {
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 t = normalize(vec3(matModel * vec4(vertexTangent.xyz, 0.0)));
+            t = normalize(t - n * dot(n, t));
+            vec3 b = cross(n, t) * (vertexTangent.w < 0.0 ? -1.0 : 1.0);
+            fragTangentToWorld = mat3(t, b, n);
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FRAGMENT = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in mat3 fragTangentToWorld;
+        uniform sampler2D texture0;
+        uniform sampler2D texture2;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightPosition;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec3 encoded = texture(texture2, fragTexCoord).rgb * 2.0 - 1.0;
+            vec3 n = length(encoded) > 1e-4 ? normalize(fragTangentToWorld * encoded) : fragTangentToWorld[2];
+            if (!gl_FrontFacing) n = -n;
+            vec3 l = normalize(lightPosition - fragPosition);
+            vec3 lighting = ambientColor + lightColor * max(dot(n, l), 0.0);
+            finalColor = vec4(albedo.rgb * lighting, albedo.a);
+        }
+        """;
+
+    private readonly int lightPositionLocation;
+    private readonly int lightColorLocation;
+    private readonly int ambientLocation;
+    private Shader shader;
+    private bool disposed;
+
+    public LitShader()
+    {
+        shader = RL.LoadShaderFromMemory(VERTEX, FRAGMENT);
+        if (!RL.IsShaderValid(shader))
+        {
+            throw new InvalidOperationException("The lit surface shader did not compile (see the messages above).");
+        }
+
+        lightPositionLocation = RL.GetShaderLocation(shader, "lightPosition");
+        lightColorLocation = RL.GetShaderLocation(shader, "lightColor");
+        ambientLocation = RL.GetShaderLocation(shader, "ambientColor");
+    }
+
+    /// <summary>The raylib handle, for materials. Throws once unloaded.</summary>
+    public Shader Handle
+    {
+        get
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            return shader;
+        }
+    }
+
+    /// <summary>Sets the one light: position in world space, colours as linear RGB (intensity included).</summary>
+    public void SetLight(Vector3 worldPosition, Vector3 color, Vector3 ambient)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        RL.SetShaderValue(shader, lightPositionLocation, worldPosition, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(shader, lightColorLocation, color, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(shader, ambientLocation, ambient, ShaderUniformDataType.Vec3);
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        RL.UnloadShader(shader);
+        shader = default;
+    }
+}
