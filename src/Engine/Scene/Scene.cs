@@ -42,6 +42,9 @@ public sealed class Scene : IDisposable
 
     public GameTime Time { get; } = new();
 
+    /// <summary>Ray and sphere casts over this scene's colliders.</summary>
+    public Physics.PhysicsScene Physics { get; } = new();
+
     /// <summary>Keyboard, mouse and gamepad of this scene (written by the window or a test) and its input actions.</summary>
     public InputDevices Input { get; } = new();
 
