@@ -19,6 +19,9 @@ public sealed partial class GameController : Component
     /// <summary>Ordered background assets; a background id indexes this array.</summary>
     public CanvasBackground[] canvasBackgrounds = [];
 
+    /// <summary>Template of a new canvas object.</summary>
+    public Prefab? canvasTemplate;
+
     /// <summary>The canvases placed in the scene, initialised when the controller first runs.</summary>
     public List<BriskoCanvas> defaultCanvases = [];
 
