@@ -102,6 +102,7 @@ public static class Program
     {
         using var scene = new Scene { Log = log, Settings = SettingsStore.Open(Path.Combine(dataFolder, SETTINGS_FILE_NAME)) };
         Debug.Log($"Brisko starts: data folder {dataFolder}, headset {options.Headset}");
+        Room.Build(scene);
         using var renderer = new SceneRenderer(scene);
         var loop = new FrameLoop(window, scene, renderer)
         {
