@@ -1,13 +1,16 @@
+using System.Numerics;
 using Engine;
 using Engine.Platform;
 using Engine.Raylib;
+using Engine.VR;
 
 namespace Velmora.Brisko.Desktop;
 
 /// <summary>
 /// The desktop program: reads the command line, prepares the data folder, log and settings, opens the
 /// window and runs the room in it. Exit codes: 0 done, 1 failed while running, 2 could not start
-/// (bad command line, bad script, no window).
+/// (bad command line, bad script, no window). "brisko info FILE" prints what a saved canvas holds
+/// (exit 0) or why it cannot be read (exit 1).
 /// </summary>
 public static class Program
 {
@@ -39,6 +42,11 @@ public static class Program
         {
             Console.Out.WriteLine(CommandLine.USAGE);
             return EXIT_OK;
+        }
+
+        if (options.InfoFile != null)
+        {
+            return CanvasInfoCommand.Run(options.InfoFile, Console.Out);
         }
 
         InputScript? script = null;
@@ -101,7 +109,7 @@ public static class Program
     private static int RunInWindow(RaylibWindow window, DesktopOptions options, InputScript? script, string dataFolder, ILogSink log)
     {
         using var scene = new Scene { Log = log, Settings = SettingsStore.Open(Path.Combine(dataFolder, SETTINGS_FILE_NAME)) };
-        Debug.Log($"Brisko starts: data folder {dataFolder}, headset {options.Headset}");
+        Debug.Log($"Brisko starts: data folder {dataFolder}, headset {DesktopHeadsets.DeviceName(options.Headset)}");
         Room.Build(scene);
         using var renderer = new SceneRenderer(scene);
         var loop = new FrameLoop(window, scene, renderer)
@@ -120,6 +128,7 @@ public static class Program
         loop.WriteInput = () =>
         {
             // While the script plays it owns the devices; afterwards the real ones take over.
+            HandOverToPointers(scene, options.Headset, window);
             if (player is { IsFinished: false })
             {
                 player.BeforeFrame();
@@ -141,5 +150,15 @@ public static class Program
         }
 
         return loop.FailedScreenshots > 0 ? EXIT_FAILED : EXIT_OK;
+    }
+
+    /// <summary>The pointer modules of the scene aim as the chosen headset says, over the window as it is now.</summary>
+    private static void HandOverToPointers(Scene scene, DesktopHeadset headset, RaylibWindow window)
+    {
+        foreach (var module in scene.FindObjectsOfType<VRPointerInputModule>(includeInactive: true))
+        {
+            module.Headset = headset;
+            module.ViewportSize = new Vector2(window.Width, window.Height);
+        }
     }
 }
