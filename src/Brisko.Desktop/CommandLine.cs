@@ -27,6 +27,7 @@ public static class CommandLine
           --script FILE               play scripted input (see README.md, "Script language")
           --width PIXELS              window width (default: 1280)
           --height PIXELS             window height (default: 720)
+          --ui-gallery                show a panel with every UI widget in front of the board
 
         Subcommands:
           info FILE.bkcv              describe a saved canvas and exit
@@ -45,6 +46,12 @@ public static class CommandLine
             if (arg == "--help" || arg == "-h")
             {
                 options = options with { ShowHelp = true };
+                continue;
+            }
+
+            if (arg == "--ui-gallery")
+            {
+                options = options with { UiGallery = true };
                 continue;
             }
 

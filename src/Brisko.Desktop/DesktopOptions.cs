@@ -24,6 +24,9 @@ public sealed record DesktopOptions
 
     public string? Script { get; init; }
 
+    /// <summary>Show the panel with every UI widget in front of the board, to look at the toolkit.</summary>
+    public bool UiGallery { get; init; }
+
     public int Width { get; init; } = DEFAULT_WIDTH;
 
     public int Height { get; init; } = DEFAULT_HEIGHT;

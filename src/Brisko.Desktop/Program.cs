@@ -21,6 +21,9 @@ public static class Program
     public const string LOG_FILE_NAME = "brisko.log";
     public const string SETTINGS_FILE_NAME = "settings.json";
 
+    /// <summary>Where the widget gallery stands: between the player and the board, at eye height, arm's length away.</summary>
+    private static readonly Vector3 GALLERY_POSITION = new(0f, Room.EYE_HEIGHT - 0.1f, 0.8f);
+
     /// <summary>Seconds per frame of a scripted run: the window's 60 frames per second.</summary>
     public const float SCRIPT_FRAME_SECONDS = 1f / 60f;
 
@@ -111,6 +114,11 @@ public static class Program
         using var scene = new Scene { Log = log, Settings = SettingsStore.Open(Path.Combine(dataFolder, SETTINGS_FILE_NAME)) };
         Debug.Log($"Brisko starts: data folder {dataFolder}, headset {DesktopHeadsets.DeviceName(options.Headset)}");
         Room.Build(scene);
+        if (options.UiGallery)
+        {
+            UiGallery.Build(scene, GALLERY_POSITION);
+        }
+
         using var renderer = new SceneRenderer(scene);
         var loop = new FrameLoop(window, scene, renderer)
         {

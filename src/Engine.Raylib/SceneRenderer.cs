@@ -10,7 +10,8 @@ namespace Engine.Raylib;
 /// <summary>
 /// Draws what the scene's main camera sees into the window, on the GPU: every visible render item's
 /// mesh with its material — the lit normal-mapped shader through <see cref="LitShader"/>, every other
-/// shader as raylib's default textured, tinted drawing. Owns every GPU resource it creates for the
+/// shader as raylib's default textured, tinted drawing — and then the world-space UI canvases as
+/// textured quads. Owns every GPU resource it creates for the
 /// scene and frees them on <see cref="Dispose"/>, which must run while the window is still open.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
@@ -23,6 +24,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly GpuMaterialSlot defaultSlot = new(null);
     private readonly GpuTexture flatNormal = new(1, 1, [128, 128, 255, 255]);
     private readonly List<RenderItem> items = new();
+    private readonly UiCanvasDrawer canvases;
     private readonly Raylib_cs.Texture2D white = new()
     {
         Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
@@ -34,6 +36,7 @@ public sealed class SceneRenderer : IDisposable
     {
         this.scene = scene;
         litSlot = new GpuMaterialSlot(litShader.Handle);
+        canvases = new UiCanvasDrawer(textures);
     }
 
     /// <summary>The engine textures' GPU copies (for diagnostics: how much was uploaded).</summary>
@@ -60,6 +63,8 @@ public sealed class SceneRenderer : IDisposable
         {
             DrawItem(item, light, world.AmbientLight, camera.Transform.Position);
         }
+
+        canvases.Draw(scene, camera);
 
         EndCamera();
         items.Clear();
