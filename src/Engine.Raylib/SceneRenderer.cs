@@ -153,6 +153,7 @@ public sealed class SceneRenderer : IDisposable
                 lit ? Rgb(light!.Color) * light.Intensity : Vector3.Zero,
                 Rgb(ambient),
                 eye);
+            litShader.SetMainTextureTransform(material.MainTextureScale, material.MainTextureOffset);
             draw = litSlot.Prepare(main, bump, ToRaylib(color));
         }
         else
