@@ -7,7 +7,7 @@ namespace Engine.UI.Drawing;
 internal static class PremultipliedPixels
 {
     // 255 / a in 16.16 fixed point: a channel c becomes c * 255 / a, rounded, without a division per pixel.
-    private static readonly uint[] RECIPROCALS = Enumerable.Range(0, 256).Select(a => a == 0 ? 0u : (uint)((255 * 65536 + a / 2) / a)).ToArray();
+    private static readonly uint[] reciprocals = Enumerable.Range(0, 256).Select(a => a == 0 ? 0u : (uint)((255 * 65536 + a / 2) / a)).ToArray();
 
     /// <summary>Copies <paramref name="premultiplied"/> into <paramref name="target"/>, unpremultiplying partly transparent pixels.</summary>
     public static void CopyUnpremultiplied(ReadOnlySpan<byte> premultiplied, Span<Color32> target)
@@ -25,7 +25,7 @@ internal static class PremultipliedPixels
                 continue;
             }
 
-            uint inv = RECIPROCALS[a];
+            uint inv = reciprocals[a];
             uint r = Math.Min(255u, ((p & 0xFF) * inv + 32768) >> 16);
             uint g = Math.Min(255u, (((p >> 8) & 0xFF) * inv + 32768) >> 16);
             uint b = Math.Min(255u, (((p >> 16) & 0xFF) * inv + 32768) >> 16);
