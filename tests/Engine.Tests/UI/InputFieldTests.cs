@@ -128,6 +128,8 @@ public class InputFieldTests
         using var f = new Fixture("fixed");
         f.Field.ReadOnly = true;
         f.Focus();
+        Assert.True(f.Field.IsFocused);
+        Assert.False(f.Ui.EventSystem.IsTypingInField);   // keys stay with the game
         f.Ui.Type("x");
         f.Ui.Tap(UiKey.Backspace);
         Assert.Equal("fixed", f.Field.Text);

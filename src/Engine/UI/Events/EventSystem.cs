@@ -46,7 +46,7 @@ public sealed class EventSystem : Component
     /// True while an input field has the keyboard: gameplay input checks it so that typed keys do not
     /// also trigger actions.
     /// </summary>
-    public bool IsTypingInField => CurrentSelected?.GetComponent<InputField>() is { IsFocused: true };
+    public bool IsTypingInField => CurrentSelected?.GetComponent<InputField>() is { IsFocused: true, ReadOnly: false };
 
     /// <summary>True when some pointer is over a UI graphic this frame.</summary>
     public bool IsPointerOverUI => trackers.Any(t => t.Data.PointerEnter != null);

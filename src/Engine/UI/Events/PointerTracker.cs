@@ -82,31 +82,40 @@ internal sealed class PointerTracker
     private void UpdateHover(SceneObject? over)
     {
         var data = Data;
-        var old = data.PointerEnter is { IsDestroyed: false } e ? e : null;
-        if (old == over)
+        if (data.PointerEnter == over && over is { IsDestroyed: false })
         {
             return;
         }
 
-        var common = CommonRoot(old, over);
-        for (var t = old?.Transform; t != null && t.SceneObject != common; t = t.Parent)
+        // The old chain is kept as a list, so objects above a destroyed one still get their exit.
+        var oldChain = data.Hovered.ToList();
+        var newChain = new List<SceneObject>();
+        for (var t = over?.Transform; t != null; t = t.Parent)
         {
-            ExecuteEvents.Execute(t.SceneObject, data, ExecuteEvents.POINTER_EXIT);
+            newChain.Add(t.SceneObject);
         }
 
         foreach (var b in buttons)
         {
             b.PointerEnter = over;
             b.Hovered.Clear();
-            for (var t = over?.Transform; t != null; t = t.Parent)
+            b.Hovered.AddRange(newChain);
+        }
+
+        foreach (var obj in oldChain)
+        {
+            if (!newChain.Contains(obj) && !obj.IsDestroyed)
             {
-                b.Hovered.Add(t.SceneObject);
+                ExecuteEvents.Execute(obj, data, ExecuteEvents.POINTER_EXIT);
             }
         }
 
-        for (var t = over?.Transform; t != null && t.SceneObject != common; t = t.Parent)
+        foreach (var obj in newChain)
         {
-            ExecuteEvents.Execute(t.SceneObject, data, ExecuteEvents.POINTER_ENTER);
+            if (!oldChain.Contains(obj))
+            {
+                ExecuteEvents.Execute(obj, data, ExecuteEvents.POINTER_ENTER);
+            }
         }
     }
 
@@ -191,23 +200,5 @@ internal sealed class PointerTracker
         data.PointerPress = null;
         data.PointerDrag = null;
         data.Dragging = false;
-    }
-
-    private static SceneObject? CommonRoot(SceneObject? a, SceneObject? b)
-    {
-        if (a == null || b == null)
-        {
-            return null;
-        }
-
-        for (var t = a.Transform; t != null; t = t.Parent)
-        {
-            if (b.Transform.IsChildOf(t))
-            {
-                return t.SceneObject;
-            }
-        }
-
-        return null;
     }
 }
