@@ -19,6 +19,7 @@ public sealed class Canvas : Component
     private float resolutionScale = 1f;
     private IDisposable? frameStep;
     private long lastStamp;
+    private long laidOutHierarchyVersion = -1;
     private bool dirty = true;
 
     /// <summary>UI units per world unit (default 1000: one unit is a millimetre).</summary>
@@ -86,7 +87,10 @@ public sealed class Canvas : Component
     /// <summary>Lays out and draws the panel now if anything changed; returns whether it drew.</summary>
     public bool Refresh()
     {
-        LayoutPass.Run(this);
+        // Setters lay rectangles out at once; only reparenting leaves positions to recompute.
+        bool hierarchyChanged = Scene.HierarchyVersion != laidOutHierarchyVersion;
+        laidOutHierarchyVersion = Scene.HierarchyVersion;
+        LayoutPass.Run(RectTransform, full: hierarchyChanged);
         FitCollider();
         long stamp = CanvasStamp.Compute(this);
         if (stamp != lastStamp)

@@ -101,6 +101,18 @@ public class DrawingTests
         Assert.Equal(0, CountInk(texture, 5));
     }
 
+    [Fact]
+    public void OverflowingTextWithAnEmptyRectangleIsStillDrawn()
+    {
+        using var ui = Bare(new Vector2(200f, 100f));
+        var label = UiFactory.CreateText(ui.Root, "Label", "MMMM", 40f, TextAnchor.MiddleCenter, Vector2.Zero);
+        label.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        label.VerticalOverflow = VerticalWrapMode.Overflow;
+        label.Color = Color.Black;
+        ui.Tick();
+        Assert.True(CountInk(ui.Canvas.Texture!, 50) > 20);
+    }
+
     [Theory]
     [InlineData(64, 32, 0, 128, 128, 64, 0, 128)]
     [InlineData(10, 20, 30, 255, 10, 20, 30, 255)]

@@ -91,9 +91,12 @@ internal sealed class CanvasPainter : IDisposable
                 sk.ClipRect(UiDrawContext.ToSk(mask.RectTransform.Rect), SKClipOperation.Intersect, antialias: false);
             }
 
+            var rect = obj.GetComponent<RectTransform>();
+            bool visible = rect == null || !sk.QuickReject(UiDrawContext.ToSk(rect.Rect));
             foreach (var component in obj.Components)
             {
-                if (component is Graphic graphic && graphic.IsActiveAndEnabled)
+                // Graphics wholly outside the clip (rows scrolled out of a viewport) are not drawn at all.
+                if (component is Graphic graphic && graphic.IsActiveAndEnabled && (visible || graphic.DrawsOutsideRect))
                 {
                     context.Alpha = alpha;
                     graphic.DrawInto(context);

@@ -75,6 +75,8 @@ public sealed class Text : Graphic
         set => SetField(ref lineSpacing, value);
     }
 
+    public override bool DrawsOutsideRect => horizontalOverflow == HorizontalWrapMode.Overflow || verticalOverflow == VerticalWrapMode.Overflow;
+
     /// <summary>Width in UI units of the text on unwrapped lines.</summary>
     public override float PreferredWidth => Layout(float.PositiveInfinity, wrap: false).Width;
 
