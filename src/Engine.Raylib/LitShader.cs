@@ -5,7 +5,8 @@ using RL = Raylib_cs.Raylib;
 namespace Engine.Raylib;
 
 /// <summary>
-/// The lit, normal-mapped surface shader (GLSL 330): albedo = texture0 × colDiffuse × vertex colour;
+/// The lit, normal-mapped surface shader (GLSL 330): albedo = texture0 (at UV × scale + offset) ×
+/// colDiffuse × vertex colour;
 /// n = the normal map (texture2) in the tangent frame; rgb = albedo × (ambient + light × max(0, n · l))
 /// with l the direction towards one directional light; alpha = albedo alpha. Normals and the light
 /// direction are in world space. Unloaded exactly once.
@@ -51,12 +52,13 @@ public sealed class LitShader : IDisposable
         uniform vec4 colDiffuse;
         uniform vec3 towardsLight;
         uniform vec3 viewPosition;
+        uniform vec4 mainTransform;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         out vec4 finalColor;
         void main()
         {
-            vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec4 albedo = texture(texture0, fragTexCoord * mainTransform.xy + mainTransform.zw) * colDiffuse * fragColor;
             vec3 encoded = texture(texture2, fragTexCoord).rgb * 2.0 - 1.0;
             mat3 frame = fragTangentToWorld;
             // Surfaces are two-sided: seen from behind, they are lit as their back.
@@ -71,6 +73,7 @@ public sealed class LitShader : IDisposable
     private readonly int lightColorLocation;
     private readonly int ambientLocation;
     private readonly int viewPositionLocation;
+    private readonly int mainTransformLocation;
     private Shader shader;
     private bool disposed;
 
@@ -86,6 +89,7 @@ public sealed class LitShader : IDisposable
         lightColorLocation = RL.GetShaderLocation(shader, "lightColor");
         ambientLocation = RL.GetShaderLocation(shader, "ambientColor");
         viewPositionLocation = RL.GetShaderLocation(shader, "viewPosition");
+        mainTransformLocation = RL.GetShaderLocation(shader, "mainTransform");
     }
 
     /// <summary>The raylib handle, for materials. Throws once unloaded.</summary>
@@ -109,6 +113,13 @@ public sealed class LitShader : IDisposable
         RL.SetShaderValue(shader, towardsLightLocation, towardsLight, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(shader, lightColorLocation, color, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(shader, ambientLocation, ambient, ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>Scale and offset of the main texture's coordinates (the normal map is sampled at the mesh UV).</summary>
+    public void SetMainTextureTransform(Vector2 scale, Vector2 offset)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        RL.SetShaderValue(shader, mainTransformLocation, new Vector4(scale, offset.X, offset.Y), ShaderUniformDataType.Vec4);
     }
 
     public void Dispose()
