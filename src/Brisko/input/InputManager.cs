@@ -58,11 +58,11 @@ public sealed class InputManager : Component
         VRDeviceChangedEvent();
     }
 
-    /// <summary>The reticle object of the pointer in use.</summary>
+    /// <summary>The reticle object of the pointer in use: the active controller pointer's, else the gaze pointer's.</summary>
     public SceneObject? GetCurrentPointerReticle() =>
         IsDaydream
             ? activeControllerPointer >= 0 && activeControllerPointer < controllerPointerReticles.Length ? controllerPointerReticles[activeControllerPointer] : null
-            : reticlePointer;
+            : reticlePointer?.GetComponent<VRPointer>()?.Reticle ?? reticlePointer;
 
     protected override void Awake()
     {
