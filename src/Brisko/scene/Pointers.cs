@@ -24,6 +24,12 @@ public static class Pointers
     /// <summary>How far ahead of the controller its ray target sits, world units (any positive length will do).</summary>
     public const float CONTROLLER_TARGET_DISTANCE = 1f;
 
+    /// <summary>
+    /// Where a reticle rests when its ray hits nothing, world units: nearer than the room's walls, so
+    /// it never disappears behind them.
+    /// </summary>
+    public const float RETICLE_REST_DISTANCE = 1.5f;
+
     // Big enough to find at arm's length, small enough not to hide the paint under it.
     private const float RETICLE_INNER_RADIUS = 0.009f;
     private const float RETICLE_OUTER_RADIUS = 0.016f;
@@ -99,6 +105,7 @@ public static class Pointers
         var gaze = root.Scene.CreateObject("GazePointer", root.Transform);
         var pointer = gaze.AddComponent<ReticlePointer>();
         pointer.MaxPointerDistance = BriskoRaycaster.RAYCAST_MAX_DISTANCE;
+        pointer.DefaultReticleDistance = RETICLE_REST_DISTANCE;
         pointer.Reticle = Visual(gaze, "GazeReticle", PointersMeshes.Ring(RETICLE_INNER_RADIUS, RETICLE_OUTER_RADIUS, RETICLE_LIFT), RETICLE_COLOR);
         return gaze;
     }
@@ -113,6 +120,7 @@ public static class Pointers
         var laser = scene.CreateObject("ControllerPointer", controllerMain.Transform);
         var pointer = laser.AddComponent<LaserPointer>();
         pointer.MaxPointerDistance = BriskoRaycaster.RAYCAST_MAX_DISTANCE;
+        pointer.DefaultReticleDistance = RETICLE_REST_DISTANCE;
         // The model turns with the pointer, so it sits on the pointer object, behind the beam's start.
         Visual(laser, "ControllerModel", PointersMeshes.Box("ControllerBody", new Vector3(-0.018f, -0.012f, -0.11f), new Vector3(0.018f, 0.012f, 0f)), CONTROLLER_COLOR);
         pointer.Laser = Visual(laser, "Laser", PointersMeshes.Beam(LASER_WIDTH), LASER_COLOR);

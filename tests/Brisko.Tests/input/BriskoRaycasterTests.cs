@@ -225,4 +225,39 @@ public class BriskoRaycasterTests
         Assert.True(Order(typeof(BriskoRaycaster)) < Order(typeof(Painter)));
         Assert.True(Order(typeof(BriskoRaycaster)) < Order(typeof(SprayPainter)));
     }
+
+    [Theory]
+    [InlineData(DesktopHeadset.Daydream, 0f)]
+    [InlineData(DesktopHeadset.Daydream, 0.05f)]
+    [InlineData(DesktopHeadset.Cardboard, 0f)]
+    public void FramesAllocateNothingMoreWithTheRaycasterThanWithout(DesktopHeadset headset, float sphereRadius)
+    {
+        using var f = new PointingFixture(headset);
+        f.SphereRadius = sphereRadius;
+        f.AddMenu("menu", BriskoRaycaster.MENU_TAG, new Vector3(0, 0, 1));
+        f.AddMenu("overlay", BriskoRaycaster.CANVAS_OVERLAY_MENU_TAG, new Vector3(0, 0, 3.5f));
+        f.AddCanvas("near", new Vector3(0, 0, 2));
+        f.AddCanvas("far", new Vector3(0, 0, 3));
+
+        // The engine's own frame and casts allocate a little; only the difference is the raycaster's.
+        long Allocated()
+        {
+            for (int i = 0; i < 20; i++)
+            {
+                f.Frame();
+            }
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 100; i++)
+            {
+                f.Frame();
+            }
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        long with = Allocated();
+        Assert.True(f.Probe.HasPaintableHit);
+        f.Raycaster.Enabled = false;
+        long without = Allocated();
+        Assert.Equal(without, with);
+    }
 }
