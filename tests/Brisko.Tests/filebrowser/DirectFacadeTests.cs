@@ -149,6 +149,8 @@ public sealed class DirectFacadeTests : FacadeFixture
         string target = PathOf("target.txt");
 
         Assert.Equal(FileSystemOperationResult.FileNotFoundException, FileBrowserCore.CopyFile(PathOf("missing.txt"), target, true));
+        Assert.Equal(FileSystemOperationResult.FileNotFoundException, FileBrowserCore.CopyFile(PathOf("missing.txt"), WriteFile("other.txt", "o"), false));
+        File.Delete(PathOf("other.txt"));
         Assert.Equal(FileSystemOperationResult.FileNotFoundException,
             Pump(FileBrowserCore.CopyFileAsync(PathOf("missing.txt"), target, true, true, CancellationToken.None, true)));
         Assert.Empty(FileNames(Root));
