@@ -220,6 +220,9 @@ public abstract partial class Texture : IDisposable
         }
     }
 
+    /// <summary>The pooled array behind the pixels (longer than Width × Height), for kernels that hand it to workers.</summary>
+    internal Color32[] PixelArray() => Buffer();
+
     private Color32[] Buffer()
     {
         ThrowIfDestroyed();

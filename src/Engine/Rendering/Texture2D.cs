@@ -28,7 +28,8 @@ public sealed class Texture2D : Texture
     public void Rescale(int width, int height, FilterMode filter = FilterMode.Trilinear)
     {
         ThrowIfDestroyed();
-        var scaled = TextureScaler.Scale(ReadPixelData(), Width, Height, width, height, filter);
+        var scaled = System.Buffers.ArrayPool<Color32>.Shared.Rent(width * height);
+        TextureScaler.Scale(ReadPixelData(), Width, Height, scaled, width, height, filter);
         AdoptBuffer(scaled, width, height);
     }
 }

@@ -12,13 +12,12 @@ internal static class TextureScaler
 {
     private const int MIN_ROWS_PER_CHUNK = 8;
 
-    /// <summary>A new pooled buffer of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
-    public static Color32[] Scale(ReadOnlySpan<Color32> source, int sourceWidth, int sourceHeight, int width, int height, FilterMode filter)
+    /// <summary>Fills the first <paramref name="width"/> × <paramref name="height"/> pixels of <paramref name="result"/>.</summary>
+    public static void Scale(ReadOnlySpan<Color32> source, int sourceWidth, int sourceHeight, Color32[] result, int width, int height, FilterMode filter)
     {
         var src = ArrayPool<Color32>.Shared.Rent(sourceWidth * sourceHeight);
         source.CopyTo(src);
         var levels = new List<Level> { new(src, null, sourceWidth, sourceHeight) };
-        var result = ArrayPool<Color32>.Shared.Rent(width * height);
         try
         {
             float lod = MathF.Log2(MathF.Max((float)sourceWidth / width, (float)sourceHeight / height));
@@ -54,7 +53,6 @@ internal static class TextureScaler
                 Height = height,
             };
             ParallelRows.Shared.For(height, MIN_ROWS_PER_CHUNK, ref job);
-            return result;
         }
         finally
         {

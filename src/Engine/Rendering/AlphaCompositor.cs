@@ -1,0 +1,77 @@
+namespace Engine.Rendering;
+
+/// <summary>
+/// The "over" operator on straight (not premultiplied) RGBA8 pixels, the one rule every layer merge,
+/// paint combine and layer display shares. For a source pixel s laid over a destination d with a
+/// strength k (all channels in 0..1):
+/// <list type="number">
+/// <item>if s.a ≤ 0, d is left unchanged (tested before k applies);</item>
+/// <item>a = s.a × k;</item>
+/// <item>if d.a ≤ 0, the result is (s.rgb, a);</item>
+/// <item>otherwise out.a = d.a + (1 − d.a) × a and out.rgb = (s.rgb × a + d.rgb × d.a × (1 − a)) / out.a.</item>
+/// </list>
+/// Results are rounded to the nearest byte, so they lie within ±1 of the exact formula on the same
+/// 8-bit inputs. Rows are processed eight pixels at a time with vector arithmetic; whole images are
+/// split over <see cref="ParallelRows.Shared"/>. A stack merge keeps the running result in floats and
+/// rounds once at the end.
+/// </summary>
+public static partial class AlphaCompositor
+{
+    private const int MIN_ROWS_PER_CHUNK = 16;
+
+    /// <summary>Lays <paramref name="source"/> over <paramref name="destination"/> in place, pixel by pixel, with strength <paramref name="strength"/>.</summary>
+    public static void Over(ReadOnlySpan<Color32> source, Span<Color32> destination, float strength)
+    {
+        if (source.Length != destination.Length)
+        {
+            throw new ArgumentException($"{source.Length} source pixels for {destination.Length} destination pixels.");
+        }
+        OverRow(source, destination, strength);
+    }
+
+    /// <summary>
+    /// Composites <paramref name="layers"/> bottom to top into <paramref name="output"/>: the bottom
+    /// layer with its alpha times <paramref name="opacities"/>[0] (colours unchanged), then each
+    /// further layer i over the running result with strength opacities[i]. Every texture must have the
+    /// output's size; the output may be one of the layers.
+    /// </summary>
+    public static void Merge(IReadOnlyList<Texture> layers, ReadOnlySpan<float> opacities, Texture output)
+    {
+        if (layers.Count == 0 || opacities.Length < layers.Count)
+        {
+            throw new ArgumentException($"{layers.Count} layers need as many opacities (got {opacities.Length}).");
+        }
+        var sources = new Color32[layers.Count][];
+        for (int i = 0; i < layers.Count; i++)
+        {
+            if (layers[i].Width != output.Width || layers[i].Height != output.Height)
+            {
+                throw new ArgumentException($"Layer {i} is {layers[i].Width}x{layers[i].Height}, the output {output.Width}x{output.Height}.");
+            }
+            sources[i] = layers[i].PixelArray();
+        }
+        var job = new MergeJob
+        {
+            Sources = sources,
+            Opacities = opacities[..layers.Count].ToArray(),
+            Output = output.PixelArray(),
+            Width = output.Width,
+        };
+        ParallelRows.Shared.For(output.Height, MIN_ROWS_PER_CHUNK, ref job);
+        output.MarkChanged();
+    }
+
+    private struct MergeJob : IRowJob
+    {
+        public Color32[][] Sources;
+        public float[] Opacities;
+        public Color32[] Output;
+        public int Width;
+
+        public readonly void Run(int start, int end)
+        {
+            int offset = start * Width, count = (end - start) * Width;
+            MergeSpan(Sources, Opacities, offset, Output.AsSpan(offset, count));
+        }
+    }
+}

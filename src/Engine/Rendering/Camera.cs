@@ -1,0 +1,239 @@
+using System.Numerics;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// Looks along its object's forward (+Z) axis with +Y up. A camera with a <see cref="TargetTexture"/>
+/// renders on the CPU when <see cref="Render"/> is called, or once per frame (in the offscreen-camera
+/// phase, and only when something it sees changed) while <see cref="RenderContinuously"/> is set. A
+/// camera without a target is drawn by the window backend, which reads <see cref="ViewMatrix"/>,
+/// <see cref="GetProjectionMatrix"/> and <see cref="GetVisibleItems"/>. View space: x right, y up,
+/// z forward, in world units. Target pixel (0, 0) is the bottom-left corner of the view.
+/// </summary>
+public sealed class Camera : Component
+{
+    private readonly Rasterizer rasterizer = new();
+    private readonly List<RenderItem> items = new();
+    private readonly List<(RenderItem Item, float Depth, int Index)> sortable = new();
+    private bool orthographic;
+    private float orthographicSize = 5f;
+    private float fieldOfView = 60f;
+    private float nearClipPlane = 0.3f;
+    private float farClipPlane = 1000f;
+    private float aspect = 16f / 9f;
+    private int cullingMask = SceneLayers.EVERYTHING;
+    private RenderTexture? targetTexture;
+    private CameraClearFlags clearFlags = CameraClearFlags.SolidColor;
+    private Color backgroundColor = Color.Clear;
+    private bool renderContinuously;
+    private IDisposable? frameStep;
+    private long parameters = 1;
+    private long lastSignature;
+    private long targetVersionAfterRender;
+
+    /// <summary>Orthographic (parallel) rather than perspective projection.</summary>
+    public bool Orthographic { get => orthographic; set => Set(ref orthographic, value); }
+
+    /// <summary>Half the view height in world units, for orthographic projection.</summary>
+    public float OrthographicSize { get => orthographicSize; set => Set(ref orthographicSize, value); }
+
+    /// <summary>Vertical field of view in degrees, for perspective projection.</summary>
+    public float FieldOfView { get => fieldOfView; set => Set(ref fieldOfView, value); }
+
+    /// <summary>Nearest visible distance along the view axis, world units.</summary>
+    public float NearClipPlane { get => nearClipPlane; set => Set(ref nearClipPlane, value); }
+
+    /// <summary>Farthest visible distance along the view axis, world units.</summary>
+    public float FarClipPlane { get => farClipPlane; set => Set(ref farClipPlane, value); }
+
+    /// <summary>View width / height: the target's when there is one, otherwise this value (the backend sets the window's).</summary>
+    public float Aspect
+    {
+        get => targetTexture is { } t ? (float)t.Width / t.Height : aspect;
+        set => Set(ref aspect, value);
+    }
+
+    /// <summary>Scene layers (one bit per layer) whose renderers the camera draws.</summary>
+    public int CullingMask { get => cullingMask; set => Set(ref cullingMask, value); }
+
+    /// <summary>Render texture the camera draws into; null for the window's camera.</summary>
+    public RenderTexture? TargetTexture { get => targetTexture; set => Set(ref targetTexture, value); }
+
+    public CameraClearFlags ClearFlags { get => clearFlags; set => Set(ref clearFlags, value); }
+
+    /// <summary>Colour the target is cleared to (straight alpha; transparent by default).</summary>
+    public Color BackgroundColor { get => backgroundColor; set => Set(ref backgroundColor, value); }
+
+    /// <summary>Order among window cameras: the highest depth is the main camera.</summary>
+    public float Depth { get; set; }
+
+    /// <summary>Renders once per frame when what it sees changed (renderer, material, texture, mesh, transform or camera versions).</summary>
+    public bool RenderContinuously
+    {
+        get => renderContinuously;
+        set
+        {
+            renderContinuously = value;
+            UpdateFrameStep();
+        }
+    }
+
+    /// <summary>How many times this camera actually drew into its target.</summary>
+    public int RenderCount { get; private set; }
+
+    /// <summary>World to view space (row-vector convention: view = world × matrix); ignores the camera's scale.</summary>
+    public Matrix4x4 ViewMatrix
+    {
+        get
+        {
+            var cameraToWorld = Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(Transform.Position);
+            Matrix4x4.Invert(cameraToWorld, out var view);
+            return view;
+        }
+    }
+
+    /// <summary>View space to clip space for a view of <paramref name="viewAspect"/> (width / height): x, y in −1..1, depth 0 (near) .. 1 (far).</summary>
+    public Matrix4x4 GetProjectionMatrix(float viewAspect) => orthographic
+        ? Matrix4x4.CreateOrthographicLeftHanded(2f * orthographicSize * viewAspect, 2f * orthographicSize, nearClipPlane, farClipPlane)
+        : Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(fieldOfView * MathF.PI / 180f, viewAspect, nearClipPlane, farClipPlane);
+
+    /// <summary>
+    /// Fills <paramref name="result"/> with what the camera sees, in drawing order: enabled renderers on
+    /// active objects whose scene layer is in <see cref="CullingMask"/>, ascending
+    /// <see cref="Renderer.SortingOrder"/>, then farthest first (view depth of each item's origin), then
+    /// in the order the renderers were enabled, then in each renderer's own order.
+    /// </summary>
+    public void GetVisibleItems(List<RenderItem> result)
+    {
+        result.Clear();
+        var world = RenderWorld.Of(Scene);
+        foreach (var renderer in world.Renderers)
+        {
+            if (SceneLayers.Contains(cullingMask, renderer.SceneObject.Layer))
+            {
+                renderer.GetRenderItems(result);
+            }
+        }
+        var view = ViewMatrix;
+        sortable.Clear();
+        for (int i = 0; i < result.Count; i++)
+        {
+            sortable.Add((result[i], Vector3.Transform(result[i].LocalToWorld.Translation, view).Z, i));
+        }
+        sortable.Sort(static (x, y) =>
+        {
+            int c = x.Item.Renderer.SortingOrder.CompareTo(y.Item.Renderer.SortingOrder);
+            if (c == 0)
+            {
+                c = y.Depth.CompareTo(x.Depth);
+            }
+            if (c == 0)
+            {
+                c = x.Item.Renderer.Id.CompareTo(y.Item.Renderer.Id);
+            }
+            return c != 0 ? c : x.Index.CompareTo(y.Index);
+        });
+        result.Clear();
+        foreach (var (item, _, _) in sortable)
+        {
+            result.Add(item);
+        }
+    }
+
+    /// <summary>
+    /// Draws what the camera sees into <see cref="TargetTexture"/> now (after clearing it when
+    /// <see cref="ClearFlags"/> says so). Does nothing without a target.
+    /// </summary>
+    public void Render()
+    {
+        if (targetTexture is not { } target)
+        {
+            return;
+        }
+        GetVisibleItems(items);
+        Draw(target);
+    }
+
+    protected override void OnEnable()
+    {
+        RenderWorld.Of(Scene).Add(this);
+        UpdateFrameStep();
+    }
+
+    protected override void OnDisable()
+    {
+        RenderWorld.Of(Scene).Remove(this);
+        frameStep?.Dispose();
+        frameStep = null;
+    }
+
+    private void Draw(RenderTexture target)
+    {
+        var clear = clearFlags == CameraClearFlags.SolidColor ? (Color32)backgroundColor : (Color32?)null;
+        var viewProjection = ViewMatrix * GetProjectionMatrix(Aspect);
+        rasterizer.Draw(items, viewProjection, !orthographic, RenderWorld.Of(Scene), target, clear);
+        target.MarkChanged();
+        targetVersionAfterRender = target.Version;
+        RenderCount++;
+    }
+
+    private void RenderIfChanged()
+    {
+        if (targetTexture is not { } target || target.IsDestroyed || !target.IsCreated)
+        {
+            return;
+        }
+        GetVisibleItems(items);
+        long signature = Signature(target);
+        if (signature == lastSignature && target.Version == targetVersionAfterRender)
+        {
+            return;
+        }
+        Draw(target);
+        lastSignature = signature;
+    }
+
+    private long Signature(RenderTexture target)
+    {
+        long h = RenderSignature.Mix(RenderSignature.SEED, parameters);
+        h = RenderSignature.Mix(h, Transform.Version);
+        h = RenderSignature.Mix(h, RenderSignature.Identity(target));
+        foreach (var item in items)
+        {
+            var renderer = item.Renderer;
+            h = RenderSignature.Mix(h, renderer.Id);
+            h = RenderSignature.Mix(h, renderer.Version);
+            h = RenderSignature.Mix(h, renderer.Transform.Version);
+            h = RenderSignature.Mix(h, item.Mesh.Version);
+            h = RenderSignature.Mix(h, item.Material.ContentSignature());
+        }
+        foreach (var light in RenderWorld.Of(Scene).Lights)
+        {
+            h = RenderSignature.Mix(h, light.Transform.Version);
+            h = RenderSignature.Mix(h, light.Intensity);
+            h = RenderSignature.Mix(h, light.CullingMask);
+            h = RenderSignature.Mix(h, light.Color.GetHashCode());
+        }
+        return RenderSignature.Mix(h, RenderWorld.Of(Scene).AmbientLight.GetHashCode());
+    }
+
+    private void UpdateFrameStep()
+    {
+        bool wanted = renderContinuously && IsActiveAndEnabled;
+        if (wanted && frameStep is null)
+        {
+            frameStep = Scene.RegisterFrameStep(FramePhase.OffscreenCameras, RenderIfChanged);
+        }
+        else if (!wanted && frameStep is not null)
+        {
+            frameStep.Dispose();
+            frameStep = null;
+        }
+    }
+
+    private void Set<T>(ref T field, T value)
+    {
+        field = value;
+        parameters++;
+    }
+}

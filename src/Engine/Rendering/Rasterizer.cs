@@ -1,0 +1,197 @@
+using System.Numerics;
+using Engine.Rendering.Shaders;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// Draws sorted render items into a pixel buffer as triangles. Coverage: a pixel is covered when its
+/// centre (x + 0.5, y + 0.5) lies inside the triangle; a centre exactly on an edge counts only for a
+/// left edge or a top edge (the usual top-left rule, with y up), so triangles sharing an edge never
+/// both cover a pixel and never leave a gap. Vertices snap to 1/256 pixel and the inside test is exact
+/// integer arithmetic. Texture coordinates are interpolated at pixel centres (perspective-correct for
+/// perspective projections). Triangles reaching behind the camera, or lying wholly in front of the near
+/// or beyond the far plane, are skipped; there is no depth test (items arrive back to front).
+/// Work is split into row bands over <see cref="ParallelRows.Shared"/>; each band draws every
+/// triangle in order, so the result equals a single-threaded draw. Buffers are reused between renders.
+/// </summary>
+internal sealed class Rasterizer
+{
+    private const int SUBPIXEL = 256;
+    private const float MAX_COORDINATE = 4_000_000f;
+
+    private readonly List<DrawCall> calls = new();
+    private readonly List<ScreenTriangle> triangles = new();
+    private Color32[] target = [];
+    private int width;
+    private int height;
+
+    /// <summary>Draws <paramref name="items"/> into <paramref name="output"/>, first clearing each row to <paramref name="clear"/> when given.</summary>
+    public void Draw(List<RenderItem> items, Matrix4x4 viewProjection, bool perspective, RenderWorld world, Texture output, Color32? clear)
+    {
+        calls.Clear();
+        triangles.Clear();
+        width = output.Width;
+        height = output.Height;
+        Material? lastMaterial = null;
+        foreach (var item in items)
+        {
+            ShadeContext context;
+            if (ReferenceEquals(item.Material, lastMaterial))
+            {
+                context = calls[^1].Context;
+            }
+            else
+            {
+                context = ShadeContext.From(item.Material);
+                lastMaterial = item.Material;
+            }
+            context.Tint = item.Tint;
+            var light = FindLight(world, item.Renderer.SceneObject.Layer);
+            context.Ambient = world.AmbientLight;
+            context.LightColor = light is null ? Color.Black : light.Color * light.Intensity;
+            calls.Add(new DrawCall(context, item.Material.Shader));
+            var towardsLight = light is null ? Vector3.UnitZ : -light.Transform.Forward;
+            AddTriangles(item, item.LocalToWorld * viewProjection, perspective, calls.Count - 1, towardsLight);
+        }
+        if (triangles.Count == 0 && clear is null)
+        {
+            return;
+        }
+        target = output.PixelArray();
+        var job = new BandJob { Rasterizer = this, Clear = clear };
+        ParallelRows.Shared.For(height, 16, ref job);
+        target = [];
+    }
+
+    private static Light? FindLight(RenderWorld world, int layer)
+    {
+        foreach (var light in world.Lights)
+        {
+            if (SceneLayers.Contains(light.CullingMask, layer))
+            {
+                return light;
+            }
+        }
+        return null;
+    }
+
+    private void AddTriangles(in RenderItem item, Matrix4x4 toClip, bool perspective, int call, Vector3 towardsLight)
+    {
+        var mesh = item.Mesh;
+        var vertices = mesh.Vertices;
+        var uvs = mesh.Uv;
+        var indices = mesh.Triangles;
+        bool lit = ReferenceEquals(calls[call].Shader, Shader.LitNormalMapped);
+        Span<ScreenVertex> v = stackalloc ScreenVertex[3];
+        for (int t = 0; t + 2 < indices.Length; t += 3)
+        {
+            bool keep = true;
+            int beyondNear = 0, beyondFar = 0;
+            for (int k = 0; k < 3; k++)
+            {
+                int index = indices[t + k];
+                var clip = Vector4.Transform(new Vector4(vertices[index], 1f), toClip);
+                if (perspective && clip.W <= 1e-6f)
+                {
+                    keep = false;
+                    break;
+                }
+                float invW = 1f / clip.W;
+                float z = clip.Z * invW;
+                beyondNear += z < 0f ? 1 : 0;
+                beyondFar += z > 1f ? 1 : 0;
+                float sx = (clip.X * invW + 1f) * 0.5f * width;
+                float sy = (clip.Y * invW + 1f) * 0.5f * height;
+                if (!(MathF.Abs(sx) < MAX_COORDINATE && MathF.Abs(sy) < MAX_COORDINATE))
+                {
+                    keep = false;
+                    break;
+                }
+                var uv = index < uvs.Length ? uvs[index] : Vector2.Zero;
+                v[k] = new ScreenVertex((long)MathF.Round(sx * SUBPIXEL), (long)MathF.Round(sy * SUBPIXEL), perspective ? invW : 1f, perspective ? uv * invW : uv);
+            }
+            if (!keep || beyondNear == 3 || beyondFar == 3)
+            {
+                continue;
+            }
+            var lightDirection = lit ? TangentSpace(item, indices[t], indices[t + 1], indices[t + 2], towardsLight) : Vector3.UnitZ;
+            if (ScreenTriangle.TryCreate(v[0], v[1], v[2], call, lightDirection, height, out var triangle))
+            {
+                triangles.Add(triangle);
+            }
+        }
+    }
+
+    /// <summary>The direction towards the light in the triangle's tangent space (x along U, y along V, z out of the front face).</summary>
+    private static Vector3 TangentSpace(in RenderItem item, int i0, int i1, int i2, Vector3 towardsLight)
+    {
+        var mesh = item.Mesh;
+        if (mesh.Uv.Length <= Math.Max(i0, Math.Max(i1, i2)))
+        {
+            return Vector3.UnitZ;
+        }
+        var p0 = Vector3.Transform(mesh.Vertices[i0], item.LocalToWorld);
+        var e1 = Vector3.Transform(mesh.Vertices[i1], item.LocalToWorld) - p0;
+        var e2 = Vector3.Transform(mesh.Vertices[i2], item.LocalToWorld) - p0;
+        var d1 = mesh.Uv[i1] - mesh.Uv[i0];
+        var d2 = mesh.Uv[i2] - mesh.Uv[i0];
+        float det = d1.X * d2.Y - d2.X * d1.Y;
+        if (MathF.Abs(det) < 1e-12f)
+        {
+            return Vector3.UnitZ;
+        }
+        var tangent = (e1 * d2.Y - e2 * d1.Y) / det;
+        var bitangent = (e2 * d1.X - e1 * d2.X) / det;
+        var normal = Vector3.Cross(bitangent, tangent);
+        if (normal.LengthSquared() < 1e-20f)
+        {
+            return Vector3.UnitZ;
+        }
+        normal = Vector3.Normalize(normal);
+        tangent = Vector3.Normalize(tangent - normal * Vector3.Dot(normal, tangent));
+        bitangent = Vector3.Cross(tangent, normal);
+        return new Vector3(Vector3.Dot(towardsLight, tangent), Vector3.Dot(towardsLight, bitangent), Vector3.Dot(towardsLight, normal));
+    }
+
+    private void DrawBand(int rowStart, int rowEnd, Color32? clear)
+    {
+        if (clear is { } background)
+        {
+            // Cleared band by band so the rows are still in cache when the triangles reach them.
+            target.AsSpan(rowStart * width, (rowEnd - rowStart) * width).Fill(background);
+        }
+        foreach (ref readonly var triangle in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(triangles))
+        {
+            int y0 = Math.Max(triangle.MinY, rowStart), y1 = Math.Min(triangle.MaxY, rowEnd - 1);
+            if (y0 > y1)
+            {
+                continue;
+            }
+            var call = calls[triangle.Call];
+            var context = call.Context;
+            context.LightDirection = triangle.LightDirection;
+            for (int y = y0; y <= y1; y++)
+            {
+                if (!triangle.Span(y, width, out int x0, out int x1))
+                {
+                    continue;
+                }
+                for (int start = x0; start <= x1; start += PixelOps.MAX_SPAN)
+                {
+                    int count = Math.Min(PixelOps.MAX_SPAN, x1 - start + 1);
+                    call.Shader.Shade(context, triangle.Interpolate(start, y, count), target.AsSpan(y * width + start, count));
+                }
+            }
+        }
+    }
+
+    private readonly record struct DrawCall(ShadeContext Context, Shader Shader);
+
+    private struct BandJob : IRowJob
+    {
+        public Rasterizer Rasterizer;
+        public Color32? Clear;
+
+        public readonly void Run(int start, int end) => Rasterizer.DrawBand(start, end, Clear);
+    }
+}

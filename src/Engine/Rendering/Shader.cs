@@ -1,0 +1,78 @@
+using System.Numerics;
+using Engine.Rendering.Shaders;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// One of the engine's CPU shaders: a kernel that colours spans of target pixels from a material's
+/// properties. The set is closed; each shader documents its formula on straight-alpha colours with
+/// channels in 0..1, where "A over B with strength k" is the rule of <see cref="AlphaCompositor"/>,
+/// "main" is "_MainTex" sampled at UV × scale + offset and "secondary" is "_SecondaryTex" at the UV.
+/// A missing main texture reads as opaque white, a missing secondary as transparent, a missing
+/// "_BumpMap" as flat.
+/// </summary>
+public abstract class Shader
+{
+    private protected Shader(string name)
+    {
+        Name = name;
+    }
+
+    /// <summary>main × "_Color" × tint, over the target with strength "_Alpha".</summary>
+    public static Shader UnlitTexture { get; } = new TintedTextureShader("Unlit/Texture");
+
+    /// <summary>
+    /// albedo = main × "_Color" × tint; n = "_BumpMap".rgb × 2 − 1 normalised (tangent space);
+    /// out.rgb = albedo.rgb × (ambient + light × max(0, n · towards-light)), out.a = albedo.a; over
+    /// the target with strength "_Alpha".
+    /// </summary>
+    public static Shader LitNormalMapped { get; } = new LitNormalMappedShader();
+
+    /// <summary>"_Color" × tint, over the target with strength "_Alpha" (no texture).</summary>
+    public static Shader TintedColor { get; } = new TintedColorShader();
+
+    /// <summary>A layer shown alone: main over the target with strength "_Alpha".</summary>
+    public static Shader LayerSingle { get; } = new LayerSingleShader();
+
+    /// <summary>The selected layer while painting: (secondary over main), over the target with strength "_Alpha".</summary>
+    public static Shader LayerDefault { get; } = new LayerDefaultShader();
+
+    /// <summary>The selected layer while erasing: (main.rgb, main.a × (1 − secondary.a)), over the target with strength "_Alpha".</summary>
+    public static Shader LayerErase { get; } = new LayerEraseShader();
+
+    /// <summary>
+    /// Bakes a stroke: secondary over main with strength "_AlphaSecondaryTex", written to the target as
+    /// it is (the target's previous pixels and alpha are replaced). Equal to
+    /// <see cref="AlphaCompositor.Merge"/> of main and secondary with opacities 1 and "_AlphaSecondaryTex".
+    /// </summary>
+    public static Shader PaintCombiner { get; } = new PaintCombinerShader();
+
+    /// <summary>
+    /// Bakes an erase stroke: (main.rgb, main.a × (1 − secondary.a × "_AlphaSecondaryTex")), written to
+    /// the target as it is.
+    /// </summary>
+    public static Shader EraseCombiner { get; } = new EraseCombinerShader();
+
+    /// <summary>An image stamped or previewed: main × "_Color" × tint, over the target with strength "_Alpha".</summary>
+    public static Shader Decal { get; } = new TintedTextureShader("Brisko/Decal");
+
+    /// <summary>A spray stamp: stamp shape (main) × "_Color" × the stamp's colour (tint), over the target with strength "_Alpha".</summary>
+    public static Shader BrushStamp { get; } = new TintedTextureShader("Brisko/BrushStamp");
+
+    /// <summary>
+    /// Scrolling dashes along U: with t = fractional part of (U × scale.x + offset.x), "_Color" where
+    /// t &lt; 0.5 and "_GapColor" elsewhere, × tint, over the target with strength "_Alpha".
+    /// </summary>
+    public static Shader DashedOutline { get; } = new DashedOutlineShader();
+
+    /// <summary>Name of the shader, for logs and debugging.</summary>
+    public string Name { get; }
+
+    public override string ToString() => Name;
+
+    /// <summary>
+    /// Colours <paramref name="target"/>, one pixel per entry of <paramref name="uv"/> (texture
+    /// coordinates at the pixel centres), at most <see cref="PixelOps.MAX_SPAN"/> long.
+    /// </summary>
+    internal abstract void Shade(in ShadeContext context, in UvSpan uv, Span<Color32> target);
+}

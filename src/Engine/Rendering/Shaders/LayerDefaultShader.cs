@@ -1,0 +1,21 @@
+using System.Runtime.CompilerServices;
+
+namespace Engine.Rendering.Shaders;
+
+/// <summary>(secondary over main), over the target with strength "_Alpha".</summary>
+[SkipLocalsInit]
+internal sealed class LayerDefaultShader : Shader
+{
+    public LayerDefaultShader() : base("Brisko/LayerDefault")
+    {
+    }
+
+    internal override void Shade(in ShadeContext context, in UvSpan uv, Span<Color32> target)
+    {
+        var layer = Kernels.RowOrSample(context.Main, uv, stackalloc Color32[target.Length]);
+        var paint = Kernels.RowOrSample(context.Secondary, uv, stackalloc Color32[target.Length]);
+        Span<Color32> painted = stackalloc Color32[target.Length];
+        AlphaCompositor.OverRow(paint, layer, painted, 1f);
+        AlphaCompositor.OverRow(painted, target, context.Alpha);
+    }
+}

@@ -1,0 +1,19 @@
+using System.Runtime.CompilerServices;
+
+namespace Engine.Rendering.Shaders;
+
+/// <summary>secondary over main with strength "_AlphaSecondaryTex", replacing the target.</summary>
+[SkipLocalsInit]
+internal sealed class PaintCombinerShader : Shader
+{
+    public PaintCombinerShader() : base("Brisko/TextureCombiner")
+    {
+    }
+
+    internal override void Shade(in ShadeContext context, in UvSpan uv, Span<Color32> target)
+    {
+        var main = Kernels.RowOrSample(context.Main, uv, stackalloc Color32[target.Length]);
+        var paint = Kernels.RowOrSample(context.Secondary, uv, stackalloc Color32[target.Length]);
+        AlphaCompositor.OverRow(paint, main, target, context.AlphaSecondary);
+    }
+}

@@ -1,0 +1,71 @@
+using Engine.Rendering;
+
+namespace Engine.Tests.Rendering;
+
+public class AlphaCompositorTests
+{
+    /// <summary>The rule written out in doubles on 0..1 channels.</summary>
+    internal static (double R, double G, double B, double A) Reference(Color32 s, Color32 d, double k)
+    {
+        double sa = s.A / 255.0, da = d.A / 255.0;
+        if (sa <= 0)
+        {
+            return (d.R, d.G, d.B, d.A);
+        }
+        double a = sa * k;
+        if (da <= 0)
+        {
+            return (s.R, s.G, s.B, a * 255);
+        }
+        double outA = da + (1 - da) * a;
+        double Mix(byte sc, byte dc) => (sc * a + dc * da * (1 - a)) / outA;
+        return (Mix(s.R, d.R), Mix(s.G, d.G), Mix(s.B, d.B), outA * 255);
+    }
+
+    internal static Color32[] RandomPixels(Random random, int count)
+    {
+        var pixels = new Color32[count];
+        for (int i = 0; i < count; i++)
+        {
+            int pick = random.Next(8);
+            byte a = pick == 0 ? (byte)0 : pick == 1 ? (byte)255 : pick == 2 ? (byte)random.Next(1, 6) : (byte)random.Next(256);
+            pixels[i] = new Color32((byte)random.Next(256), (byte)random.Next(256), (byte)random.Next(256), a);
+        }
+        return pixels;
+    }
+
+    internal static void AssertWithinOne((double R, double G, double B, double A) expected, Color32 actual)
+    {
+        Assert.InRange(actual.R, expected.R - 1, expected.R + 1);
+        Assert.InRange(actual.G, expected.G - 1, expected.G + 1);
+        Assert.InRange(actual.B, expected.B - 1, expected.B + 1);
+        Assert.InRange(actual.A, expected.A - 1, expected.A + 1);
+    }
+
+    [Theory]
+    [InlineData(1, 0f)]
+    [InlineData(37, 0.3f)]
+    [InlineData(1024, 1f)]
+    [InlineData(203, 0.999f)]
+    public void RowOverIsWithinOneOfTheRule(int length, float k)
+    {
+        var random = new Random(length);
+        var source = RandomPixels(random, length);
+        var destination = RandomPixels(random, length);
+        var original = (Color32[])destination.Clone();
+        AlphaCompositor.Over(source, destination, k);
+        for (int i = 0; i < length; i++)
+        {
+            AssertWithinOne(Reference(source[i], original[i], k), destination[i]);
+        }
+    }
+
+    [Fact]
+    public void MergeRefusesMismatchedSizes()
+    {
+        using var a = new Texture2D(4, 4);
+        using var b = new Texture2D(4, 5);
+        Assert.Throws<ArgumentException>(() => AlphaCompositor.Merge([a, b], [1f, 1f], a));
+        Assert.Throws<ArgumentException>(() => AlphaCompositor.Merge([a, a], [1f], a));
+    }
+}
