@@ -466,6 +466,19 @@ public sealed class DirectFacadeTests : FacadeFixture
     }
 
     [Fact]
+    public void TheDownloadsLookupIsWindowsOnly()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            Assert.True(Path.IsPathRooted(Tarnwick.IOUtils.KnownFolders.GetDownloadsPath()));
+        }
+        else
+        {
+            Assert.Throws<NotSupportedException>(Tarnwick.IOUtils.KnownFolders.GetDownloadsPath);
+        }
+    }
+
+    [Fact]
     public void WithoutAPluginTheFrameworkSwitchStaysOff()
     {
         FileBrowserCore.UseSAF = true;
