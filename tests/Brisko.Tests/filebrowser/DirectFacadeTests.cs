@@ -207,6 +207,38 @@ public sealed class DirectFacadeTests : FacadeFixture
     }
 
     [Fact]
+    public void AnAsyncMoveStartedOnTheMainThreadContinuesThere()
+    {
+        string source = PathOf("big.bin");
+        var content = new byte[8 * 1024 * 1024];
+        new Random(5).NextBytes(content);
+        File.WriteAllBytes(source, content);
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(new MainThreadSynchronizationContext());
+        try
+        {
+            int mainThread = Environment.CurrentManagedThreadId;
+            int? continuedOn = null;
+
+            async Task<FileSystemOperationResult> MoveAndNote()
+            {
+                var result = await FileBrowserCore.MoveFileAsync(source, PathOf("moved.bin"), false, true, CancellationToken.None, true);
+                continuedOn = Environment.CurrentManagedThreadId;
+                return result;
+            }
+
+            Assert.Equal(FileSystemOperationResult.Success, Pump(MoveAndNote()));
+            Assert.Equal(mainThread, continuedOn);
+            Assert.Equal(content, File.ReadAllBytes(PathOf("moved.bin")));
+            Assert.False(File.Exists(source));
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
+
+    [Fact]
     public void ACancelledCopyLeavesNoTargetAndNoTemporaryFile()
     {
         string source = PathOf("big.bin");
