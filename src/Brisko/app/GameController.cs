@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Rendering;
 
 namespace Velmora.Brisko;
 
@@ -18,6 +19,9 @@ public sealed partial class GameController : Component
 
     /// <summary>Ordered background assets; a background id indexes this array.</summary>
     public CanvasBackground[] canvasBackgrounds = [];
+
+    /// <summary>Photographs one canvas moved to the "CurrentScan" layer (snapshots, exports, previews).</summary>
+    public Camera? exportImageCamera;
 
     /// <summary>Template of a new canvas object.</summary>
     public Prefab? canvasTemplate;

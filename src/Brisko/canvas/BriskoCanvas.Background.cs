@@ -21,12 +21,12 @@ public sealed partial class BriskoCanvas
         {
             baseTextureNormalMap?.Destroy();
             baseTextureNormalMap = GetCanvasBackgroundNormalMap(Width, Height, ResolutionId, background);
-            MeshNormalMap = baseTextureNormalMap;
-            IsLightEnabled = true;
+            paintableObjectMeshRenderer?.Material?.SetTexture(ShaderProperty.BUMP_MAP, baseTextureNormalMap);
+            EnableLight(true);
         }
         else
         {
-            IsLightEnabled = false;
+            EnableLight(false);
         }
     }
 

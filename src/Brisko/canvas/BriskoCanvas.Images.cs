@@ -9,10 +9,50 @@ public sealed partial class BriskoCanvas
     public const int PREVIEW_SIZE = 128;
 
     /// <summary>
-    /// A new R × R pixel texture of the canvas as it looks: its visible layers composited with their
-    /// opacities. The caller owns it.
+    /// Photographs the canvas with the export camera into a new R × R pixel texture (the caller owns
+    /// it): the canvas mesh alone, lit as it looks when physical. Null without an export camera.
     /// </summary>
-    public override Texture2D? GetCurrentTexture() => GetMergedPaintLayersTexture(GetVisiblePaintLayers(0, paintLayers.Count));
+    public override Texture2D? GetCurrentTexture()
+    {
+        var controller = Controller;
+        var camera = controller?.exportImageCamera;
+        if (camera == null || canvasMesh == null || scannerCamPosition == null)
+        {
+            return null;
+        }
+        // The layer camera renders once per frame; a commit earlier in this frame must be in the photograph.
+        if (controller!.Painter is { layerCam: { } layerCam } painter && ReferenceEquals(painter.CurrentPaintableObject, this))
+        {
+            layerCam.Render();
+        }
+        bool wasActive = SceneObject.ActiveSelf;
+        int meshLayer = canvasMesh.Layer;
+        canvasMesh.Layer = Scene.Layers.NameToLayer(PaintingLayers.CURRENT_SCAN);
+        SceneObject.SetActive(true);
+        int lightMask = physicalObjectLight?.CullingMask ?? 0;
+        if (IsPhysical && physicalObjectLight != null)
+        {
+            physicalObjectLight.CullingMask = currentScanMask;
+        }
+
+        camera.Transform.Position = scannerCamPosition.Position;
+        camera.Transform.Rotation = scannerCamPosition.Rotation;
+        camera.OrthographicSize = MaxSize * 0.5f;
+        var target = new RenderTexture(Resolution, Resolution);
+        camera.TargetTexture = target;
+        camera.Render();
+        var photograph = TextureUtil.RTTToTexture2D(target);
+        camera.TargetTexture = null;
+
+        canvasMesh.Layer = meshLayer;
+        if (IsPhysical && physicalObjectLight != null)
+        {
+            physicalObjectLight.CullingMask = lightMask;
+        }
+        target.Destroy();
+        SceneObject.SetActive(wasActive);
+        return photograph;
+    }
 
     /// <summary>The 128 × 128 thumbnail stored in canvas files: the centred square of the canvas rectangle.</summary>
     public Texture2D? CreatePreviewImage()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Physics;
 using Engine.Rendering;
 
 namespace Velmora.Brisko;
@@ -39,7 +40,15 @@ public sealed partial class BriskoCanvas : PaintableObject
     /// <summary>Culling mask of the canvas light while a physical canvas is photographed.</summary>
     public int currentScanMask;
 
+    /// <summary>The enlarged box collider (canvas-local space) used instead of the mesh collider by the shape and selection tools.</summary>
+    public BoxCollider? largeCanvasArea;
+
+    private static readonly Vector3[] QUAD_VERTICES = [new(0f, 1f, 0f), new(1f, 1f, 0f), new(0f, 0f, 0f), new(1f, 0f, 0f)];
+    private static readonly int[] QUAD_TRIANGLES = [0, 1, 2, 2, 1, 3];
+
     private SceneObject? canvasMesh;
+    private Mesh? mesh;
+    private MeshCollider? meshCollider;
     private GameController? subscribedController;
 
     /// <summary>World units.</summary>
@@ -55,16 +64,6 @@ public sealed partial class BriskoCanvas : PaintableObject
 
     /// <summary>Canvas file version the canvas was created with or loaded from.</summary>
     public int SavingCanvasSystemVersion { get; private set; }
-
-    /// <summary>The quad's texture coordinates, vertex order (0,1,0), (1,1,0), (0,0,0), (1,0,0).</summary>
-    public Vector2[] MeshUVs { get; private set; } = [];
-
-    /// <summary>Size of the enlarged box collider used by the shape and selection tools, world units.</summary>
-    public Vector3 LargeCanvasAreaSize { get; private set; } = new(0f, 0f, 0.1f);
-
-    public bool LargeCanvasAreaEnabled { get; private set; }
-
-    public bool MeshColliderEnabled { get; private set; } = true;
 
     /// <summary>The layer texture side R.</summary>
     public int Resolution => RESOLUTIONS[ResolutionId];
@@ -92,6 +91,12 @@ public sealed partial class BriskoCanvas : PaintableObject
 
     /// <summary>The child that carries the mesh, on scene layer "PaintCanvas" with tag "Paintable".</summary>
     public SceneObject? CanvasMesh => canvasMesh;
+
+    /// <summary>The quad the canvas mesh shows (owned by the canvas).</summary>
+    public Mesh? QuadMesh => mesh;
+
+    /// <summary>The collider the pointer hits on the canvas face, with texture coordinates.</summary>
+    public MeshCollider? MeshCollider => meshCollider;
 
     /// <summary>The suggested resolution id for a canvas of the given size (world units).</summary>
     public static int AutoResolutionId(float width, float height)
@@ -129,23 +134,32 @@ public sealed partial class BriskoCanvas : PaintableObject
         Width = width;
         Height = height;
         IsPhysical = isPhysical;
-        MeshUVs = GetMeshUVs(width, height);
-        if (canvasMesh == null)
-        {
-            canvasMesh = Scene.CreateObject(CANVAS_MESH_NAME, Transform);
-        }
+        mesh = new Mesh { Name = "CanvasQuad", Vertices = QUAD_VERTICES, Uv = GetMeshUVs(width, height), Triangles = QUAD_TRIANGLES };
+        mesh.RecalculateBounds();
+        mesh.RecalculateNormals();
+
+        canvasMesh = Scene.CreateObject(CANVAS_MESH_NAME, Transform);
         canvasMesh.Transform.LocalScale = new Vector3(width, height, 1f);
         canvasMesh.Transform.LocalPosition = new Vector3(-width / 2, -height / 2, 0f);
-        canvasMesh.Transform.LocalRotation = Quaternion.Identity;
+        canvasMesh.AddComponent<MeshFilter>().Mesh = mesh;
+        paintableObjectMeshRenderer = canvasMesh.AddComponent<MeshRenderer>();
+        ChangePaintableObjectMeshMaterial(isPhysical ? physicalObjectMaterial : nonPhysicalObjectMaterial);
+        if (paintableObjectMeshRenderer.Material is { } material)
+        {
+            material.MainTexture = LiveComposite;
+        }
+        meshCollider = canvasMesh.AddComponent<MeshCollider>();
+        meshCollider.SetMesh(mesh.Vertices, mesh.Uv, mesh.Triangles);
         int layer = Scene.Layers.NameToLayer(PaintingLayers.PAINT_CANVAS);
         if (layer >= 0)
         {
             canvasMesh.Layer = layer;
         }
         canvasMesh.Tag = PAINTABLE_TAG;
-        MeshUsesPhysicalMaterial = isPhysical;
-        MeshMainTexture = LiveComposite;
-        LargeCanvasAreaSize = new Vector3(width + 2 * LARGE_CANVAS_AREA_OVERFLOW_X, height + 2 * LARGE_CANVAS_AREA_OVERFLOW_Y, LargeCanvasAreaSize.Z);
+        if (largeCanvasArea != null)
+        {
+            largeCanvasArea.Size = new Vector3(width + 2 * LARGE_CANVAS_AREA_OVERFLOW_X, height + 2 * LARGE_CANVAS_AREA_OVERFLOW_Y, largeCanvasArea.Size.Z);
+        }
     }
 
     public void OnSavedToFile(string filename)
@@ -193,8 +207,14 @@ public sealed partial class BriskoCanvas : PaintableObject
     /// <summary>Exactly one of the two colliders is enabled: the large area when <paramref name="useLargeCanvasArea"/>.</summary>
     public void SwitchLargeCanvasArea(bool useLargeCanvasArea)
     {
-        MeshColliderEnabled = !useLargeCanvasArea;
-        LargeCanvasAreaEnabled = useLargeCanvasArea;
+        if (meshCollider != null)
+        {
+            meshCollider.Enabled = !useLargeCanvasArea;
+        }
+        if (largeCanvasArea != null)
+        {
+            largeCanvasArea.Enabled = useLargeCanvasArea;
+        }
     }
 
     protected override void Awake()

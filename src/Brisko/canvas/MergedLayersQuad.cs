@@ -10,6 +10,9 @@ namespace Velmora.Brisko;
 /// </summary>
 public sealed class MergedLayersQuad : Component
 {
+    /// <summary>The quad; its material's main texture is <see cref="MainTexture"/>.</summary>
+    public MeshRenderer? quadRenderer;
+
     /// <summary>The merged layers shown, or null after a merge that produced nothing.</summary>
     public Texture2D? MainTexture { get; private set; }
 
@@ -20,6 +23,10 @@ public sealed class MergedLayersQuad : Component
         if (ReferenceEquals(texture, MainTexture))
         {
             return;
+        }
+        if (quadRenderer?.Material is { } material)
+        {
+            material.MainTexture = texture;
         }
         MainTexture?.Destroy();
         MainTexture = texture;

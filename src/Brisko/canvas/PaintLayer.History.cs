@@ -130,6 +130,12 @@ public sealed partial class PaintLayer
     /// <summary>Redo textures held.</summary>
     public int RedoTexturesCount() => redoList.Count;
 
+    /// <summary>The undo textures, oldest first.</summary>
+    internal IReadOnlyList<RenderTexture> UndoTextures => undoList;
+
+    /// <summary>The redo textures; the last one is restored next.</summary>
+    internal IReadOnlyList<RenderTexture> RedoTextures => redoList;
+
     private static RenderTexture TakeLast(List<RenderTexture> list)
     {
         var last = list[^1];

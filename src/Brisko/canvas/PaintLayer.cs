@@ -20,22 +20,23 @@ public sealed partial class PaintLayer : Component
     public const float DEFAULT_OPACITY = 1.0f;
     public const int ICON_RESOLUTION = 64;
 
-    /// <summary>Which of the three display materials of the layer template is in use.</summary>
-    public enum ELayerMaterial
-    {
-        /// <summary>Not selected: layer texture × opacity.</summary>
-        SingleTexture,
-        /// <summary>Selected in paint mode: the temp paint texture over the layer, × opacity.</summary>
-        Default,
-        /// <summary>Selected in erase mode: the layer with the temp paint texture's coverage removed.</summary>
-        Erase,
-    }
-
     public delegate void PaintedEvent();
 
     public delegate void LayerTextureChangedEvent(PaintLayer layer);
 
     public delegate void UndoOrRedoListChangedEvent();
+
+    /// <summary>The quad that shows the layer in the paint space (set in the template).</summary>
+    public MeshRenderer? textureRenderer;
+
+    /// <summary>Material template for a layer that is not selected.</summary>
+    public Material? singleTextureMaterial;
+
+    /// <summary>Material template for the selected layer in paint mode: the temp paint texture over the layer.</summary>
+    public Material? defaultMaterial;
+
+    /// <summary>Material template for the selected layer in erase mode: the temp paint texture's coverage removed.</summary>
+    public Material? eraseMaterial;
 
     private readonly List<RenderTexture> undoList = [];
     private readonly List<RenderTexture> redoList = [];
@@ -86,18 +87,6 @@ public sealed partial class PaintLayer : Component
     /// <summary>The owner's world width / height.</summary>
     public float WidthHeightRatio => PaintableObject?.WidthHeightRatio ?? 1f;
 
-    /// <summary>The display material in use.</summary>
-    public ELayerMaterial CurrentMaterial { get; private set; }
-
-    /// <summary>The display material's main texture.</summary>
-    public Texture? DisplayTexture { get; private set; }
-
-    /// <summary>The display material's "_SecondaryTex": the temp paint texture while selected, else null.</summary>
-    public Texture? DisplaySecondaryTexture { get; private set; }
-
-    /// <summary>The display material's "_Alpha".</summary>
-    public float DisplayAlpha { get; private set; } = DEFAULT_OPACITY;
-
     /// <summary>
     /// Sets the layer up once, right after the owner created it. A given pixel texture is consumed:
     /// it is padded to a square and scaled to the owner's texture size, so every layer of a surface
@@ -114,7 +103,10 @@ public sealed partial class PaintLayer : Component
         IsBackgroundLayer = isBackgroundLayer;
         SceneObject.Name = name;
         PlaceInPaintSpace();
-        CurrentMaterial = editable ? ELayerMaterial.Default : ELayerMaterial.SingleTexture;
+        if (textureRenderer != null)
+        {
+            textureRenderer.Material = editable ? defaultMaterial : singleTextureMaterial;
+        }
 
         int side = paintableObject.TextureMaxPixelSize;
         RenderTexture rtt;
@@ -133,7 +125,7 @@ public sealed partial class PaintLayer : Component
         currentTexture = rtt;
         SetDisplayTexture(rtt);
         Opacity = DEFAULT_OPACITY;
-        DisplayAlpha = Opacity;
+        textureRenderer?.Material?.SetFloat(ShaderProperty.ALPHA, Opacity);
         IsVisible = true;
         AllPaintRenderedToTexture = true;
     }
@@ -165,7 +157,7 @@ public sealed partial class PaintLayer : Component
             PaintableObject?.MarkChangesNotSaved();
         }
         Opacity = newOpacity;
-        DisplayAlpha = newOpacity;
+        textureRenderer?.Material?.SetFloat(ShaderProperty.ALPHA, newOpacity);
     }
 
     public void SetVisibility(bool visible)
@@ -183,14 +175,21 @@ public sealed partial class PaintLayer : Component
 
     public void Disable() => SceneObject.SetActive(false);
 
-    public void SetDisplayTexture(Texture texture) => DisplayTexture = texture;
+    /// <summary>Makes <paramref name="texture"/> the main texture of the renderer's material.</summary>
+    public void SetDisplayTexture(Texture texture)
+    {
+        if (textureRenderer?.Material is { } material)
+        {
+            material.MainTexture = texture;
+        }
+    }
 
     /// <summary>Handler of the spray painter's paint-mode change: re-picks the display material.</summary>
     public void OnPaintModeChanged() => SetMaterial();
 
-    public void SetObjectLayer(int layer) => SceneObject.Layer = layer;
+    public void SetObjectLayer(int layer) => (textureRenderer?.SceneObject ?? SceneObject).Layer = layer;
 
-    public int ObjectLayer() => SceneObject.Layer;
+    public int ObjectLayer() => (textureRenderer?.SceneObject ?? SceneObject).Layer;
 
     /// <summary>
     /// A new 64 × 64 pixel texture of the layer, owned by the caller. The background layer's icon
@@ -252,21 +251,27 @@ public sealed partial class PaintLayer : Component
         var sprayPainter = GameController.Instance?.SprayPainter;
         if (!IsSelected)
         {
-            ChangeMaterial(ELayerMaterial.SingleTexture);
-            DisplaySecondaryTexture = null;
+            ChangeMaterial(singleTextureMaterial);
             return;
         }
         bool erase = sprayPainter?.PaintMode == SprayPainter.EPaintMode.Erase;
-        ChangeMaterial(erase ? ELayerMaterial.Erase : ELayerMaterial.Default);
-        DisplaySecondaryTexture = sprayPainter?.currentTempPaintLayerRenderTexture;
+        ChangeMaterial(erase ? eraseMaterial : defaultMaterial);
+        textureRenderer?.Material?.SetTexture(ShaderProperty.SECONDARY_TEX, sprayPainter?.currentTempPaintLayerRenderTexture);
     }
 
     // Every material takes the opacity, the erase one included: a half-transparent layer must not
     // jump to full strength while the eraser is in use.
-    private void ChangeMaterial(ELayerMaterial material)
+    private void ChangeMaterial(Material? material)
     {
-        CurrentMaterial = material;
-        DisplayTexture = currentTexture;
-        DisplayAlpha = Opacity;
+        if (textureRenderer == null)
+        {
+            return;
+        }
+        textureRenderer.Material = material;
+        if (textureRenderer.Material is { } copy)
+        {
+            copy.MainTexture = currentTexture;
+            copy.SetFloat(ShaderProperty.ALPHA, Opacity);
+        }
     }
 }

@@ -34,6 +34,18 @@ public abstract partial class PaintableObject : Component
     /// <summary>Template of a selection rectangle.</summary>
     public Prefab? selectionTemplate;
 
+    /// <summary>Unlit material template of the mesh: the look while inactive or not physical.</summary>
+    public Material? nonPhysicalObjectMaterial;
+
+    /// <summary>Lit, normal-mapped material template of the mesh while a physical surface is active.</summary>
+    public Material? physicalObjectMaterial;
+
+    /// <summary>On only while a physical surface is active; may be absent.</summary>
+    public Light? physicalObjectLight;
+
+    /// <summary>The renderer that shows the surface.</summary>
+    public MeshRenderer? paintableObjectMeshRenderer;
+
     protected readonly List<PaintLayer> paintLayers = [];
     protected readonly List<PaintLayer> lastUsedPaintLayers = [];
 
@@ -86,18 +98,6 @@ public abstract partial class PaintableObject : Component
     /// <summary>The selection created last on this surface.</summary>
     public Selection? CurrentSelection { get; protected set; }
 
-    /// <summary>What the mesh shows: the live composite while active, the snapshot while inactive.</summary>
-    public Texture? MeshMainTexture { get; protected set; }
-
-    /// <summary>True while the mesh uses the lit, normal-mapped material.</summary>
-    public bool MeshUsesPhysicalMaterial { get; protected set; }
-
-    /// <summary>The "_BumpMap" given to the lit material.</summary>
-    public Texture? MeshNormalMap { get; protected set; }
-
-    /// <summary>Whether the surface's light is on.</summary>
-    public bool IsLightEnabled { get; protected set; }
-
     public virtual float HeightWidthRatio => 1f;
 
     public virtual float WidthHeightRatio => 1f;
@@ -116,11 +116,14 @@ public abstract partial class PaintableObject : Component
     {
         if (IsPhysical)
         {
-            MeshUsesPhysicalMaterial = true;
-            MeshNormalMap = baseTextureNormalMap;
-            IsLightEnabled = true;
+            ChangePaintableObjectMeshMaterial(physicalObjectMaterial);
+            paintableObjectMeshRenderer?.Material?.SetTexture(ShaderProperty.BUMP_MAP, baseTextureNormalMap);
+            EnableLight(true);
         }
-        MeshMainTexture = LiveComposite;
+        if (paintableObjectMeshRenderer?.Material is { } material)
+        {
+            material.MainTexture = LiveComposite;
+        }
         CurrentPaintLayer?.Select();
         SetupInactivePaintLayers();
     }
@@ -131,9 +134,21 @@ public abstract partial class PaintableObject : Component
         HideAllLayers();
         UpdateCurrentTexture();
         HideAllLayers();
-        MeshUsesPhysicalMaterial = false;
-        MeshMainTexture = CurrentTexture;
-        IsLightEnabled = false;
+        ChangePaintableObjectMeshMaterial(nonPhysicalObjectMaterial);
+        if (paintableObjectMeshRenderer?.Material is { } material)
+        {
+            material.MainTexture = CurrentTexture;
+        }
+        EnableLight(false);
+    }
+
+    /// <summary>Replaces the mesh renderer's material copy (the old copy is destroyed).</summary>
+    public void ChangePaintableObjectMeshMaterial(Material? newMaterial)
+    {
+        if (paintableObjectMeshRenderer != null)
+        {
+            paintableObjectMeshRenderer.Material = newMaterial;
+        }
     }
 
     /// <summary>Replaces <see cref="CurrentTexture"/> with a fresh <see cref="GetCurrentTexture"/>.</summary>
@@ -184,6 +199,14 @@ public abstract partial class PaintableObject : Component
     {
         CurrentTexture?.Destroy();
         CurrentTexture = null;
+    }
+
+    protected void EnableLight(bool enable)
+    {
+        if (physicalObjectLight != null)
+        {
+            physicalObjectLight.Enabled = enable;
+        }
     }
 
     protected void HideAllLayers()

@@ -12,6 +12,9 @@ public class Painter : Component
 {
     public delegate void BeforeSwitchCanvas();
 
+    /// <summary>Renders the paint space continuously into <see cref="CurrentRenderTexture"/>: the live composite the current surface shows.</summary>
+    public Camera? layerCam;
+
     /// <summary>One live composite texture per resolution id; the layer camera renders into the current one.</summary>
     public RenderTexture[] renderTextures = [];
 
@@ -42,6 +45,10 @@ public class Painter : Component
         if (newObject != null)
         {
             CurrentRenderTexture = renderTextures[newObject.ResolutionId];
+            if (layerCam != null)
+            {
+                layerCam.TargetTexture = CurrentRenderTexture;
+            }
             lastUsedPaintableObjects.Remove(newObject);
             lastUsedPaintableObjects.Add(newObject);
         }

@@ -87,6 +87,7 @@ public sealed class Canvas : Component
     public bool Refresh()
     {
         LayoutPass.Run(this);
+        FitCollider();
         long stamp = CanvasStamp.Compute(this);
         if (stamp != lastStamp)
         {
@@ -112,6 +113,25 @@ public sealed class Canvas : Component
     /// Panel point (UI units from the lower left corner of the canvas, y up) → world point on the panel.
     /// </summary>
     public Vector3 PanelPointToWorld(Vector2 panelPoint) => RectTransform.LocalToWorld(panelPoint + RectTransform.Rect.Min);
+
+    /// <summary>Keeps a box collider on the canvas object the size of the panel, so pointer rays hit exactly the panel.</summary>
+    private void FitCollider()
+    {
+        var box = GetComponent<Physics.BoxCollider>();
+        if (box == null)
+        {
+            return;
+        }
+
+        var rect = RectTransform.Rect;
+        var size = new Vector3(rect.Width, rect.Height, 1f);
+        var center = new Vector3(rect.Center, 0f);
+        if (box.Size != size || box.Center != center)
+        {
+            box.Size = size;
+            box.Center = center;
+        }
+    }
 
     protected override void Awake()
     {

@@ -44,6 +44,8 @@ public static partial class UiFactory
         var canvas = obj.AddComponent<Canvas>();
         canvas.PixelsPerUnit = pixelsPerUnit;
         obj.AddComponent<GraphicRaycaster>();
+        // The pointer's physics ray finds the panel by this collider; the canvas keeps it the panel's size.
+        obj.AddComponent<Physics.BoxCollider>();
         var image = obj.AddComponent<Image>();
         image.Color = background ?? PANEL_COLOR;
         image.CornerRadius = CORNER_RADIUS * 2f;

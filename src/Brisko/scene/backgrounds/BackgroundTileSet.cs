@@ -21,7 +21,7 @@ public sealed class BackgroundTileSet
         for (int i = 0; i < SIZE_COUNT; i++)
         {
             int size = SizeOf(i);
-            tiles[i] = new Lazy<(Texture2D, Texture2D)>(() => generate(size), LazyThreadSafetyMode.ExecutionAndPublication);
+            tiles[i] = new Lazy<(Texture2D, Texture2D)>(() => GenerateAsAsset(generate, size), LazyThreadSafetyMode.ExecutionAndPublication);
         }
         Textures = new Entries(this, normal: false);
         NormalMaps = new Entries(this, normal: true);
@@ -80,6 +80,13 @@ public sealed class BackgroundTileSet
         });
         normalTexture.SetPixels32(normals);
         return (colorTexture, normalTexture);
+    }
+
+    // Tiles are process-wide assets shared by every scene, so no scene's ledger is charged for them.
+    private static (Texture2D, Texture2D) GenerateAsAsset(Func<int, (Texture2D, Texture2D)> generate, int size)
+    {
+        using var unscoped = TextureLedger.Use(TextureLedger.Unscoped);
+        return generate(size);
     }
 
     private sealed class Entries(BackgroundTileSet owner, bool normal) : IReadOnlyList<Texture2D>

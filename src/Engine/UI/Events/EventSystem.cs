@@ -21,8 +21,11 @@ public sealed class EventSystem : Component
     /// <summary>The pointers that drive the UI (VR pointer, mouse, scripted pointers).</summary>
     public List<IPointerSource> PointerSources { get; } = new();
 
-    /// <summary>Keyboard and mouse; null = nothing typed, no keys.</summary>
+    /// <summary>Keyboard and mouse; the scene's input devices unless set.</summary>
     public IUiInputSource? InputSource { get; set; }
+
+    /// <summary>When no pointer source was added, use the scene's VR pointer input module once one exists.</summary>
+    public bool UseSceneVRPointer { get; set; } = true;
 
     /// <summary>This frame's raw keyboard and mouse.</summary>
     public UiInput Input { get; } = new();
@@ -75,9 +78,11 @@ public sealed class EventSystem : Component
     /// <summary>Runs one frame of event processing now (the frame step calls it).</summary>
     public void Process()
     {
-        if (InputSource != null)
+        InputSource ??= new SceneInputSource(Scene);
+        Input.Advance(InputSource.Read());
+        if (PointerSources.Count == 0 && UseSceneVRPointer && Scene.FindObjectOfType<VR.VRPointerInputModule>() is { } module)
         {
-            Input.Advance(InputSource.Read());
+            PointerSources.Add(new VRPointerSource(module));
         }
 
         while (trackers.Count < PointerSources.Count)

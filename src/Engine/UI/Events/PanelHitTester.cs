@@ -51,7 +51,7 @@ internal static class PanelHitTester
             }
 
             float t = Vector3.Dot(canvas.Transform.Position - frame.RayOrigin, normal) / denominator;
-            if (t < 0f || t > frame.MaxDistance)
+            if (t < 0f || t > (frame.MaxDistance ?? float.PositiveInfinity))
             {
                 continue;
             }

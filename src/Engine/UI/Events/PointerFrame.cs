@@ -22,6 +22,9 @@ public readonly record struct PointerFrame
 
     public bool LeftHeld { get; init; }
 
+    /// <summary>The left button went down and up since the previous frame (a click made by code).</summary>
+    public bool LeftClicked { get; init; }
+
     public bool RightHeld { get; init; }
 
     public bool MiddleHeld { get; init; }
@@ -29,12 +32,8 @@ public readonly record struct PointerFrame
     /// <summary>Wheel steps this frame (positive = away from the user).</summary>
     public float Scroll { get; init; }
 
-    /// <summary>Farthest world distance at which the ray may hit a panel (something solid in front blocks it).</summary>
-    public float MaxDistance { get; init; } = float.PositiveInfinity;
-
-    public PointerFrame()
-    {
-    }
+    /// <summary>Farthest world distance at which the ray may hit a panel (something solid in front blocks it); null = no limit.</summary>
+    public float? MaxDistance { get; init; }
 
     public bool IsHeld(PointerEventData.EInputButton button) => button switch
     {

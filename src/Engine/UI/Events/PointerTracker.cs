@@ -45,6 +45,12 @@ internal sealed class PointerTracker
         var over = results.Count > 0 ? results[0].SceneObject : null;
         UpdateHover(over);
 
+        if (frame.LeftClicked && !held[0])
+        {
+            Press(buttons[0], over, now);
+            Release(buttons[0], over);
+        }
+
         for (int i = 0; i < 3; i++)
         {
             bool down = frame.IsHeld(BUTTONS[i]);

@@ -198,8 +198,10 @@ public partial class InputField : Selectable, IPointerClickHandler, IBeginDragHa
 
     public override void OnPointerDown(PointerEventData eventData)
     {
+        // The press that gives the field the keyboard selects all of it; later presses place the caret.
+        bool wasFocused = IsFocused;
         base.OnPointerDown(eventData);
-        if (eventData.Button == PointerEventData.EInputButton.Left && IsFocused)
+        if (eventData.Button == PointerEventData.EInputButton.Left && wasFocused)
         {
             int index = IndexAt(eventData);
             caretPosition = index;

@@ -97,7 +97,8 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
             return;
         }
 
-        RectTransformUtility.ScreenPointToLocalPointInRectangle(Viewport, eventData.Position, out dragStartPointer);
+        // From the press, not from where the drag threshold was crossed, so the content stays under the finger.
+        RectTransformUtility.ScreenPointToLocalPointInRectangle(Viewport, eventData.PressPosition, out dragStartPointer);
         dragStartContent = Content.AnchoredPosition;
         dragging = true;
     }
