@@ -96,7 +96,14 @@ public sealed class GpuTextureCache : IDisposable
     private static bool HasPixels(Texture texture) => texture is not RenderTexture { IsCreated: false };
 
     private static void ApplySampling(GpuTexture gpu, Texture texture) =>
-        gpu.SetSampling(texture.FilterMode != FilterMode.Point, texture.WrapMode == TextureWrapMode.Repeat);
+        gpu.SetSampling(
+            texture.FilterMode switch
+            {
+                FilterMode.Point => Raylib_cs.TextureFilter.Point,
+                FilterMode.Trilinear => Raylib_cs.TextureFilter.Trilinear,
+                _ => Raylib_cs.TextureFilter.Bilinear,
+            },
+            texture.WrapMode == TextureWrapMode.Repeat);
 
     private void Refresh(Texture texture, Entry entry)
     {
