@@ -11,9 +11,9 @@ namespace Engine.Raylib;
 /// Draws what the scene's main camera sees into the window, on the GPU: every visible render item's
 /// mesh with its material — the lit normal-mapped shader through <see cref="LitShader"/>, the three
 /// paint-layer shaders through <see cref="LayerShader"/>, every other shader as raylib's default
-/// textured, tinted drawing — and then the world-space UI canvases as
-/// textured quads. Owns every GPU resource it creates for the
-/// scene and frees them on <see cref="Dispose"/>, which must run while the window is still open.
+/// textured, tinted drawing — and then the world-space UI canvases as textured quads. Owns every GPU
+/// resource it creates for the scene and frees them on <see cref="Dispose"/>, which must run while
+/// the window is still open.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -43,9 +43,6 @@ public sealed class SceneRenderer : IDisposable
         layerSlot = new GpuMaterialSlot(layerShader.Handle, MaterialMapIndex.Metalness);
         canvases = new UiCanvasDrawer(textures);
     }
-
-    /// <summary>The engine textures' GPU copies (for diagnostics: how much was uploaded).</summary>
-    public GpuTextureCache Textures => textures;
 
     /// <summary>Draws one frame into a window of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
     public void Draw(int width, int height)
