@@ -1,6 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using RL = Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
 
@@ -67,50 +66,26 @@ public sealed class LayerShader : IDisposable
     private readonly int mainTransformLocation;
     private readonly int modeLocation;
     private readonly int alphaLocation;
-    private Shader shader;
-    private bool disposed;
+    private readonly GpuShader shader;
 
     public LayerShader()
     {
-        shader = RL.LoadShaderFromMemory(VERTEX, FRAGMENT);
-        if (!RL.IsShaderValid(shader))
-        {
-            throw new InvalidOperationException("The paint-layer shader did not compile (see the messages above).");
-        }
-
-        mainTransformLocation = RL.GetShaderLocation(shader, "mainTransform");
-        modeLocation = RL.GetShaderLocation(shader, "mode");
-        alphaLocation = RL.GetShaderLocation(shader, "layerAlpha");
+        shader = new GpuShader(VERTEX, FRAGMENT, "paint-layer");
+        mainTransformLocation = shader.Location("mainTransform");
+        modeLocation = shader.Location("mode");
+        alphaLocation = shader.Location("layerAlpha");
     }
 
     /// <summary>The raylib handle, for materials. Throws once unloaded.</summary>
-    public Shader Handle
-    {
-        get
-        {
-            ObjectDisposedException.ThrowIf(disposed, this);
-            return shader;
-        }
-    }
+    public Shader Handle => shader.Handle;
 
     /// <summary>Sets how the next layer is drawn: one of the MODE_ constants, its opacity, and the main texture's scale and offset.</summary>
     public void Set(int mode, float alpha, Vector2 scale, Vector2 offset)
     {
-        ObjectDisposedException.ThrowIf(disposed, this);
-        RL.SetShaderValue(shader, modeLocation, mode, ShaderUniformDataType.Int);
-        RL.SetShaderValue(shader, alphaLocation, alpha, ShaderUniformDataType.Float);
-        RL.SetShaderValue(shader, mainTransformLocation, new Vector4(scale, offset.X, offset.Y), ShaderUniformDataType.Vec4);
+        shader.Set(modeLocation, mode);
+        shader.Set(alphaLocation, alpha);
+        shader.Set(mainTransformLocation, new Vector4(scale, offset.X, offset.Y));
     }
 
-    public void Dispose()
-    {
-        if (disposed)
-        {
-            return;
-        }
-
-        disposed = true;
-        RL.UnloadShader(shader);
-        shader = default;
-    }
+    public void Dispose() => shader.Dispose();
 }
