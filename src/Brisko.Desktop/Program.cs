@@ -1,9 +1,61 @@
 namespace Velmora.Brisko.Desktop;
 
+/// <summary>
+/// The desktop program: reads the command line and the script, then runs a <see cref="DesktopSession"/>.
+/// Exit codes: 0 done, 1 failed while running, 2 could not start (bad command line, bad script, no
+/// window). "brisko info FILE" prints what a saved canvas holds
+/// (exit 0) or why it cannot be read (exit 1).
+/// </summary>
 public static class Program
 {
+    public const int EXIT_OK = 0;
+    public const int EXIT_FAILED = 1;
+    public const int EXIT_USAGE = 2;
+
     public static int Main(string[] args)
     {
-        return 0;
+        DesktopOptions options;
+        try
+        {
+            options = CommandLine.Parse(args);
+        }
+        catch (CommandLineException e)
+        {
+            Console.Error.WriteLine($"brisko: {e.Message}");
+            Console.Error.WriteLine("Try 'brisko --help' for the options.");
+            return EXIT_USAGE;
+        }
+
+        if (options.ShowHelp)
+        {
+            Console.Out.WriteLine(CommandLine.USAGE);
+            return EXIT_OK;
+        }
+
+        if (options.InfoFile != null)
+        {
+            return CanvasInfoCommand.Run(options.InfoFile, Console.Out);
+        }
+
+        InputScript? script = null;
+        if (options.Script != null)
+        {
+            try
+            {
+                script = InputScript.Parse(File.ReadAllText(options.Script));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"brisko: cannot read the script {options.Script}: {e.Message}");
+                return EXIT_USAGE;
+            }
+            catch (InputScriptException e)
+            {
+                Console.Error.WriteLine($"brisko: {options.Script}: {e.Message}");
+                return EXIT_USAGE;
+            }
+        }
+
+        return DesktopSession.Run(options, script);
     }
 }

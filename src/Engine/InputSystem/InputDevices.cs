@@ -17,6 +17,7 @@ public sealed class InputDevices
         Mouse = new Mouse();
         Gamepad = new Gamepad();
         All = [Keyboard, Mouse, Gamepad];
+        Legacy = new LegacyInput(this);
     }
 
     public Keyboard Keyboard { get; }
@@ -24,6 +25,9 @@ public sealed class InputDevices
     public Mouse Mouse { get; }
 
     public Gamepad Gamepad { get; }
+
+    /// <summary>Named legacy buttons and axes ("Fire1", "Back", "Horizontal") on these devices.</summary>
+    public LegacyInput Legacy { get; }
 
     /// <summary>The three devices in a fixed order: keyboard, mouse, gamepad.</summary>
     public IReadOnlyList<InputDevice> All { get; }

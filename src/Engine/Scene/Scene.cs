@@ -1,3 +1,4 @@
+using Engine.InputSystem;
 using Engine.Platform;
 
 namespace Engine;
@@ -26,6 +27,8 @@ public sealed class Scene : IDisposable
     {
         Routines = new RoutineScheduler(this);
         DelayedCalls = new DelayedCallScheduler(this);
+        RegisterFrameStep(FramePhase.InputDevices, Input.BeginFrame);
+        RegisterFrameStep(FramePhase.InputActions, Input.UpdateActions);
     }
 
     /// <summary>Where this scene's log lines go (ambient for everything that runs inside <see cref="Tick"/>).</summary>
@@ -38,6 +41,12 @@ public sealed class Scene : IDisposable
     public PlatformServices Platform { get; init; } = new();
 
     public GameTime Time { get; } = new();
+
+    /// <summary>Ray and sphere casts over this scene's colliders.</summary>
+    public Physics.PhysicsScene Physics { get; } = new();
+
+    /// <summary>Keyboard, mouse and gamepad of this scene (written by the window or a test) and its input actions.</summary>
+    public InputDevices Input { get; } = new();
 
     public SceneLayers Layers { get; } = new();
 

@@ -100,6 +100,24 @@ public sealed class PluginFacadeTests : FacadeFixture
     }
 
     [Fact]
+    public async Task TheSceneHelperDeliversAPluginResultInTheNextFrame()
+    {
+        using var scene = new Engine.Scene { Log = Log };
+        var helper = ExecuteOnMainThreadHelper.Create(scene);
+        Assert.Same(helper, ExecuteOnMainThreadHelper.Create(scene));
+        Assert.Equal(ExecuteOnMainThreadHelper.OBJECT_NAME, helper.SceneObject.Name);
+
+        var task = FileBrowserCore.CopyFileAsync("mem:/music/song.mp3", "mem:/music", "copy.mp3", false, true,
+            CancellationToken.None, null, true);
+        SpinWait.SpinUntil(() => MainThreadQueue.PendingCount > 0, TimeSpan.FromSeconds(10));
+        scene.Tick(0.02f);
+        SpinWait.SpinUntil(() => task.IsCompleted, TimeSpan.FromSeconds(10));
+
+        Assert.True(task.IsCompleted);
+        Assert.Equal(FileSystemOperationResult.Success, await task);
+    }
+
+    [Fact]
     public void APasteActionsIdIsPassedAndKept()
     {
         FileBrowserCore.usedPasteActionIds.Add(0);

@@ -172,13 +172,13 @@ public class InputActionTests
     }
 
     [Fact]
-    public void DeviceFilterAndBindingMaskRestrictBindings()
+    public void DevicesAndBindingMaskRestrictBindings()
     {
-        rig.Asset.DeviceFilter = [rig.Devices.Keyboard];
+        rig.Asset.Devices = [rig.Devices.Keyboard];
         Assert.Empty(rig.Frame(() => rig.Devices.Gamepad.RightTrigger.Write(1f)));
         Assert.Equal(["Walk started (0,1)", "Walk performed (0,1)"], rig.Frame(() => rig.Key(Key.W, true)));
 
-        rig.Asset.DeviceFilter = null;
+        rig.Asset.Devices = null;
         rig.Asset.BindingMask = new InputBinding(path: "<Keyboard>/d");
         Assert.Equal(["Walk performed (1,0)"], rig.Frame(() => rig.Key(Key.D, true)));
     }

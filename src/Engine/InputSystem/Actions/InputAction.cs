@@ -113,7 +113,7 @@ public sealed partial class InputAction
 
     public override string ToString() => ActionMap.Name + "/" + Name;
 
-    internal InputDevices Devices => ActionMap.Asset.Devices;
+    internal InputDevices Devices => ActionMap.Asset.InputDevices;
 
     internal void AddBinding(InputBinding binding) => bindings.Add(binding);
 

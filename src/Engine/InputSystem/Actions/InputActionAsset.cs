@@ -17,13 +17,13 @@ public sealed class InputActionAsset : IEnumerable<InputAction>, IDisposable
     internal InputActionAsset(string name, InputDevices inputDevices)
     {
         Name = name;
-        Devices = inputDevices;
+        InputDevices = inputDevices;
     }
 
     public string Name { get; }
 
     /// <summary>The devices of the scene the asset reads.</summary>
-    public InputDevices Devices { get; }
+    public InputDevices InputDevices { get; }
 
     public IReadOnlyList<InputActionMap> ActionMaps => maps;
 
@@ -44,7 +44,7 @@ public sealed class InputActionAsset : IEnumerable<InputAction>, IDisposable
     }
 
     /// <summary>When set, only bindings to controls of these devices are used; null = all devices.</summary>
-    public IReadOnlyList<InputDevice>? DeviceFilter
+    public IReadOnlyList<InputDevice>? Devices
     {
         get => devices;
         set

@@ -148,7 +148,7 @@ internal static class InputActionAssetReader
     }
 
     private static InputControl Resolve(InputBinding binding, InputActionMap map, string place) =>
-        InputControlPath.TryResolve(binding.Path!, map.Asset.Devices)
+        InputControlPath.TryResolve(binding.Path!, map.Asset.InputDevices)
         ?? throw Error(place, $"unknown control path \"{binding.Path}\"");
 
     private static void CheckControlType(InputAction action, bool isVector, string place)

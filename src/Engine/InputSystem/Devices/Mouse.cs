@@ -12,6 +12,8 @@ public sealed class Mouse : InputDevice
 
     private Vector2 pendingPosition;
     private float pendingScroll;
+    private bool positionKnown;
+    private bool pendingPositionKnown;
 
     internal Mouse() : base("Mouse")
     {
@@ -24,7 +26,7 @@ public sealed class Mouse : InputDevice
     /// <summary>Cursor position in window pixels, origin top left.</summary>
     public Vector2 Position { get; private set; }
 
-    /// <summary>Cursor movement since the previous frame, in window pixels.</summary>
+    /// <summary>Cursor movement since the previous frame, in window pixels (zero in the frame the cursor first appears).</summary>
     public Vector2 Delta { get; private set; }
 
     public ButtonControl LeftButton { get; }
@@ -42,6 +44,7 @@ public sealed class Mouse : InputDevice
         if (float.IsFinite(position.X) && float.IsFinite(position.Y))
         {
             pendingPosition = position;
+            pendingPositionKnown = true;
         }
     }
 
@@ -71,7 +74,9 @@ public sealed class Mouse : InputDevice
         Scroll.Write(pendingScroll);
         pendingScroll = 0f;
         base.Latch();
-        Delta = pendingPosition - Position;
+        // The first known position is a placement, not a movement.
+        Delta = positionKnown ? pendingPosition - Position : Vector2.Zero;
         Position = pendingPosition;
+        positionKnown = pendingPositionKnown;
     }
 }

@@ -1,0 +1,94 @@
+using Engine;
+using Engine.Rendering;
+using Engine.Rendering.Images;
+using Tarnwick.FileBrowser;
+
+namespace Velmora.Brisko;
+
+/// <summary>Opening, closing, saving and exporting canvases.</summary>
+public sealed partial class GameController
+{
+    public const int DEFAULT_CANVAS_FILE_VERSION = 3;
+    public const int DEFAULT_CANVAS_BACKGROUND_ID = 1;
+
+    /// <summary>
+    /// Writes a canvas file: (canvas, folder, file name) → true when written. Set by the file
+    /// format's owner; saving is refused while it is missing.
+    /// </summary>
+    public Func<BriskoCanvas, string, string, bool>? CanvasFileWriter { get; set; }
+
+    /// <summary>Saves through <see cref="CanvasFileWriter"/>, then tells the canvas the name as it was given.</summary>
+    public void SaveCanvasToFile(BriskoCanvas canvas, string path, string filename)
+    {
+        if (CanvasFileWriter == null)
+        {
+            Debug.LogError("Saving canvases is not available");
+            return;
+        }
+        if (CanvasFileWriter(canvas, path, filename))
+        {
+            canvas.OnSavedToFile(filename);
+        }
+    }
+
+    /// <summary>
+    /// Crops the square snapshot to the canvas rectangle and writes it as JPEG (quality 75) to
+    /// <paramref name="fileName"/> in <paramref name="directoryPath"/>.
+    /// </summary>
+    public void ExportImage(BriskoCanvas canvas, Texture2D image, string directoryPath, string fileName)
+    {
+        int x = 0, y = 0, width = image.Width, height = image.Height;
+        if (canvas.Width > canvas.Height)
+        {
+            height = (int)(canvas.Height / canvas.Width * image.Height);
+            y = (int)(image.Height * 0.5f - height * 0.5f);
+        }
+        else if (canvas.Height > canvas.Width)
+        {
+            width = (int)(canvas.Width / canvas.Height * image.Width);
+            x = (int)(image.Width * 0.5f - width * 0.5f);
+        }
+        var cropped = new Texture2D(width, height);
+        try
+        {
+            for (int row = 0; row < height; row++)
+            {
+                image.GetRow(y + row).Slice(x, width).CopyTo(cropped.GetRow(row));
+            }
+            if (FileBrowserCore.CreateFile(directoryPath, fileName, ImageCodec.EncodeJpeg(cropped, 75)) == null)
+            {
+                return;
+            }
+        }
+        finally
+        {
+            cropped.Destroy();
+        }
+        Debug.Log("Image exported with name: " + fileName);
+        canvas.OnImageExported(fileName);
+    }
+
+    /// <summary>Drops a closed canvas from the open ones and from the painter's recently used surfaces.</summary>
+    public void OnCanvasClosed(BriskoCanvas canvas)
+    {
+        currentActiveCanvases.Remove(canvas);
+        painter?.OnCanvasClosed(canvas);
+    }
+
+    public void InitializePaintable3DObject(Paintable3DObject paintableObject)
+    {
+        paintableObject.Initialize();
+        painter?.SwitchPaintableObject(paintableObject);
+    }
+
+    private void InitializeDefaultCanvases()
+    {
+        foreach (var canvas in defaultCanvases)
+        {
+            canvas.Initialize(DEFAULT_CANVAS_FILE_VERSION, BriskoCanvas.DEFAULT_WIDTH, BriskoCanvas.DEFAULT_HEIGHT,
+                BriskoCanvas.DEFAULT_RESOLUTION_ID, DEFAULT_CANVAS_BACKGROUND_ID, true, null);
+            painter?.SwitchPaintableObject(canvas);
+            currentActiveCanvases.Add(canvas);
+        }
+    }
+}

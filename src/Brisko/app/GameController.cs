@@ -1,0 +1,136 @@
+using Engine;
+using Engine.Rendering;
+
+namespace Velmora.Brisko;
+
+/// <summary>
+/// The scene-wide controller of the painting scene. This part holds what the canvases rely on: the
+/// current tool and interaction mode with their change events, the tools it switches, the
+/// background assets and the open canvases.
+/// </summary>
+public sealed partial class GameController : Component
+{
+    public delegate void InteractionModeChanged();
+
+    public delegate void ToolChanged();
+
+    public Painter? painter;
+    public SprayPainter? sprayPainter;
+
+    /// <summary>Ordered background assets; a background id indexes this array.</summary>
+    public CanvasBackground[] canvasBackgrounds = [];
+
+    /// <summary>Photographs one canvas moved to the "CurrentScan" layer (snapshots, exports, previews).</summary>
+    public Camera? exportImageCamera;
+
+    /// <summary>Template of a new canvas object.</summary>
+    public Prefab? canvasTemplate;
+
+    /// <summary>The canvases placed in the scene, initialised when the controller first runs.</summary>
+    public List<BriskoCanvas> defaultCanvases = [];
+
+    /// <summary>The open canvases, in opening order.</summary>
+    public readonly List<BriskoCanvas> currentActiveCanvases = [];
+
+    public static GameController? Instance { get; private set; }
+
+    public event InteractionModeChanged? OnInteractionModeChanged;
+
+    public event ToolChanged? OnToolChanged;
+
+    public InteractionMode InteractionMode { get; private set; } = InteractionMode.PaintingMode;
+
+    public Tool CurrentTool { get; private set; } = Tool.None;
+
+    public Painter? Painter => painter;
+
+    public SprayPainter? SprayPainter => sprayPainter;
+
+    public void SwitchTool(Tool newTool)
+    {
+        EnableTool(CurrentTool, false);
+        EnableTool(newTool, true);
+        CurrentTool = newTool;
+        OnToolChanged?.Invoke();
+    }
+
+    /// <summary>Enables or disables a tool's component; a tool absent from the scene is skipped.</summary>
+    public void EnableTool(Tool tool, bool enable)
+    {
+        switch (tool)
+        {
+            case Tool.SprayTool:
+            case Tool.EraserTool:
+                if (sprayPainter == null)
+                {
+                    return;
+                }
+                sprayPainter.Enabled = enable;
+                if (enable && tool == Tool.SprayTool)
+                {
+                    sprayPainter.EnablePaintMode();
+                }
+                else if (enable)
+                {
+                    sprayPainter.EnableEraseMode();
+                }
+                break;
+        }
+    }
+
+    /// <summary>Sampling a colour from a canvas: the current tool is switched off meanwhile.</summary>
+    public void EnablePickColorMode()
+    {
+        InteractionMode = InteractionMode.PickColorMode;
+        EnableTool(CurrentTool, false);
+        OnInteractionModeChanged?.Invoke();
+    }
+
+    /// <summary>Back to painting after <paramref name="delay"/> seconds, so the picking click does not also paint.</summary>
+    public void DisablePickColorMode(float delay) => Invoke(EndPickColorMode, delay);
+
+    /// <summary>Removing spray cans from racks; canvases keep their colliders (no event).</summary>
+    public void EnableRemoveToolMode() => InteractionMode = InteractionMode.RemoveToolMode;
+
+    public void DisableRemoveToolMode() => InteractionMode = InteractionMode.PaintingMode;
+
+    protected override void Awake()
+    {
+        if (Instance != null && !ReferenceEquals(Instance, this) && !Instance.IsDestroyed)
+        {
+            Destroy(SceneObject);
+            return;
+        }
+        Instance = this;
+        Scene.Disposed += ForgetInstance;
+    }
+
+    protected override void Start()
+    {
+        InitializeDefaultCanvases();
+        SwitchTool(Tool.SprayTool);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this))
+        {
+            Instance = null;
+        }
+    }
+
+    private void EndPickColorMode()
+    {
+        InteractionMode = InteractionMode.PaintingMode;
+        EnableTool(CurrentTool, true);
+        OnInteractionModeChanged?.Invoke();
+    }
+
+    private void ForgetInstance()
+    {
+        if (ReferenceEquals(Instance, this))
+        {
+            Instance = null;
+        }
+    }
+}

@@ -1,0 +1,16 @@
+using Engine.Physics;
+
+namespace Tarnwick.Painting;
+
+/// <summary>What the painter and the tools read about the paintable surface under the pointer this frame.</summary>
+public interface IPainterRaycaster
+{
+    /// <summary>A paintable surface is under the pointer in this frame.</summary>
+    bool HasPaintableHit { get; }
+
+    /// <summary>
+    /// The hit: point and normal (world space), distance, the hit object's collider and transform, and
+    /// the texture coordinate (UV 0..1) on mesh colliders. Its collider may be null ("no object").
+    /// </summary>
+    RaycastHit PaintableHit { get; }
+}

@@ -1,0 +1,7 @@
+namespace Velmora.Brisko;
+
+/// <summary>Told when spray-can groups are added or removed.</summary>
+public interface ISprayCanPresetManagerListener
+{
+    void OnSprayCanPresetGroupListChanged();
+}

@@ -1,0 +1,193 @@
+using System.Numerics;
+using Engine;
+using Engine.Physics;
+using Engine.Rendering;
+
+namespace Velmora.Brisko;
+
+/// <summary>
+/// Builds the canvas side of the painting scene in code: the controller with the painter and the
+/// spray painter, the paint space (layer camera, merged-layer quads, shared textures), the export
+/// camera, the layer, selection and canvas templates, the backgrounds, and the default canvases.
+/// </summary>
+public static class PaintingScene
+{
+    /// <summary>Where the paint space's layer camera stands: 10 units in front of the layers at (0, −5, 10).</summary>
+    private static readonly Vector3 LAYER_CAMERA_POSITION = new(0f, -5f, 0f);
+
+    /// <summary>Offscreen cameras must never be taken for the window's camera while they have no target.</summary>
+    private const float OFFSCREEN_CAMERA_DEPTH = -100f;
+
+    /// <summary>Draw order in the paint space: merged layers below, the current layer, merged layers above.</summary>
+    private const int BELOW_ORDER = -1;
+    private const int ABOVE_ORDER = 1;
+
+    /// <summary>How far the export camera stands in front of the canvas face, world units.</summary>
+    private const float SCANNER_DISTANCE = 5f;
+
+    /// <summary>Depth of the enlarged canvas area; thin, so it does not catch rays aimed past the canvas edge from the side.</summary>
+    private const float LARGE_AREA_DEPTH = 0.05f;
+
+    /// <summary>
+    /// Creates the controller, painter, spray painter, paint space, export camera and canvas
+    /// template in <paramref name="scene"/> and names the painting scene layers. Call once, before
+    /// the first frame.
+    /// </summary>
+    public static GameController BuildPaintSpace(Scene scene)
+    {
+        PaintingLayers.Define(scene);
+        int paintSpaceLayer = scene.Layers.NameToLayer(PaintingLayers.PAINT_SPACE);
+        var quad = Mesh.CreateQuad();
+        GameController? controller = null;
+        scene.Instantiate(new Prefab("PaintingController", root =>
+        {
+            var space = root.AddComponent<PaintSpace>();
+            controller = root.AddComponent<GameController>();
+            controller.canvasBackgrounds = CanvasBackgroundLibrary.All;
+
+            var painter = root.Scene.CreateObject("Painter", root.Transform).AddComponent<Painter>();
+            painter.renderTextures = space.LiveComposites;
+            painter.layerCam = LayerCamera(root, paintSpaceLayer);
+
+            var sprayPainter = root.Scene.CreateObject("SprayPainter", root.Transform).AddComponent<SprayPainter>();
+            sprayPainter.painter = painter;
+            sprayPainter.tempPaintLayerRenderTextures = space.TempPaintTextures;
+            sprayPainter.inactiveBackgroundLayersRenderer = MergedQuad(root, "InactiveBackgroundLayers", quad, BELOW_ORDER, paintSpaceLayer);
+            sprayPainter.inactiveTopLayersRenderer = MergedQuad(root, "InactiveTopLayers", quad, ABOVE_ORDER, paintSpaceLayer);
+
+            controller.painter = painter;
+            controller.sprayPainter = sprayPainter;
+            controller.exportImageCamera = ExportCamera(root);
+        }));
+        controller!.canvasTemplate = CanvasTemplate(scene, controller, LayerTemplate(scene, quad), SelectionTemplate());
+        return controller;
+    }
+
+    /// <summary>
+    /// Places a default canvas (3 × 2, resolution id 1, background id 1, physical) standing at
+    /// <paramref name="position"/>, its face towards −Z (a viewer in front of it). The controller
+    /// initialises it when it first runs, so call this before the first frame; the paint space is
+    /// built first if the scene has none yet.
+    /// </summary>
+    public static BriskoCanvas AddDefaultCanvas(Scene scene, Vector3 position, Quaternion? rotation = null)
+    {
+        var controller = GameController.Instance ?? BuildPaintSpace(scene);
+        var canvasObject = scene.Instantiate(controller.canvasTemplate!);
+        canvasObject.Transform.Position = position;
+        canvasObject.Transform.Rotation = rotation ?? Quaternion.Identity;
+        var canvas = canvasObject.GetComponent<BriskoCanvas>()!;
+        controller.defaultCanvases.Add(canvas);
+        return canvas;
+    }
+
+    /// <summary>A layer object: a quad in the paint space with the three layer materials.</summary>
+    public static Prefab LayerTemplate(Scene scene, Mesh quad)
+    {
+        var single = new Material(Shader.LayerSingle) { Name = "LayerSingle" };
+        var paint = new Material(Shader.LayerDefault) { Name = "LayerDefault" };
+        var erase = new Material(Shader.LayerErase) { Name = "LayerErase" };
+        int layer = scene.Layers.NameToLayer(PaintingLayers.PAINT_SPACE);
+        return new Prefab("PaintLayer", root =>
+        {
+            root.Layer = layer;
+            root.AddComponent<MeshFilter>().Mesh = quad;
+            var paintLayer = root.AddComponent<PaintLayer>();
+            paintLayer.textureRenderer = root.AddComponent<MeshRenderer>();
+            paintLayer.singleTextureMaterial = single;
+            paintLayer.defaultMaterial = paint;
+            paintLayer.eraseMaterial = erase;
+        });
+    }
+
+    public static Prefab SelectionTemplate() => new("Selection", root => root.AddComponent<Selection>());
+
+    /// <summary>
+    /// The canvas template: unlit and lit mesh materials sharing the paint space's live composites,
+    /// a light that only reaches canvas meshes, the enlarged area for shapes and selections, the
+    /// export camera's stand-point in front of the face and the scan mask of its light.
+    /// </summary>
+    public static Prefab CanvasTemplate(Scene scene, GameController controller, Prefab layerTemplate, Prefab selectionTemplate)
+    {
+        var unlit = new Material(Shader.UnlitTexture) { Name = "CanvasUnlit" };
+        var lit = new Material(Shader.LitNormalMapped) { Name = "CanvasLit" };
+        var liveComposites = controller.painter?.renderTextures ?? [];
+        int scanMask = scene.Layers.GetMask(PaintingLayers.CURRENT_SCAN);
+        int canvasMask = scene.Layers.GetMask(PaintingLayers.PAINT_CANVAS);
+        return new Prefab("Canvas", root =>
+        {
+            var canvas = root.AddComponent<BriskoCanvas>();
+            canvas.paintRenderTextures = liveComposites;
+            canvas.paintLayerTemplate = layerTemplate;
+            canvas.selectionTemplate = selectionTemplate;
+            canvas.nonPhysicalObjectMaterial = unlit;
+            canvas.physicalObjectMaterial = lit;
+            canvas.currentScanMask = scanMask;
+
+            // A grazing light from the upper left shows the background's relief.
+            var lightObject = root.Scene.CreateObject("CanvasLight", root.Transform);
+            lightObject.Transform.LocalRotation = Quat.Euler(25f, 20f, 0f);
+            var light = lightObject.AddComponent<Light>();
+            light.CullingMask = canvasMask;
+            light.Intensity = 0.9f;
+            light.Enabled = false;
+            canvas.physicalObjectLight = light;
+
+            canvas.largeCanvasArea = root.AddComponent<BoxCollider>();
+            canvas.largeCanvasArea.Size = new Vector3(1f, 1f, LARGE_AREA_DEPTH);
+            canvas.largeCanvasArea.Enabled = false;
+
+            var scanner = root.Scene.CreateObject("ScannerCamPosition", root.Transform);
+            scanner.Transform.LocalPosition = new Vector3(0f, 0f, -SCANNER_DISTANCE);
+            canvas.scannerCamPosition = scanner.Transform;
+        });
+    }
+
+    private static Camera LayerCamera(SceneObject parent, int paintSpaceLayer)
+    {
+        var cameraObject = parent.Scene.CreateObject("LayerCamera", parent.Transform);
+        cameraObject.Transform.Position = LAYER_CAMERA_POSITION;
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.Orthographic = true;
+        // The unit quads of the paint space exactly fill the view.
+        camera.OrthographicSize = 0.5f;
+        camera.NearClipPlane = 0.1f;
+        camera.FarClipPlane = 20f;
+        camera.CullingMask = 1 << paintSpaceLayer;
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = Color.Clear;
+        camera.Depth = OFFSCREEN_CAMERA_DEPTH;
+        camera.RenderContinuously = true;
+        return camera;
+    }
+
+    // Rendered on demand only, so it stays disabled and out of the window's camera choice.
+    private static Camera ExportCamera(SceneObject parent)
+    {
+        var cameraObject = parent.Scene.CreateObject("ExportImageCamera", parent.Transform);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.NearClipPlane = 0.1f;
+        camera.FarClipPlane = 2f * SCANNER_DISTANCE;
+        camera.CullingMask = parent.Scene.Layers.GetMask(PaintingLayers.CURRENT_SCAN);
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = Color.Clear;
+        camera.Depth = OFFSCREEN_CAMERA_DEPTH;
+        camera.Enabled = false;
+        return camera;
+    }
+
+    private static MergedLayersQuad MergedQuad(SceneObject parent, string name, Mesh quad, int sortingOrder, int layer)
+    {
+        var quadObject = parent.Scene.CreateObject(name, parent.Transform);
+        quadObject.Layer = layer;
+        quadObject.Transform.Position = new Vector3(0f, -5f, PaintLayer.LAYERS_Z_START_POS);
+        quadObject.AddComponent<MeshFilter>().Mesh = quad;
+        var renderer = quadObject.AddComponent<MeshRenderer>();
+        renderer.Material = new Material(Shader.LayerSingle) { Name = name };
+        renderer.SortingOrder = sortingOrder;
+        var merged = quadObject.AddComponent<MergedLayersQuad>();
+        merged.quadRenderer = renderer;
+        quadObject.SetActive(false);
+        return merged;
+    }
+}

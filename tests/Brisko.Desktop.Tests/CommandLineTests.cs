@@ -1,0 +1,86 @@
+namespace Brisko.Desktop.Tests;
+
+/// <summary>What the program does before any window opens: options, script checks, the missing display.</summary>
+public sealed class CommandLineTests : IDisposable
+{
+    private static readonly Dictionary<string, string?> noDisplay = new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
+
+    private readonly TemporaryFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    [Fact]
+    public void Help_lists_every_option_and_exits_0()
+    {
+        var result = BriskoProcess.Run(["--help"], noDisplay);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        foreach (var option in new[] { "--data-dir", "--headset", "--frames", "--screenshot", "--script", "--width", "--height", "--help" })
+        {
+            Assert.Contains(option, result.Output);
+        }
+    }
+
+    [Theory]
+    [InlineData("--frames", "0", "'--frames' must be a whole number from 1 on")]
+    [InlineData("--frames", "ten", "'--frames' must be a whole number")]
+    [InlineData("--headset", "visor", "'--headset' must be one of none, cardboard, daydream")]
+    [InlineData("--width", "10", "'--width' must be a whole number from 64")]
+    [InlineData("--colour", "red", "unknown option '--colour'")]
+    [InlineData("paint", "now", "unexpected argument 'paint'")]
+    [InlineData("info", "a.bkcv b.bkcv", "'info' needs exactly one file")]
+    public void A_bad_option_is_one_clear_message_and_exit_2(string name, string value, string message)
+    {
+        var result = BriskoProcess.Run(["--data-dir", folder.Path, name, .. value.Split(' ')], noDisplay);
+
+        Assert.True(result.ExitCode == 2, result.ToString());
+        Assert.Contains(message, result.Error);
+        Assert.DoesNotContain("   at ", result.Error);
+    }
+
+    [Fact]
+    public void Info_on_a_file_that_is_no_saved_canvas_says_why_and_exits_1()
+    {
+        string file = folder.File("broken.bkcv");
+        File.WriteAllText(file, "this is not a canvas");
+
+        var result = BriskoProcess.Run(["info", file], noDisplay);
+
+        Assert.True(result.ExitCode == 1, result.ToString());
+        Assert.StartsWith("Cannot read " + file, result.Output);
+    }
+
+    [Fact]
+    public void A_malformed_script_stops_before_the_window_with_its_line_number_and_exit_2()
+    {
+        string script = folder.File("bad.script");
+        File.WriteAllText(script, "# move, then something odd\nmouse 100 100\nwait 2\nkey space sideways\nquit\n");
+
+        // No display is given: the script must be refused before a window is even tried.
+        var result = BriskoProcess.Run(["--data-dir", folder.Path, "--script", script], noDisplay);
+
+        Assert.True(result.ExitCode == 2, result.ToString());
+        Assert.Contains("line 4", result.Error);
+        Assert.Contains("'down' or 'up'", result.Error);
+        Assert.DoesNotContain("cannot open a window", result.Error);
+    }
+
+    [Fact]
+    public void A_missing_script_file_is_a_clear_error_and_exit_2()
+    {
+        var result = BriskoProcess.Run(["--data-dir", folder.Path, "--script", folder.File("none.script")], noDisplay);
+
+        Assert.True(result.ExitCode == 2, result.ToString());
+        Assert.Contains("cannot read the script", result.Error);
+        Assert.DoesNotContain("   at ", result.Error);
+    }
+
+    [Fact]
+    public void Without_a_display_the_program_says_so_in_one_line_and_exits_2()
+    {
+        var result = BriskoProcess.Run(["--data-dir", folder.Path, "--frames", "3"], noDisplay);
+
+        Assert.True(result.ExitCode == 2, result.ToString());
+        Assert.Equal("brisko: cannot open a window: no display (DISPLAY and WAYLAND_DISPLAY are not set)", result.Error.Trim());
+    }
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+using Velmora.Brisko;
+
+namespace Brisko.Tests.canvas;
+
+/// <summary>
+/// A headless painting scene with the paint space and default canvases, initialised by one frame.
+/// Textures it creates are counted in its own ledger; log lines are captured.
+/// </summary>
+internal sealed class CanvasScene : IDisposable
+{
+    public const float FRAME = 1f / 60f;
+
+    private readonly IDisposable ledgerScope;
+    private readonly IDisposable logScope;
+
+    public CanvasScene(int defaultCanvases = 1)
+    {
+        ledgerScope = TextureLedger.Use(Ledger);
+        Scene = new Scene { Log = Log };
+        logScope = Debug.Use(Log);
+        Controller = PaintingScene.BuildPaintSpace(Scene);
+        for (int i = 0; i < defaultCanvases; i++)
+        {
+            PaintingScene.AddDefaultCanvas(Scene, new Vector3(i * 4f, 1.5f, 3f));
+        }
+        Tick();
+    }
+
+    public TextureLedger Ledger { get; } = new();
+
+    public CapturingLogSink Log { get; } = new();
+
+    public Scene Scene { get; }
+
+    public GameController Controller { get; }
+
+    public Painter Painter => Controller.Painter!;
+
+    public SprayPainter SprayPainter => Controller.SprayPainter!;
+
+    public BriskoCanvas Canvas => Controller.currentActiveCanvases[^1];
+
+    public void Tick() => Scene.Tick(FRAME);
+
+    /// <summary>A canvas from the template, initialised as new, opened and made current.</summary>
+    public BriskoCanvas NewCanvas(float width, float height, int resolutionId, int backgroundId = 0, bool physical = false)
+    {
+        var canvas = Scene.Instantiate(Controller.canvasTemplate!).GetComponent<BriskoCanvas>()!;
+        canvas.Initialize(3, width, height, resolutionId, backgroundId, physical, null);
+        Controller.currentActiveCanvases.Add(canvas);
+        Painter.SwitchPaintableObject(canvas);
+        return canvas;
+    }
+
+    /// <summary>Commits a texture filled with <paramref name="color"/> to the layer, as a tool's bake would.</summary>
+    public static void CommitFill(PaintLayer layer, Color color)
+    {
+        var texture = layer.CurrentTexture;
+        layer.UpdateCurrentTexture(TextureUtil.GetColoredRTT(texture.Width, texture.Height, color), true);
+    }
+
+    /// <summary>Layers named in stack order, for compact assertions.</summary>
+    public static string Names(PaintableObject surface) => string.Join(",", surface.PaintLayers.Select(l => l.LayerName));
+
+    public void Dispose()
+    {
+        Scene.Dispose();
+        logScope.Dispose();
+        ledgerScope.Dispose();
+    }
+}

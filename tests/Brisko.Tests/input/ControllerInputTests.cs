@@ -1,0 +1,36 @@
+using Engine;
+using Engine.InputSystem;
+using Engine.VR;
+using Velmora.Brisko;
+
+namespace Brisko.Tests.input;
+
+public class ControllerInputTests
+{
+    [Fact]
+    public void Fire1ClicksThroughAnEnabledInputModuleOnly()
+    {
+        using var scene = new Scene();
+        var moduleObject = scene.CreateObject("input module");
+        var module = moduleObject.AddComponent<VRPointerInputModule>();
+        moduleObject.AddComponent<ControllerInput>();
+        module.CurrentPointer = scene.CreateObject("pointer").AddComponent<ReticlePointer>();
+        var clicks = 0;
+        module.TriggerPressed += _ => clicks++;
+
+        void Tap()
+        {
+            scene.Input.Keyboard.SetKey(Key.LeftCtrl, true);
+            scene.Tick(0.02f);
+            scene.Tick(0.02f);
+            scene.Input.Keyboard.SetKey(Key.LeftCtrl, false);
+            scene.Tick(0.02f);
+        }
+
+        Tap();
+        Assert.Equal(1, clicks);
+        module.Enabled = false;
+        Tap();
+        Assert.Equal(1, clicks);
+    }
+}
