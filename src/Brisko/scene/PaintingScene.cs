@@ -66,8 +66,8 @@ public static class PaintingScene
     /// <summary>
     /// Places a default canvas (3 × 2, resolution id 1, background id 1, physical) standing at
     /// <paramref name="position"/>, its face towards −Z (a viewer in front of it). The controller
-    /// initialises it when it first runs, so call this before the first frame; the paint space is
-    /// built first if the scene has none yet.
+    /// initialises it when it first runs (at once if it already has); the paint space is built
+    /// first if the scene has none yet.
     /// </summary>
     public static BriskoCanvas AddDefaultCanvas(Scene scene, Vector3 position, Quaternion? rotation = null)
     {
@@ -76,7 +76,7 @@ public static class PaintingScene
         canvasObject.Transform.Position = position;
         canvasObject.Transform.Rotation = rotation ?? Quaternion.Identity;
         var canvas = canvasObject.GetComponent<BriskoCanvas>()!;
-        controller.defaultCanvases.Add(canvas);
+        controller.AddDefaultCanvas(canvas);
         return canvas;
     }
 

@@ -266,4 +266,17 @@ public class LayerStackTests
         // Only the new layer's texture remains: the read-back is gone and the rebuilt merged quad replaced its old texture.
         Assert.Equal(live + 1, s.Ledger.LiveTextures);
     }
+
+    [Fact]
+    public void AStackMergeOfDifferentSizesLogsTheIndexAndLeavesTheQuadEmpty()
+    {
+        using var s = new CanvasScene();
+        var canvas = StackOfThree(s);
+        canvas.PaintLayers[2].UpdateCurrentTexture(new RenderTexture(256, 256), true);
+
+        canvas.SetupInactivePaintLayers();
+
+        Assert.Contains("Creating merged texture failed: texture sizes don't match. Texture index: 2", s.Log.Messages);
+        Assert.Null(s.SprayPainter.inactiveBackgroundLayersRenderer!.MainTexture);
+    }
 }
