@@ -1,8 +1,9 @@
 using System.Globalization;
+using Engine.VR;
 
 namespace Velmora.Brisko.Desktop;
 
-/// <summary>Reads the command line: options as "--name value" or "--name=value".</summary>
+/// <summary>Reads the command line: options as "--name value" or "--name=value", and the "info" subcommand.</summary>
 public static class CommandLine
 {
     public const int MIN_WINDOW_SIZE = 64;
@@ -10,6 +11,7 @@ public static class CommandLine
 
     public const string USAGE = """
         Usage: brisko [options]
+               brisko info FILE.bkcv
 
         Runs the spray-painting room in a window.
 
@@ -25,6 +27,10 @@ public static class CommandLine
           --script FILE               play scripted input (see README.md, "Script language")
           --width PIXELS              window width (default: 1280)
           --height PIXELS             window height (default: 720)
+          --ui-gallery                show a panel with every UI widget in front of the board
+
+        Subcommands:
+          info FILE.bkcv              describe a saved canvas and exit
         """;
 
     private static readonly string[] valueOptions = ["--data-dir", "--headset", "--frames", "--screenshot", "--script", "--width", "--height"];
@@ -40,6 +46,12 @@ public static class CommandLine
             if (arg == "--help" || arg == "-h")
             {
                 options = options with { ShowHelp = true };
+                continue;
+            }
+
+            if (arg == "--ui-gallery")
+            {
+                options = options with { UiGallery = true };
                 continue;
             }
 
@@ -103,22 +115,33 @@ public static class CommandLine
 
     private static DesktopOptions ApplyPositional(DesktopOptions options, List<string> positional)
     {
-        if (positional.Count > 0)
+        if (positional.Count == 0)
+        {
+            return options;
+        }
+
+        if (positional[0] != "info")
         {
             throw new CommandLineException($"unexpected argument '{positional[0]}'");
         }
 
-        return options;
-    }
-
-    private static string ParseHeadset(string value)
-    {
-        if (!DesktopOptions.HEADSETS.Contains(value))
+        if (positional.Count != 2)
         {
-            throw new CommandLineException($"option '--headset' must be one of {string.Join(", ", DesktopOptions.HEADSETS)}, not '{value}'");
+            throw new CommandLineException("'info' needs exactly one file: brisko info FILE.bkcv");
         }
 
-        return value;
+        return options with { InfoFile = positional[1] };
+    }
+
+    private static DesktopHeadset ParseHeadset(string value)
+    {
+        if (!DesktopHeadsets.TryParse(value, out var headset))
+        {
+            var names = Enum.GetValues<DesktopHeadset>().Select(DesktopHeadsets.DeviceName);
+            throw new CommandLineException($"option '--headset' must be one of {string.Join(", ", names)}, not '{value}'");
+        }
+
+        return headset;
     }
 
     private static long ParseInteger(string name, string value, long min, long max)

@@ -1,3 +1,5 @@
+using Engine.VR;
+
 namespace Velmora.Brisko.Desktop;
 
 /// <summary>What the command line asked for.</summary>
@@ -6,14 +8,14 @@ public sealed record DesktopOptions
     public const int DEFAULT_WIDTH = 1280;
     public const int DEFAULT_HEIGHT = 720;
 
-    /// <summary>Headset profiles the desktop can stand in for; "none" is the flat screen.</summary>
-    public static readonly IReadOnlyList<string> HEADSETS = ["none", "cardboard", "daydream"];
-
     public bool ShowHelp { get; init; }
+
+    /// <summary>The file of the "info" subcommand, or null when the program is to run.</summary>
+    public string? InfoFile { get; init; }
 
     public string? DataDir { get; init; }
 
-    public string Headset { get; init; } = "none";
+    public DesktopHeadset Headset { get; init; } = DesktopHeadset.None;
 
     /// <summary>Frames to run before quitting; 0 = until the window is closed.</summary>
     public long Frames { get; init; }
@@ -21,6 +23,9 @@ public sealed record DesktopOptions
     public string? Screenshot { get; init; }
 
     public string? Script { get; init; }
+
+    /// <summary>Show the panel with every UI widget in front of the board, to look at the toolkit.</summary>
+    public bool UiGallery { get; init; }
 
     public int Width { get; init; } = DEFAULT_WIDTH;
 

@@ -1,13 +1,16 @@
+using System.Numerics;
 using Engine;
 using Engine.Platform;
 using Engine.Raylib;
+using Engine.VR;
 
 namespace Velmora.Brisko.Desktop;
 
 /// <summary>
 /// The desktop program: reads the command line, prepares the data folder, log and settings, opens the
 /// window and runs the room in it. Exit codes: 0 done, 1 failed while running, 2 could not start
-/// (bad command line, bad script, no window).
+/// (bad command line, bad script, no window). "brisko info FILE" prints what a saved canvas holds
+/// (exit 0) or why it cannot be read (exit 1).
 /// </summary>
 public static class Program
 {
@@ -17,6 +20,9 @@ public static class Program
 
     public const string LOG_FILE_NAME = "brisko.log";
     public const string SETTINGS_FILE_NAME = "settings.json";
+
+    /// <summary>Where the widget gallery stands: between the player and the board, at eye height, arm's length away.</summary>
+    private static readonly Vector3 GALLERY_POSITION = new(0f, Room.EYE_HEIGHT - 0.1f, 0.8f);
 
     /// <summary>Seconds per frame of a scripted run: the window's 60 frames per second.</summary>
     public const float SCRIPT_FRAME_SECONDS = 1f / 60f;
@@ -39,6 +45,11 @@ public static class Program
         {
             Console.Out.WriteLine(CommandLine.USAGE);
             return EXIT_OK;
+        }
+
+        if (options.InfoFile != null)
+        {
+            return CanvasInfoCommand.Run(options.InfoFile, Console.Out);
         }
 
         InputScript? script = null;
@@ -101,7 +112,13 @@ public static class Program
     private static int RunInWindow(RaylibWindow window, DesktopOptions options, InputScript? script, string dataFolder, ILogSink log)
     {
         using var scene = new Scene { Log = log, Settings = SettingsStore.Open(Path.Combine(dataFolder, SETTINGS_FILE_NAME)) };
-        Debug.Log($"Brisko starts: data folder {dataFolder}, headset {options.Headset}");
+        Debug.Log($"Brisko starts: data folder {dataFolder}, headset {DesktopHeadsets.DeviceName(options.Headset)}");
+        Room.Build(scene);
+        if (options.UiGallery)
+        {
+            UiGallery.Build(scene, GALLERY_POSITION);
+        }
+
         using var renderer = new SceneRenderer(scene);
         var loop = new FrameLoop(window, scene, renderer)
         {
@@ -119,6 +136,7 @@ public static class Program
         loop.WriteInput = () =>
         {
             // While the script plays it owns the devices; afterwards the real ones take over.
+            HandOverToPointers(scene, options.Headset, window);
             if (player is { IsFinished: false })
             {
                 player.BeforeFrame();
@@ -140,5 +158,15 @@ public static class Program
         }
 
         return loop.FailedScreenshots > 0 ? EXIT_FAILED : EXIT_OK;
+    }
+
+    /// <summary>The pointer modules of the scene aim as the chosen headset says, over the window as it is now.</summary>
+    private static void HandOverToPointers(Scene scene, DesktopHeadset headset, RaylibWindow window)
+    {
+        foreach (var module in scene.FindObjectsOfType<VRPointerInputModule>(includeInactive: true))
+        {
+            module.Headset = headset;
+            module.ViewportSize = new Vector2(window.Width, window.Height);
+        }
     }
 }

@@ -5,70 +5,73 @@ namespace Engine.Raylib;
 /// <summary>
 /// Checks, before raylib is asked for a window, that an X display is reachable and offers GLX 1.3 or
 /// later. raylib does not survive a failed window creation (it carries on into OpenGL calls without a
-/// context), so these cases must be caught here.
+/// context), so these cases must be caught here. The probe keeps its connection open until disposed:
+/// an X server that resets when its last client leaves would otherwise refuse the window that follows.
 /// </summary>
-internal static class DisplayProbe
+internal sealed unsafe class DisplayProbe : IDisposable
 {
+    private readonly delegate* unmanaged<IntPtr, int> closeDisplay;
+    private IntPtr connection;
+
+    private DisplayProbe(string? problem, IntPtr connection = default, delegate* unmanaged<IntPtr, int> closeDisplay = null)
+    {
+        Problem = problem;
+        this.connection = connection;
+        this.closeDisplay = closeDisplay;
+    }
+
     /// <summary>Null when a window can be tried, else the reason in a few words.</summary>
-    public static string? FindProblem()
+    public string? Problem { get; }
+
+    public static DisplayProbe Run()
     {
         if (!OperatingSystem.IsLinux())
         {
-            return null;
+            return new DisplayProbe(null);
         }
 
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
         {
-            return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+            return new DisplayProbe(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
                 ? "no display (DISPLAY and WAYLAND_DISPLAY are not set)"
-                : null;
+                : null);
         }
 
         if (!NativeLibrary.TryLoad("libX11.so.6", out var x11))
         {
-            return "the X11 client library (libX11.so.6) is not installed";
+            return new DisplayProbe("the X11 client library (libX11.so.6) is not installed");
         }
 
-        if (!NativeLibrary.TryLoad("libGL.so.1", out var gl))
+        if (!NativeLibrary.TryLoad("libGL.so.1", out var gl) || !NativeLibrary.TryGetExport(gl, "glXQueryVersion", out var queryVersionExport))
         {
-            return "no OpenGL library (libGL.so.1) is installed";
+            return new DisplayProbe("no OpenGL library with GLX (libGL.so.1) is installed");
         }
 
-        return ProbeX11(x11, gl, display);
-    }
-
-    private static unsafe string? ProbeX11(IntPtr x11, IntPtr gl, string display)
-    {
         var openDisplay = (delegate* unmanaged<IntPtr, IntPtr>)NativeLibrary.GetExport(x11, "XOpenDisplay");
-        var closeDisplay = (delegate* unmanaged<IntPtr, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
-        if (!NativeLibrary.TryGetExport(gl, "glXQueryVersion", out var queryVersionExport))
-        {
-            return "the OpenGL library has no GLX";
-        }
-
+        var close = (delegate* unmanaged<IntPtr, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
         var queryVersion = (delegate* unmanaged<IntPtr, int*, int*, int>)queryVersionExport;
         IntPtr connection = openDisplay(IntPtr.Zero);
         if (connection == IntPtr.Zero)
         {
-            return $"the X display '{display}' cannot be reached";
+            return new DisplayProbe($"the X display '{display}' cannot be reached");
         }
 
-        try
-        {
-            int major = 0, minor = 0;
-            if (queryVersion(connection, &major, &minor) == 0)
-            {
-                return $"the X display '{display}' offers no OpenGL (no GLX extension)";
-            }
-
-            return major > 1 || (major == 1 && minor >= 3)
+        int major = 0, minor = 0;
+        string? problem = queryVersion(connection, &major, &minor) == 0
+            ? $"the X display '{display}' offers no OpenGL (no GLX extension)"
+            : major > 1 || (major == 1 && minor >= 3)
                 ? null
                 : $"the X display '{display}' offers GLX {major}.{minor}; 1.3 or later is needed for OpenGL 3.3";
-        }
-        finally
+        return new DisplayProbe(problem, connection, close);
+    }
+
+    public void Dispose()
+    {
+        if (connection != IntPtr.Zero)
         {
             closeDisplay(connection);
+            connection = IntPtr.Zero;
         }
     }
 }

@@ -18,6 +18,7 @@ public sealed class FrameLoop
     private readonly SceneRenderer renderer;
     private readonly List<string> pendingScreenshots = new();
     private bool stopRequested;
+    private bool finalScreenshotTaken;
 
     public FrameLoop(RaylibWindow window, Scene scene, SceneRenderer renderer)
     {
@@ -69,13 +70,14 @@ public sealed class FrameLoop
             if (last && FinalScreenshotPath != null)
             {
                 pendingScreenshots.Add(FinalScreenshotPath);
+                finalScreenshotTaken = true;
             }
 
             SavePendingScreenshots();
             RL.EndDrawing();
         }
 
-        if (window.CloseRequested && FinalScreenshotPath != null && FrameCount > 0)
+        if (!finalScreenshotTaken && FinalScreenshotPath != null && FrameCount > 0)
         {
             // The user closed the window: the last presented frame is gone, so draw it once more for the picture.
             RL.BeginDrawing();

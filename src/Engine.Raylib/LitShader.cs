@@ -5,10 +5,11 @@ using RL = Raylib_cs.Raylib;
 namespace Engine.Raylib;
 
 /// <summary>
-/// The lit, normal-mapped surface shader (GLSL 330): albedo = texture0 × colDiffuse × vertex colour;
+/// The lit, normal-mapped surface shader (GLSL 330): albedo = texture0 (at UV × scale + offset) ×
+/// colDiffuse × vertex colour;
 /// n = the normal map (texture2) in the tangent frame; rgb = albedo × (ambient + light × max(0, n · l))
-/// with l pointing from the fragment to one point light; alpha = albedo alpha. Positions, normals and
-/// the light are in world space. Unloaded exactly once.
+/// with l the direction towards one directional light; alpha = albedo alpha. Normals and the light
+/// direction are in world space. Unloaded exactly once.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
@@ -49,25 +50,30 @@ public sealed class LitShader : IDisposable
         uniform sampler2D texture0;
         uniform sampler2D texture2;
         uniform vec4 colDiffuse;
-        uniform vec3 lightPosition;
+        uniform vec3 towardsLight;
+        uniform vec3 viewPosition;
+        uniform vec4 mainTransform;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         out vec4 finalColor;
         void main()
         {
-            vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec4 albedo = texture(texture0, fragTexCoord * mainTransform.xy + mainTransform.zw) * colDiffuse * fragColor;
             vec3 encoded = texture(texture2, fragTexCoord).rgb * 2.0 - 1.0;
-            vec3 n = length(encoded) > 1e-4 ? normalize(fragTangentToWorld * encoded) : fragTangentToWorld[2];
-            if (!gl_FrontFacing) n = -n;
-            vec3 l = normalize(lightPosition - fragPosition);
-            vec3 lighting = ambientColor + lightColor * max(dot(n, l), 0.0);
+            mat3 frame = fragTangentToWorld;
+            // Surfaces are two-sided: seen from behind, they are lit as their back.
+            if (dot(frame[2], viewPosition - fragPosition) < 0.0) frame = mat3(frame[0], -frame[1], -frame[2]);
+            vec3 n = length(encoded) > 1e-4 ? normalize(frame * encoded) : frame[2];
+            vec3 lighting = ambientColor + lightColor * max(dot(n, towardsLight), 0.0);
             finalColor = vec4(albedo.rgb * lighting, albedo.a);
         }
         """;
 
-    private readonly int lightPositionLocation;
+    private readonly int towardsLightLocation;
     private readonly int lightColorLocation;
     private readonly int ambientLocation;
+    private readonly int viewPositionLocation;
+    private readonly int mainTransformLocation;
     private Shader shader;
     private bool disposed;
 
@@ -79,9 +85,11 @@ public sealed class LitShader : IDisposable
             throw new InvalidOperationException("The lit surface shader did not compile (see the messages above).");
         }
 
-        lightPositionLocation = RL.GetShaderLocation(shader, "lightPosition");
+        towardsLightLocation = RL.GetShaderLocation(shader, "towardsLight");
         lightColorLocation = RL.GetShaderLocation(shader, "lightColor");
         ambientLocation = RL.GetShaderLocation(shader, "ambientColor");
+        viewPositionLocation = RL.GetShaderLocation(shader, "viewPosition");
+        mainTransformLocation = RL.GetShaderLocation(shader, "mainTransform");
     }
 
     /// <summary>The raylib handle, for materials. Throws once unloaded.</summary>
@@ -94,13 +102,24 @@ public sealed class LitShader : IDisposable
         }
     }
 
-    /// <summary>Sets the one light: position in world space, colours as linear RGB (intensity included).</summary>
-    public void SetLight(Vector3 worldPosition, Vector3 color, Vector3 ambient)
+    /// <summary>
+    /// Sets the one light: the unit direction towards it in world space, its colour × intensity and the
+    /// ambient light, as linear RGB; and the eye's position in world space (to tell front from back).
+    /// </summary>
+    public void SetLight(Vector3 towardsLight, Vector3 color, Vector3 ambient, Vector3 viewPosition)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        RL.SetShaderValue(shader, lightPositionLocation, worldPosition, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(shader, viewPositionLocation, viewPosition, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(shader, towardsLightLocation, towardsLight, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(shader, lightColorLocation, color, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(shader, ambientLocation, ambient, ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>Scale and offset of the main texture's coordinates (the normal map is sampled at the mesh UV).</summary>
+    public void SetMainTextureTransform(Vector2 scale, Vector2 offset)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        RL.SetShaderValue(shader, mainTransformLocation, new Vector4(scale, offset.X, offset.Y), ShaderUniformDataType.Vec4);
     }
 
     public void Dispose()

@@ -40,6 +40,10 @@ public static class RaylibInputMapper
 
     private static readonly StringBuilder typed = new();
 
+    // Some drivers report a trigger axis as exactly 0 (= half pressed) until it first moves.
+    private static bool leftTriggerMoved;
+    private static bool rightTriggerMoved;
+
     /// <summary>Writes this frame's real device state into <paramref name="devices"/>.</summary>
     public static void WriteDevices(InputDevices devices)
     {
@@ -88,6 +92,7 @@ public static class RaylibInputMapper
         gamepad.SetConnected(connected);
         if (!connected)
         {
+            leftTriggerMoved = rightTriggerMoved = false;
             return;
         }
         foreach (var (button, raylibButton) in gamepadButtons)
@@ -97,11 +102,19 @@ public static class RaylibInputMapper
         // raylib reports stick Y positive downwards and triggers from -1 (rest) to 1.
         gamepad.LeftStick.Write(new Vector2(Axis(GamepadAxis.LeftX), -Axis(GamepadAxis.LeftY)));
         gamepad.RightStick.Write(new Vector2(Axis(GamepadAxis.RightX), -Axis(GamepadAxis.RightY)));
-        gamepad.LeftTrigger.Write((Axis(GamepadAxis.LeftTrigger) + 1f) * 0.5f);
-        gamepad.RightTrigger.Write((Axis(GamepadAxis.RightTrigger) + 1f) * 0.5f);
+        gamepad.LeftTrigger.Write(Trigger(GamepadAxis.LeftTrigger, ref leftTriggerMoved));
+        gamepad.RightTrigger.Write(Trigger(GamepadAxis.RightTrigger, ref rightTriggerMoved));
     }
 
     private static float Axis(GamepadAxis axis) => Raylib_cs.Raylib.GetGamepadAxisMovement(GAMEPAD, axis);
+
+    /// <summary>A trigger as 0 (rest) .. 1 (full); raylib reports -1 .. 1.</summary>
+    private static float Trigger(GamepadAxis axis, ref bool moved)
+    {
+        var raw = Axis(axis);
+        moved |= raw != 0f;
+        return moved ? (raw + 1f) * 0.5f : 0f;
+    }
 
     private static (Key, KeyboardKey)[] BuildKeyTable()
     {

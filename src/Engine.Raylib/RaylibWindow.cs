@@ -27,7 +27,8 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Opens the window, or throws <see cref="WindowUnavailableException"/> with a one-line reason.</summary>
     public static RaylibWindow Open(WindowSettings settings)
     {
-        if (DisplayProbe.FindProblem() is { } problem)
+        using var probe = DisplayProbe.Run();
+        if (probe.Problem is { } problem)
         {
             throw new WindowUnavailableException("cannot open a window: " + problem);
         }

@@ -1,31 +1,172 @@
+using System.Numerics;
+using Engine.Rendering;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
+using EngineColor = Engine.Rendering.Color;
+using EngineShader = Engine.Rendering.Shader;
 
 namespace Engine.Raylib;
 
 /// <summary>
-/// Draws what the scene's main camera sees into the window, on the GPU. Owns every GPU resource it
-/// creates for the scene and frees them on <see cref="Dispose"/>, which must run while the window is open.
+/// Draws what the scene's main camera sees into the window, on the GPU: every visible render item's
+/// mesh with its material — the lit normal-mapped shader through <see cref="LitShader"/>, every other
+/// shader as raylib's default textured, tinted drawing — and then the world-space UI canvases as
+/// textured quads. Owns every GPU resource it creates for the
+/// scene and frees them on <see cref="Dispose"/>, which must run while the window is still open.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
     private readonly Scene scene;
+    private readonly GpuTextureCache textures = new();
+    private readonly GpuMeshCache meshes = new();
+    private readonly LitShader litShader = new();
+    private readonly GpuMaterialSlot litSlot;
+    private readonly GpuMaterialSlot defaultSlot = new(null);
+    private readonly GpuTexture flatNormal = new(1, 1, [128, 128, 255, 255]);
+    private readonly List<RenderItem> items = new();
+    private readonly UiCanvasDrawer canvases;
+    private readonly Raylib_cs.Texture2D white = new()
+    {
+        Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+    };
+
     private bool disposed;
 
     public SceneRenderer(Scene scene)
     {
         this.scene = scene;
+        litSlot = new GpuMaterialSlot(litShader.Handle);
+        canvases = new UiCanvasDrawer(textures);
     }
+
+    /// <summary>The engine textures' GPU copies (for diagnostics: how much was uploaded).</summary>
+    public GpuTextureCache Textures => textures;
 
     /// <summary>Draws one frame into a window of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
     public void Draw(int width, int height)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        RL.ClearBackground(Color.Black);
+        var world = RenderWorld.Of(scene);
+        var camera = world.MainCamera;
+        if (camera == null || width <= 0 || height <= 0)
+        {
+            RL.ClearBackground(Raylib_cs.Color.Black);
+            EndFrame();
+            return;
+        }
+
+        RL.ClearBackground(camera.ClearFlags == CameraClearFlags.SolidColor ? ToRaylib(camera.BackgroundColor) : Raylib_cs.Color.Black);
+        camera.GetVisibleItems(items);
+        BeginCamera(camera, (float)width / height);
+        var light = world.Lights.Count > 0 ? world.Lights[0] : null;
+        foreach (var item in items)
+        {
+            DrawItem(item, light, world.AmbientLight, camera.Transform.Position);
+        }
+
+        canvases.Draw(scene, camera);
+
+        EndCamera();
+        items.Clear();
+        EndFrame();
     }
 
     public void Dispose()
     {
+        if (disposed)
+        {
+            return;
+        }
+
         disposed = true;
+        litSlot.Dispose();
+        defaultSlot.Dispose();
+        litShader.Dispose();
+        flatNormal.Dispose();
+        meshes.Dispose();
+        textures.Dispose();
+    }
+
+    private static void BeginCamera(Camera camera, float aspect)
+    {
+        // The engine's projection is left-handed with depth 0..1; OpenGL clips depth at -1..1.
+        var depthToGl = Matrix4x4.Identity;
+        depthToGl.M33 = 2f;
+        depthToGl.M43 = -1f;
+        var projection = camera.GetProjectionMatrix(aspect) * depthToGl;
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        // raylib's matrices act on column vectors; the engine's on row vectors.
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
+        Rlgl.EnableDepthTest();
+        // Meshes are two-sided in the engine.
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    private static void EndCamera()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static Raylib_cs.Color ToRaylib(EngineColor c)
+    {
+        var b = (Color32)c;
+        return new Raylib_cs.Color(b.R, b.G, b.B, b.A);
+    }
+
+    private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
+
+    private void DrawItem(RenderItem item, Light? light, EngineColor ambient, Vector3 eye)
+    {
+        var mesh = meshes.Get(item.Mesh);
+        if (mesh == null)
+        {
+            return;
+        }
+
+        var material = item.Material;
+        var main = material.MainTexture is { } t ? textures.Get(t)?.Handle ?? white : white;
+        var color = material.Color * item.Tint;
+        if (material.HasProperty(ShaderProperty.ALPHA))
+        {
+            color = color.WithAlpha(color.A * material.GetFloat(ShaderProperty.ALPHA));
+        }
+
+        Raylib_cs.Material draw;
+        if (material.Shader == EngineShader.LitNormalMapped)
+        {
+            var bump = material.GetTexture(ShaderProperty.BUMP_MAP) is { } b ? textures.Get(b)?.Handle ?? flatNormal.Handle : flatNormal.Handle;
+            bool lit = light != null && SceneLayers.Contains(light.CullingMask, item.Renderer.SceneObject.Layer);
+            litShader.SetLight(
+                lit ? -light!.Transform.Forward : Vector3.UnitY,
+                lit ? Rgb(light!.Color) * light.Intensity : Vector3.Zero,
+                Rgb(ambient),
+                eye);
+            litShader.SetMainTextureTransform(material.MainTextureScale, material.MainTextureOffset);
+            draw = litSlot.Prepare(main, bump, ToRaylib(color));
+        }
+        else
+        {
+            draw = defaultSlot.Prepare(main, null, ToRaylib(color));
+        }
+
+        RL.DrawMesh(mesh.Handle, draw, Matrix4x4.Transpose(item.LocalToWorld));
+    }
+
+    private void EndFrame()
+    {
+        textures.EndFrame();
+        meshes.EndFrame();
     }
 }

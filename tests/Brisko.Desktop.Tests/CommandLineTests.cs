@@ -28,13 +28,26 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--width", "10", "'--width' must be a whole number from 64")]
     [InlineData("--colour", "red", "unknown option '--colour'")]
     [InlineData("paint", "now", "unexpected argument 'paint'")]
+    [InlineData("info", "a.bkcv b.bkcv", "'info' needs exactly one file")]
     public void A_bad_option_is_one_clear_message_and_exit_2(string name, string value, string message)
     {
-        var result = BriskoProcess.Run(["--data-dir", folder.Path, name, value], noDisplay);
+        var result = BriskoProcess.Run(["--data-dir", folder.Path, name, .. value.Split(' ')], noDisplay);
 
         Assert.True(result.ExitCode == 2, result.ToString());
         Assert.Contains(message, result.Error);
         Assert.DoesNotContain("   at ", result.Error);
+    }
+
+    [Fact]
+    public void Info_on_a_file_that_is_no_saved_canvas_says_why_and_exits_1()
+    {
+        string file = folder.File("broken.bkcv");
+        File.WriteAllText(file, "this is not a canvas");
+
+        var result = BriskoProcess.Run(["info", file], noDisplay);
+
+        Assert.True(result.ExitCode == 1, result.ToString());
+        Assert.StartsWith("Cannot read " + file, result.Output);
     }
 
     [Fact]

@@ -39,6 +39,23 @@ public sealed class WindowSmokeTests : IClassFixture<VirtualDisplay>, IDisposabl
     }
 
     [DisplayFact]
+    public void UI_canvases_are_drawn_as_panels_in_the_room()
+    {
+        string plain = folder.File("plain.png"), gallery = folder.File("gallery.png");
+
+        var plainRun = RunInDisplay("--frames", "5", "--screenshot", plain);
+        var galleryRun = RunInDisplay("--frames", "5", "--screenshot", gallery, "--ui-gallery");
+
+        Assert.True(plainRun.ExitCode == 0, plainRun.ToString());
+        Assert.True(galleryRun.ExitCode == 0, galleryRun.ToString());
+        using var plainPicture = Load(plain);
+        using var galleryPicture = Load(gallery);
+        // The bare board is one even colour; the gallery panel in front of it has text and widgets.
+        Assert.True(DistinctColours(plainPicture, 0.4f, 0.6f) < 8, "the bare board should be plain");
+        Assert.True(DistinctColours(galleryPicture, 0.4f, 0.6f) > 50, "the widget panel should show in the middle of the view");
+    }
+
+    [DisplayFact]
     public void A_script_takes_screenshots_along_the_way_and_quits()
     {
         string script = folder.File("demo.script");
@@ -95,6 +112,22 @@ public sealed class WindowSmokeTests : IClassFixture<VirtualDisplay>, IDisposabl
         }
 
         return new Color(r / count, g / count, b / count);
+    }
+
+    /// <summary>Distinct pixel values in the middle box from <paramref name="from"/> to <paramref name="to"/> (fractions of width and height).</summary>
+    private static int DistinctColours(Texture2D picture, float from, float to)
+    {
+        var seen = new HashSet<Color32>();
+        for (int y = (int)(from * picture.Height); y < (int)(to * picture.Height); y++)
+        {
+            var row = picture.GetRow(y);
+            for (int x = (int)(from * picture.Width); x < (int)(to * picture.Width); x++)
+            {
+                seen.Add(row[x]);
+            }
+        }
+
+        return seen.Count;
     }
 
     private static float Distance(Color a, Color b) => MathF.Abs(a.R - b.R) + MathF.Abs(a.G - b.G) + MathF.Abs(a.B - b.B);

@@ -1,5 +1,3 @@
-using Engine.Rendering;
-
 namespace Velmora.Brisko;
 
 public partial class SavedCanvas
@@ -33,29 +31,30 @@ public partial class SavedCanvas
 
         float width, height;
         int resolutionId;
-        string previewText;
+        Range previewPicture;
         if (version == 0)
         {
-            string[] fields = Fields(input, 3);
-            (width, height) = ParseSize(fields[1]);
+            var fields = Fields(input, 3);
+            (width, height) = ParseSize(input[fields[1]]);
             resolutionId = 1;
-            string firstRecord = fields[2][..IndexOrEnd(fields[2], '#')];
-            previewText = RecordFields(firstRecord, 4, 0)[3];
+            var firstRecord = Split(input, fields[2], '#', 2)[0];
+            previewPicture = RecordFields(input, firstRecord, 4, 0)[3];
         }
         else
         {
-            string[] parts = input.Split('|', 4);
-            if (parts.Length < 4 || parts[3].IndexOf('|') < 0)
+            // Version, size, resolution id, preview, then the rest: only the first four "|" are looked for.
+            var parts = Split(input, .., '|', 5);
+            if (parts.Count < 5)
             {
                 throw new SavedCanvasFormatException("The header of the saved canvas is incomplete.");
             }
 
-            (width, height) = ParseSize(parts[1]);
-            resolutionId = ParseResolutionId(parts[2]);
-            previewText = parts[3][..parts[3].IndexOf('|')];
+            (width, height) = ParseSize(input[parts[1]]);
+            resolutionId = ParseResolutionId(input[parts[2]]);
+            previewPicture = parts[3];
         }
 
-        var preview = SavedCanvasPictures.Decode([previewText])[0];
+        var preview = SavedCanvasPictures.Decode(input, [previewPicture])[0];
         return new SavedCanvas(version, width, height, resolutionId, preview, BACKGROUND_ID_UNKNOWN, false, null);
     }
 
@@ -74,56 +73,56 @@ public partial class SavedCanvas
             return;
         }
 
-        string[] fields = Fields(input, version switch { 0 => 3, 1 => 5, _ => 7 });
+        var fields = Fields(input, version switch { 0 => 3, 1 => 5, _ => 7 });
         int loadedBackgroundId = BACKGROUND_ID_TEXTURE;
         bool loadedIsPhysical = false;
         if (version >= 2)
         {
-            loadedBackgroundId = ParseField(() => InvariantNumberText.ParseInt(fields[4]), "background id");
-            loadedIsPhysical = ParseField(() => InvariantNumberText.ParseBool(fields[5]), "physical flag");
+            loadedBackgroundId = ParseField(() => InvariantNumberText.ParseInt(input[fields[4]]), "background id");
+            loadedIsPhysical = ParseField(() => InvariantNumberText.ParseBool(input[fields[5]]), "physical flag");
         }
 
-        string layerSection = fields[version switch { 0 => 2, 1 => 4, _ => 6 }];
-        paintLayers = ReadLayers(layerSection, version == SAVING_CANVAS_SYSTEM_VERSION ? 6 : 4);
+        var layerSection = fields[version switch { 0 => 2, 1 => 4, _ => 6 }];
+        paintLayers = ReadLayers(input, layerSection, version == SAVING_CANVAS_SYSTEM_VERSION ? 6 : 4);
         backgroundId = loadedBackgroundId;
         isPhysical = loadedIsPhysical;
     }
 
-    private static List<SavedPaintLayer> ReadLayers(string section, int fieldCount)
+    private static List<SavedPaintLayer> ReadLayers(string input, Range section, int fieldCount)
     {
-        if (section.Length == 0)
+        if (section.GetOffsetAndLength(input.Length).Length == 0)
         {
             return [];
         }
 
-        string[] records = section.Split('#');
-        var parsed = new (string Name, float Width, float Height, float Opacity, bool Visible)[records.Length];
-        var pictures = new string[records.Length];
-        for (int i = 0; i < records.Length; i++)
+        var records = Split(input, section, '#');
+        var parsed = new (string Name, float Width, float Height, float Opacity, bool Visible)[records.Count];
+        var pictures = new Range[records.Count];
+        for (int i = 0; i < records.Count; i++)
         {
-            string[] f = RecordFields(records[i], fieldCount, i);
+            var f = RecordFields(input, records[i], fieldCount, i);
             float opacity = 1f;
             bool visible = true;
             if (fieldCount == 6)
             {
-                opacity = ParseField(() => InvariantNumberText.ParseFloat(f[3]), "opacity of layer " + i);
+                opacity = ParseField(() => InvariantNumberText.ParseFloat(input[f[3]]), "opacity of layer " + i);
                 if (float.IsNaN(opacity))
                 {
                     throw new SavedCanvasFormatException("The opacity of layer " + i + " is not a number.");
                 }
 
                 opacity = Math.Clamp(opacity, 0f, 1f);
-                visible = ParseField(() => InvariantNumberText.ParseBool(f[4]), "visibility of layer " + i);
+                visible = ParseField(() => InvariantNumberText.ParseBool(input[f[4]]), "visibility of layer " + i);
             }
 
-            parsed[i] = (f[0], ParseField(() => InvariantNumberText.ParseFloat(f[1]), "width of layer " + i),
-                ParseField(() => InvariantNumberText.ParseFloat(f[2]), "height of layer " + i), opacity, visible);
+            parsed[i] = (input[f[0]], ParseField(() => InvariantNumberText.ParseFloat(input[f[1]]), "width of layer " + i),
+                ParseField(() => InvariantNumberText.ParseFloat(input[f[2]]), "height of layer " + i), opacity, visible);
             pictures[i] = f[fieldCount - 1];
         }
 
-        Texture2D[] textures = SavedCanvasPictures.Decode(pictures);
-        var layers = new List<SavedPaintLayer>(records.Length);
-        for (int i = 0; i < records.Length; i++)
+        var textures = SavedCanvasPictures.Decode(input, pictures);
+        var layers = new List<SavedPaintLayer>(records.Count);
+        for (int i = 0; i < records.Count; i++)
         {
             var p = parsed[i];
             layers.Add(new SavedPaintLayer(p.Name, p.Width, p.Height, p.Opacity, p.Visible, textures[i]));
@@ -132,23 +131,49 @@ public partial class SavedCanvas
         return layers;
     }
 
-    private static string[] Fields(string input, int atLeast)
+    /// <summary>
+    /// Where the pieces of <paramref name="within"/> lie when it is cut at <paramref name="separator"/>,
+    /// at most <paramref name="maxParts"/> of them (the last one holds the rest). The pictures are never
+    /// copied out of the text this way.
+    /// </summary>
+    private static List<Range> Split(string text, Range within, char separator, int maxParts = int.MaxValue)
     {
-        string[] fields = input.Split('|');
-        if (fields.Length < atLeast)
+        var (start, length) = within.GetOffsetAndLength(text.Length);
+        int end = start + length;
+        var parts = new List<Range>();
+        while (parts.Count < maxParts - 1)
         {
-            throw new SavedCanvasFormatException("The saved canvas has " + fields.Length + " fields, expected " + atLeast + ".");
+            int found = text.AsSpan(start, end - start).IndexOf(separator);
+            if (found < 0)
+            {
+                break;
+            }
+
+            parts.Add(start..(start + found));
+            start += found + 1;
+        }
+
+        parts.Add(start..end);
+        return parts;
+    }
+
+    private static List<Range> Fields(string input, int atLeast)
+    {
+        var fields = Split(input, .., '|');
+        if (fields.Count < atLeast)
+        {
+            throw new SavedCanvasFormatException("The saved canvas has " + fields.Count + " fields, expected " + atLeast + ".");
         }
 
         return fields;
     }
 
-    private static string[] RecordFields(string record, int count, int index)
+    private static List<Range> RecordFields(string input, Range record, int count, int index)
     {
-        string[] fields = record.Split('%');
-        if (fields.Length != count)
+        var fields = Split(input, record, '%');
+        if (fields.Count != count)
         {
-            throw new SavedCanvasFormatException("Layer record " + index + " has " + fields.Length + " fields, expected " + count + ".");
+            throw new SavedCanvasFormatException("Layer record " + index + " has " + fields.Count + " fields, expected " + count + ".");
         }
 
         return fields;
@@ -194,11 +219,5 @@ public partial class SavedCanvas
         {
             throw new SavedCanvasFormatException("The " + what + " of the saved canvas is unreadable: " + e.Message, e);
         }
-    }
-
-    private static int IndexOrEnd(string text, char c)
-    {
-        int index = text.IndexOf(c);
-        return index < 0 ? text.Length : index;
     }
 }

@@ -11,10 +11,20 @@ public partial class SavedCanvas
     /// the bottom layer is left out, since it is rebuilt from the asset, unless it is an imported picture.
     /// Pictures are encoded in parallel; the text is the same as a one-by-one encoding would give.
     /// </summary>
-    /// <exception cref="InvalidOperationException">No preview picture to write.</exception>
+    /// <exception cref="InvalidOperationException">
+    /// No preview picture, or a size or resolution id no reader would accept: such a file is refused
+    /// rather than written, so an older good file is never replaced by an unreadable one.
+    /// </exception>
     public string Serialize()
     {
         var preview = header.previewImage ?? throw new InvalidOperationException("A saved canvas needs a preview picture.");
+        if (!float.IsFinite(header.width) || !float.IsFinite(header.height) || header.width <= 0f || header.height <= 0f
+            || header.resolutionId is < 0 or > 2)
+        {
+            throw new InvalidOperationException("Canvas size " + header.width + " × " + header.height + " at resolution id "
+                + header.resolutionId + " cannot be saved.");
+        }
+
         var layers = LayersToWrite();
         var pictures = SavedCanvasPictures.Encode([preview, .. layers.Select(l => l.texture)]);
 
@@ -36,7 +46,7 @@ public partial class SavedCanvas
             text.Append(SafeName(layer.name)).Append('%')
                 .Append(InvariantNumberText.Format(layer.width)).Append('%')
                 .Append(InvariantNumberText.Format(layer.height)).Append('%')
-                .Append(InvariantNumberText.Format(layer.opacity)).Append('%')
+                .Append(InvariantNumberText.Format(float.IsNaN(layer.opacity) ? 1f : Math.Clamp(layer.opacity, 0f, 1f))).Append('%')
                 .Append(InvariantNumberText.Format(layer.isVisible)).Append('%')
                 .Append(pictures[i + 1]);
         }

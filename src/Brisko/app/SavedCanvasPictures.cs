@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Runtime.ExceptionServices;
 using Engine.Rendering;
 using Engine.Rendering.Images;
 
@@ -23,23 +24,30 @@ internal static class SavedCanvasPictures
     public static string[] Encode(IReadOnlyList<Texture2D> textures)
     {
         var texts = new string[textures.Count];
-        Parallel.For(0, textures.Count, i => texts[i] = Convert.ToBase64String(ImageCodec.EncodePng(textures[i])));
+        try
+        {
+            Parallel.For(0, textures.Count, i => texts[i] = Convert.ToBase64String(ImageCodec.EncodePng(textures[i])));
+        }
+        catch (AggregateException e)
+        {
+            // The caller sees the same error a one-by-one encoding would have raised (a destroyed texture, say).
+            ExceptionDispatchInfo.Throw(e.Flatten().InnerExceptions[0]);
+        }
+
         return texts;
     }
 
     /// <summary>
-    /// Decodes every picture into a new texture (owned by the caller), or fails as a whole with a
-    /// <see cref="SavedCanvasFormatException"/> and leaves no texture behind.
+    /// Decodes the pictures found at <paramref name="pictures"/> in <paramref name="text"/> (Base64 PNG)
+    /// into new textures owned by the caller, or fails as a whole with a <see cref="SavedCanvasFormatException"/>
+    /// and leaves no texture behind. Every picture's size is checked from its header before any is decoded.
     /// </summary>
-    public static Texture2D[] Decode(IReadOnlyList<string> base64Texts)
+    public static Texture2D[] Decode(string text, IReadOnlyList<Range> pictures)
     {
-        var pngs = new byte[base64Texts.Count][];
-        RunAll(base64Texts.Count, i => pngs[i] = FromBase64(base64Texts[i], i));
-
         long totalPixels = 0;
-        for (int i = 0; i < pngs.Length; i++)
+        for (int i = 0; i < pictures.Count; i++)
         {
-            var (width, height) = ReadPngSize(pngs[i], i);
+            var (width, height) = ReadPngSize(text.AsSpan()[pictures[i]], i);
             totalPixels += (long)width * height;
             if (totalPixels > MAX_TOTAL_PIXELS)
             {
@@ -47,10 +55,10 @@ internal static class SavedCanvasPictures
             }
         }
 
-        var textures = new Texture2D?[pngs.Length];
+        var textures = new Texture2D?[pictures.Count];
         try
         {
-            RunAll(pngs.Length, i => textures[i] = DecodePng(pngs[i], i));
+            RunAll(pictures.Count, i => textures[i] = DecodePng(FromBase64(text.AsSpan()[pictures[i]], i), i));
         }
         catch
         {
@@ -79,28 +87,36 @@ internal static class SavedCanvasPictures
         }
     }
 
-    private static byte[] FromBase64(string text, int index)
+    private static byte[] FromBase64(ReadOnlySpan<char> base64, int index)
     {
-        try
+        var bytes = new byte[base64.Length / 4 * 3];
+        if (base64.Length % 4 != 0 || !Convert.TryFromBase64Chars(base64, bytes, out int written))
         {
-            return Convert.FromBase64String(text);
+            throw new SavedCanvasFormatException("Picture " + index + " is not Base64 text.");
         }
-        catch (FormatException e)
-        {
-            throw new SavedCanvasFormatException("Picture " + index + " is not Base64 text.", e);
-        }
+
+        return written == bytes.Length ? bytes : bytes[..written];
     }
 
-    private static (int Width, int Height) ReadPngSize(byte[] png, int index)
+    /// <summary>Reads the size from the PNG signature and header chunk, decoding only the first 44 Base64 characters.</summary>
+    private static (int Width, int Height) ReadPngSize(ReadOnlySpan<char> base64, int index)
     {
+        const int HEADER_BYTES = 33;
+        const int HEADER_CHARS = 44;
+        Span<byte> png = stackalloc byte[HEADER_BYTES];
+        if (base64.Length < HEADER_CHARS || !Convert.TryFromBase64Chars(base64[..HEADER_CHARS], png, out int written) || written != HEADER_BYTES)
+        {
+            throw new SavedCanvasFormatException("Picture " + index + " is not a Base64 PNG image.");
+        }
+
         // Signature, then the IHDR chunk: length, "IHDR", width, height (big-endian).
-        if (png.Length < 33 || !png.AsSpan(0, 8).SequenceEqual(PngSignature) || !png.AsSpan(12, 4).SequenceEqual("IHDR"u8))
+        if (!png[..8].SequenceEqual(PngSignature) || !png.Slice(12, 4).SequenceEqual("IHDR"u8))
         {
             throw new SavedCanvasFormatException("Picture " + index + " is not a PNG image.");
         }
 
-        uint width = BinaryPrimitives.ReadUInt32BigEndian(png.AsSpan(16, 4));
-        uint height = BinaryPrimitives.ReadUInt32BigEndian(png.AsSpan(20, 4));
+        uint width = BinaryPrimitives.ReadUInt32BigEndian(png.Slice(16, 4));
+        uint height = BinaryPrimitives.ReadUInt32BigEndian(png.Slice(20, 4));
         if (width < 1 || height < 1 || width > MAX_PICTURE_DIMENSION || height > MAX_PICTURE_DIMENSION)
         {
             throw new SavedCanvasFormatException("Picture " + index + " claims " + width + " × " + height

@@ -163,7 +163,11 @@ internal static class SafePaths
     public static string TempPathBeside(string target)
     {
         string folder = Path.GetDirectoryName(target) ?? ".";
-        return Path.Combine(folder, "." + Path.GetFileName(target) + "." + Guid.NewGuid().ToString("N")[..12] + ".tmp");
+        string name = Path.GetFileName(target);
+
+        // A shortened name keeps the temporary file within the file system's name length limit.
+        string stem = name.Length > 100 ? name[..100] : name;
+        return Path.Combine(folder, "." + stem + "." + Guid.NewGuid().ToString("N")[..12] + ".tmp");
     }
 
     public static void TryDelete(string path)

@@ -12,10 +12,15 @@ public static partial class AlphaCompositor
     private static readonly Vector<uint> BYTE_MASK = new(0xFFu);
     private static readonly Vector<float> INV_255 = new(1f / 255f);
 
-    internal static void OverRow(ReadOnlySpan<Color32> source, Span<Color32> destination, float strength)
+    internal static void OverRow(ReadOnlySpan<Color32> source, Span<Color32> destination, float strength) =>
+        OverRow(source, destination, destination, strength);
+
+    /// <summary>output[i] = source[i] over below[i]; <paramref name="below"/> may be <paramref name="output"/> itself.</summary>
+    internal static void OverRow(ReadOnlySpan<Color32> source, ReadOnlySpan<Color32> below, Span<Color32> output, float strength)
     {
         var src = MemoryMarshal.Cast<Color32, uint>(source);
-        var dst = MemoryMarshal.Cast<Color32, uint>(destination);
+        var dst = MemoryMarshal.Cast<Color32, uint>(below);
+        var result = MemoryMarshal.Cast<Color32, uint>(output);
         var k = new Vector<float>(strength);
         int n = Vector<uint>.Count, i = 0;
         for (; i <= src.Length - n; i += n)
@@ -25,11 +30,11 @@ public static partial class AlphaCompositor
             Unpack(d, out var dr, out var dg, out var db, out var da);
             da *= INV_255;
             Blend(s, k, ref dr, ref dg, ref db, ref da);
-            Pack(dr, dg, db, da * new Vector<float>(255f)).CopyTo(dst.Slice(i, n));
+            Pack(dr, dg, db, da * new Vector<float>(255f)).CopyTo(result.Slice(i, n));
         }
         for (; i < src.Length; i++)
         {
-            destination[i] = OverScalar(source[i], destination[i], strength);
+            output[i] = OverScalar(source[i], below[i], strength);
         }
     }
 

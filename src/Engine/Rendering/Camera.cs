@@ -169,12 +169,9 @@ public sealed class Camera : Component
 
     private void Draw(RenderTexture target)
     {
-        if (clearFlags == CameraClearFlags.SolidColor)
-        {
-            target.GetPixelData().Fill((Color32)backgroundColor);
-        }
+        var clear = clearFlags == CameraClearFlags.SolidColor ? (Color32)backgroundColor : (Color32?)null;
         var viewProjection = ViewMatrix * GetProjectionMatrix(Aspect);
-        rasterizer.Draw(items, viewProjection, !orthographic, RenderWorld.Of(Scene), target);
+        rasterizer.Draw(items, viewProjection, !orthographic, RenderWorld.Of(Scene), target, clear);
         target.MarkChanged();
         targetVersionAfterRender = target.Version;
         RenderCount++;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine.Rendering.Shaders;
 
 namespace Engine.Rendering;
@@ -51,18 +50,14 @@ public static class Graphics
 
         public readonly void Run(int start, int end)
         {
-            Span<Vector2> uv = stackalloc Vector2[PixelOps.MAX_SPAN];
             for (int y = start; y < end; y++)
             {
-                float v = (y + 0.5f) / Height;
+                double v = (y + 0.5) / Height;
                 for (int x0 = 0; x0 < Width; x0 += PixelOps.MAX_SPAN)
                 {
                     int count = Math.Min(PixelOps.MAX_SPAN, Width - x0);
-                    for (int i = 0; i < count; i++)
-                    {
-                        uv[i] = new Vector2((x0 + i + 0.5f) / Width, v);
-                    }
-                    Shader.Shade(Context, uv[..count], Target.AsSpan(y * Width + x0, count));
+                    var uv = new UvSpan((x0 + 0.5) / Width, v, 1.0 / Width, 0, count);
+                    Shader.Shade(Context, uv, Target.AsSpan(y * Width + x0, count));
                 }
             }
         }

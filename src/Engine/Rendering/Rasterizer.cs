@@ -25,7 +25,8 @@ internal sealed class Rasterizer
     private int width;
     private int height;
 
-    public void Draw(List<RenderItem> items, Matrix4x4 viewProjection, bool perspective, RenderWorld world, Texture output)
+    /// <summary>Draws <paramref name="items"/> into <paramref name="output"/>, first clearing each row to <paramref name="clear"/> when given.</summary>
+    public void Draw(List<RenderItem> items, Matrix4x4 viewProjection, bool perspective, RenderWorld world, Texture output, Color32? clear)
     {
         calls.Clear();
         triangles.Clear();
@@ -52,12 +53,12 @@ internal sealed class Rasterizer
             var towardsLight = light is null ? Vector3.UnitZ : -light.Transform.Forward;
             AddTriangles(item, item.LocalToWorld * viewProjection, perspective, calls.Count - 1, towardsLight);
         }
-        if (triangles.Count == 0)
+        if (triangles.Count == 0 && clear is null)
         {
             return;
         }
         target = output.PixelArray();
-        var job = new BandJob { Rasterizer = this };
+        var job = new BandJob { Rasterizer = this, Clear = clear };
         ParallelRows.Shared.For(height, 16, ref job);
         target = [];
     }
@@ -152,9 +153,13 @@ internal sealed class Rasterizer
         return new Vector3(Vector3.Dot(towardsLight, tangent), Vector3.Dot(towardsLight, bitangent), Vector3.Dot(towardsLight, normal));
     }
 
-    private void DrawBand(int rowStart, int rowEnd)
+    private void DrawBand(int rowStart, int rowEnd, Color32? clear)
     {
-        Span<Vector2> uv = stackalloc Vector2[PixelOps.MAX_SPAN];
+        if (clear is { } background)
+        {
+            // Cleared band by band so the rows are still in cache when the triangles reach them.
+            target.AsSpan(rowStart * width, (rowEnd - rowStart) * width).Fill(background);
+        }
         foreach (ref readonly var triangle in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(triangles))
         {
             int y0 = Math.Max(triangle.MinY, rowStart), y1 = Math.Min(triangle.MaxY, rowEnd - 1);
@@ -174,8 +179,7 @@ internal sealed class Rasterizer
                 for (int start = x0; start <= x1; start += PixelOps.MAX_SPAN)
                 {
                     int count = Math.Min(PixelOps.MAX_SPAN, x1 - start + 1);
-                    triangle.Interpolate(start, y, uv[..count]);
-                    call.Shader.Shade(context, uv[..count], target.AsSpan(y * width + start, count));
+                    call.Shader.Shade(context, triangle.Interpolate(start, y, count), target.AsSpan(y * width + start, count));
                 }
             }
         }
@@ -186,7 +190,8 @@ internal sealed class Rasterizer
     private struct BandJob : IRowJob
     {
         public Rasterizer Rasterizer;
+        public Color32? Clear;
 
-        public readonly void Run(int start, int end) => Rasterizer.DrawBand(start, end);
+        public readonly void Run(int start, int end) => Rasterizer.DrawBand(start, end, Clear);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Rendering.Shaders;
 
 namespace Engine.Rendering;
 
@@ -74,23 +75,13 @@ internal readonly struct ScreenTriangle
         return any && lo <= hi;
     }
 
-    /// <summary>Texture coordinates at the centres of pixels x0, x0 + 1, … of row <paramref name="y"/>.</summary>
-    public void Interpolate(int x0, int y, Span<Vector2> uv)
+    /// <summary>Texture coordinates at the centres of pixels x0, x0 + 1, … (<paramref name="length"/> of them) of row <paramref name="y"/>.</summary>
+    public UvSpan Interpolate(int x0, int y, int length)
     {
         double px = x0 * SUBPIXEL + HALF, py = y * SUBPIXEL + HALF;
-        double u0 = u.At(px, py), v0 = v.At(px, py), w0 = w.At(px, py);
-        double du = u.Dx * SUBPIXEL, dv = v.Dx * SUBPIXEL, dw = w.Dx * SUBPIXEL;
-        for (int i = 0; i < uv.Length; i++)
-        {
-            double uu = u0 + i * du, vv = v0 + i * dv;
-            if (perspective)
-            {
-                double ww = w0 + i * dw;
-                uu /= ww;
-                vv /= ww;
-            }
-            uv[i] = new Vector2((float)uu, (float)vv);
-        }
+        return perspective
+            ? new UvSpan(u.At(px, py), v.At(px, py), w.At(px, py), u.Dx * SUBPIXEL, v.Dx * SUBPIXEL, w.Dx * SUBPIXEL, length)
+            : new UvSpan(u.At(px, py), v.At(px, py), u.Dx * SUBPIXEL, v.Dx * SUBPIXEL, length);
     }
 
     private static long CeilDiv(long n, long d) => n >= 0 ? (n + d - 1) / d : -(-n / d);

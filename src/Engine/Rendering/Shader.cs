@@ -74,5 +74,5 @@ public abstract class Shader
     /// Colours <paramref name="target"/>, one pixel per entry of <paramref name="uv"/> (texture
     /// coordinates at the pixel centres), at most <see cref="PixelOps.MAX_SPAN"/> long.
     /// </summary>
-    internal abstract void Shade(in ShadeContext context, ReadOnlySpan<Vector2> uv, Span<Color32> target);
+    internal abstract void Shade(in ShadeContext context, in UvSpan uv, Span<Color32> target);
 }

@@ -58,5 +58,5 @@ public abstract class VRPointer : Component
         }
     }
 
-    protected override void OnDisable() => SetTrigger(false);
+    protected override void OnDisable() => TriggerDown = Triggering = TriggerUp = false;
 }

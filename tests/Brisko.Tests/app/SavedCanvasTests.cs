@@ -233,6 +233,22 @@ public sealed class SavedCanvasTests : IDisposable
         Release(loaded);
     }
 
+    [Fact]
+    public void ACanvasNoReaderWouldAcceptIsNotWritten()
+    {
+        var layers = new List<SavedPaintLayer> { new("Layer1", 1f, 1f, float.NaN, true, Picture(8, 21)) };
+
+        Assert.Throws<InvalidOperationException>(() => new SavedCanvas(3, float.NaN, 1f, 0, Picture(8, 22), -2, false, layers).Serialize());
+        Assert.Throws<InvalidOperationException>(() => new SavedCanvas(3, 1f, 1f, 3, Picture(8, 23), -2, false, layers).Serialize());
+        Assert.Throws<InvalidOperationException>(() => new SavedCanvas(3, 1f, 1f, 0, null, -2, false, layers).Serialize());
+        Assert.Contains("%1%1%1%True%", new SavedCanvas(3, 1f, 1f, 0, Picture(8, 24), -2, false, layers).Serialize());
+
+        var gone = Random(8, 25);
+        gone.Destroy();
+        Assert.Throws<ObjectDisposedException>(() => new SavedCanvas(3, 1f, 1f, 0, Picture(8, 26), -2, false,
+            [new SavedPaintLayer("Layer1", 1f, 1f, 1f, true, gone)]).Serialize());
+    }
+
     private void Release(SavedCanvas canvas)
     {
         foreach (var layer in canvas.paintLayers ?? [])

@@ -227,8 +227,8 @@ public sealed class DirectFacadeTests : FacadeFixture
     {
         string source = WriteFile("a.txt", "a");
 
-        // /proc refuses new files: the copy fails while writing, after the target's existence was known.
-        var result = FileBrowserCore.CopyFile(source, "/proc/self/brisko-copy", true);
+        // /proc/self/status exists but its folder takes no new files, so replacing it fails while writing.
+        var result = FileBrowserCore.CopyFile(source, "/proc/self/status", true);
 
         Assert.NotEqual(FileSystemOperationResult.Success, result);
         Assert.NotEqual(FileSystemOperationResult.FileAlreadyExists, result);
@@ -306,6 +306,36 @@ public sealed class DirectFacadeTests : FacadeFixture
         Assert.True(FileBrowserCore.IsSubdirectory(PathOf("a", "b", "c", "..", "..", "b"), PathOf("a", "b")));
         Assert.False(FileBrowserCore.IsSubdirectory(PathOf("a", "bc"), PathOf("a", "b")));
         Assert.False(FileBrowserCore.IsSubdirectory(PathOf("a"), PathOf("a", "b")));
+    }
+
+    [Fact]
+    public void LinkChainsLoopsAndDanglingLinksNeverHangOrCrash()
+    {
+        Directory.CreateDirectory(PathOf("real"));
+        string file = WriteFile(Path.Combine("real", "a.txt"), "x");
+        File.CreateSymbolicLink(PathOf("hop1"), "real");
+        File.CreateSymbolicLink(PathOf("hop2"), "hop1");
+        File.CreateSymbolicLink(PathOf("loopA"), "loopB");
+        File.CreateSymbolicLink(PathOf("loopB"), "loopA");
+        File.CreateSymbolicLink(PathOf("dangling"), "nowhere");
+
+        Assert.True(FileBrowserCore.IsSameFileSystemEntry(file, Path.Combine(PathOf("hop2"), "a.txt")));
+        Assert.False(FileBrowserCore.IsSameFileSystemEntry(PathOf("loopA"), file));
+        Assert.False(FileBrowserCore.IsSubdirectory(PathOf("loopA"), PathOf("real")));
+        Assert.Equal(5, FileBrowserCore.GetFileSystemEntriesInDirectory(Root, 1)!.Count(e => e.Name != "real"));
+        Assert.Equal(FileSystemOperationResult.Success, FileBrowserCore.CopyFile(file, PathOf("dangling"), true));
+        Assert.Equal("x", File.ReadAllText(PathOf("nowhere")));
+    }
+
+    [Fact]
+    public void AReplacingWriteWorksForTheLongestFileNames()
+    {
+        string name = new string('n', 250) + ".txt";
+
+        Assert.NotNull(FileBrowserCore.CreateFile(Root, name, "first"));
+        Assert.True(FileBrowserCore.WriteTextToFile(PathOf(name), "second"));
+        Assert.Equal("second", File.ReadAllText(PathOf(name)));
+        Assert.Equal(new[] { name }, FileNames(Root));
     }
 
     [Fact]

@@ -155,7 +155,7 @@ public class ShaderKernelTests
         context.LightColor = new Color(0.5f, 0.5f, 0.5f, 1f);
         context.Ambient = new Color(0.25f, 0.25f, 0.25f, 1f);
         var target = new Color32[1];
-        material.Shader.Shade(context, [new Vector2(0.5f, 0.5f)], target);
+        material.Shader.Shade(context, new UvSpan(0.5, 0.5, 0, 0, 1), target);
         AssertWithin((200 * factor, 100 * factor, 40 * factor, 255), target[0], 1.5);
     }
 }

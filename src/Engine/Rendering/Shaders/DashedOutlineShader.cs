@@ -9,7 +9,7 @@ internal sealed class DashedOutlineShader : Shader
     {
     }
 
-    internal override void Shade(in ShadeContext context, ReadOnlySpan<Vector2> uv, Span<Color32> target)
+    internal override void Shade(in ShadeContext context, in UvSpan uv, Span<Color32> target)
     {
         var tint = PixelOps.ToVector(context.Tint);
         var dash = PixelOps.ToColor32(PixelOps.ToVector(context.Color) * tint);

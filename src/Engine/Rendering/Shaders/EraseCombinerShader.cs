@@ -9,7 +9,7 @@ internal sealed class EraseCombinerShader : Shader
     {
     }
 
-    internal override void Shade(in ShadeContext context, ReadOnlySpan<Vector2> uv, Span<Color32> target)
+    internal override void Shade(in ShadeContext context, in UvSpan uv, Span<Color32> target)
     {
         Kernels.SampleRow(context.Main, uv, target);
         Kernels.EraseRow(context.Secondary, uv, target, context.AlphaSecondary);

@@ -1,12 +1,14 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine.Rendering.Shaders;
 
 /// <summary>Row steps several kernels share.</summary>
+[SkipLocalsInit]
 internal static class Kernels
 {
     /// <summary>Samples one texture per UV into bytes; a 1:1 span is copied as it is.</summary>
-    public static void SampleRow(in TextureSampler sampler, ReadOnlySpan<Vector2> uv, Span<Color32> destination)
+    public static void SampleRow(in TextureSampler sampler, in UvSpan uv, Span<Color32> destination)
     {
         if (sampler.TryAlignedRow(uv, out var row))
         {
@@ -24,11 +26,21 @@ internal static class Kernels
         }
     }
 
-    /// <summary>Scales each alpha of <paramref name="pixels"/> by (1 − coverage.a × strength); colours stay.</summary>
-    public static void EraseRow(in TextureSampler coverage, ReadOnlySpan<Vector2> uv, Span<Color32> pixels, float strength)
+    /// <summary>The texture's own pixels when the span is a 1:1 row of it, else the samples written into <paramref name="scratch"/>.</summary>
+    public static ReadOnlySpan<Color32> RowOrSample(in TextureSampler sampler, in UvSpan uv, Span<Color32> scratch)
     {
-        Span<Color32> mask = stackalloc Color32[pixels.Length];
-        SampleRow(coverage, uv, mask);
+        if (sampler.TryAlignedRow(uv, out var row))
+        {
+            return row;
+        }
+        SampleRow(sampler, uv, scratch);
+        return scratch;
+    }
+
+    /// <summary>Scales each alpha of <paramref name="pixels"/> by (1 − coverage.a × strength); colours stay.</summary>
+    public static void EraseRow(in TextureSampler coverage, in UvSpan uv, Span<Color32> pixels, float strength)
+    {
+        var mask = RowOrSample(coverage, uv, stackalloc Color32[pixels.Length]);
         float k = strength * Color32.INV_255;
         for (int i = 0; i < pixels.Length; i++)
         {

@@ -1,21 +1,21 @@
-using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine.Rendering.Shaders;
 
 /// <summary>(secondary over main), over the target with strength "_Alpha".</summary>
+[SkipLocalsInit]
 internal sealed class LayerDefaultShader : Shader
 {
     public LayerDefaultShader() : base("Brisko/LayerDefault")
     {
     }
 
-    internal override void Shade(in ShadeContext context, ReadOnlySpan<Vector2> uv, Span<Color32> target)
+    internal override void Shade(in ShadeContext context, in UvSpan uv, Span<Color32> target)
     {
-        Span<Color32> layer = stackalloc Color32[target.Length];
-        Span<Color32> paint = stackalloc Color32[target.Length];
-        Kernels.SampleRow(context.Main, uv, layer);
-        Kernels.SampleRow(context.Secondary, uv, paint);
-        AlphaCompositor.OverRow(paint, layer, 1f);
-        AlphaCompositor.OverRow(layer, target, context.Alpha);
+        var layer = Kernels.RowOrSample(context.Main, uv, stackalloc Color32[target.Length]);
+        var paint = Kernels.RowOrSample(context.Secondary, uv, stackalloc Color32[target.Length]);
+        Span<Color32> painted = stackalloc Color32[target.Length];
+        AlphaCompositor.OverRow(paint, layer, painted, 1f);
+        AlphaCompositor.OverRow(painted, target, context.Alpha);
     }
 }

@@ -1,18 +1,18 @@
-using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine.Rendering.Shaders;
 
 /// <summary>main over the target with strength "_Alpha".</summary>
+[SkipLocalsInit]
 internal sealed class LayerSingleShader : Shader
 {
     public LayerSingleShader() : base("Brisko/LayerSingle")
     {
     }
 
-    internal override void Shade(in ShadeContext context, ReadOnlySpan<Vector2> uv, Span<Color32> target)
+    internal override void Shade(in ShadeContext context, in UvSpan uv, Span<Color32> target)
     {
-        Span<Color32> main = stackalloc Color32[target.Length];
-        Kernels.SampleRow(context.Main, uv, main);
+        var main = Kernels.RowOrSample(context.Main, uv, stackalloc Color32[target.Length]);
         AlphaCompositor.OverRow(main, target, context.Alpha);
     }
 }

@@ -13,7 +13,7 @@ internal sealed class LitNormalMappedShader : Shader
     {
     }
 
-    internal override void Shade(in ShadeContext context, ReadOnlySpan<Vector2> uv, Span<Color32> target)
+    internal override void Shade(in ShadeContext context, in UvSpan uv, Span<Color32> target)
     {
         var tint = PixelOps.ToVector(context.Color) * PixelOps.ToVector(context.Tint);
         var ambient = PixelOps.ToVector(context.Ambient);

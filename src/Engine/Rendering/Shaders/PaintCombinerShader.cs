@@ -1,19 +1,19 @@
-using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine.Rendering.Shaders;
 
 /// <summary>secondary over main with strength "_AlphaSecondaryTex", replacing the target.</summary>
+[SkipLocalsInit]
 internal sealed class PaintCombinerShader : Shader
 {
     public PaintCombinerShader() : base("Brisko/TextureCombiner")
     {
     }
 
-    internal override void Shade(in ShadeContext context, ReadOnlySpan<Vector2> uv, Span<Color32> target)
+    internal override void Shade(in ShadeContext context, in UvSpan uv, Span<Color32> target)
     {
-        Span<Color32> paint = stackalloc Color32[target.Length];
-        Kernels.SampleRow(context.Main, uv, target);
-        Kernels.SampleRow(context.Secondary, uv, paint);
-        AlphaCompositor.OverRow(paint, target, context.AlphaSecondary);
+        var main = Kernels.RowOrSample(context.Main, uv, stackalloc Color32[target.Length]);
+        var paint = Kernels.RowOrSample(context.Secondary, uv, stackalloc Color32[target.Length]);
+        AlphaCompositor.OverRow(paint, main, target, context.AlphaSecondary);
     }
 }

@@ -92,7 +92,7 @@ internal readonly struct TextureSampler
     /// When the coordinates of a span hit consecutive pixel centres of one row without clamping or
     /// wrapping (a 1:1 copy), the pixels themselves, so kernels can work on whole rows.
     /// </summary>
-    public bool TryAlignedRow(ReadOnlySpan<Vector2> uv, out ReadOnlySpan<Color32> row)
+    public bool TryAlignedRow(in UvSpan uv, out ReadOnlySpan<Color32> row)
     {
         row = default;
         if (width == 0 || uv.Length == 0)

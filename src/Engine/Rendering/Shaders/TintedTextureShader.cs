@@ -9,7 +9,7 @@ internal sealed class TintedTextureShader : Shader
     {
     }
 
-    internal override void Shade(in ShadeContext context, ReadOnlySpan<Vector2> uv, Span<Color32> target)
+    internal override void Shade(in ShadeContext context, in UvSpan uv, Span<Color32> target)
     {
         var tint = PixelOps.ToVector(context.Color) * PixelOps.ToVector(context.Tint);
         if (tint == Vector4.One && context.Main.TryAlignedRow(uv, out var row))

@@ -1,0 +1,67 @@
+using System.Numerics;
+using Engine.Rendering;
+using Engine.UI;
+using Raylib_cs;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// Shows the scene's world-space UI canvases: each canvas's texture on a quad spanning its rectangle's
+/// world corners, after the scene's meshes, in ascending sorting order and then farthest first.
+/// Canvas textures go through the same GPU texture cache as every other texture.
+/// </summary>
+internal sealed class UiCanvasDrawer
+{
+    private readonly GpuTextureCache textures;
+    private readonly List<(Canvas Canvas, float Depth)> visible = new();
+
+    public UiCanvasDrawer(GpuTextureCache textures)
+    {
+        this.textures = textures;
+    }
+
+    /// <summary>Draws inside an open camera block (the camera's matrices and depth test are set).</summary>
+    public void Draw(Scene scene, Camera camera)
+    {
+        var view = camera.ViewMatrix;
+        visible.Clear();
+        foreach (var canvas in Canvas.GetCanvases(scene))
+        {
+            if (canvas.Texture != null && SceneLayers.Contains(camera.CullingMask, canvas.SceneObject.Layer))
+            {
+                visible.Add((canvas, Vector3.Transform(canvas.Transform.Position, view).Z));
+            }
+        }
+
+        visible.Sort(static (a, b) =>
+        {
+            int order = a.Canvas.SortingOrder.CompareTo(b.Canvas.SortingOrder);
+            return order != 0 ? order : b.Depth.CompareTo(a.Depth);
+        });
+        foreach (var (canvas, _) in visible)
+        {
+            if (textures.Get(canvas.Texture!) is { } gpu)
+            {
+                DrawQuad(gpu, canvas.RectTransform.GetWorldCorners());
+            }
+        }
+    }
+
+    /// <summary>Corners: lower left, upper left, upper right, lower right; texture row 0 is the lower edge.</summary>
+    private static void DrawQuad(GpuTexture texture, Vector3[] corners)
+    {
+        Rlgl.SetTexture(texture.Handle.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.TexCoord2f(0f, 0f);
+        Rlgl.Vertex3f(corners[0].X, corners[0].Y, corners[0].Z);
+        Rlgl.TexCoord2f(1f, 0f);
+        Rlgl.Vertex3f(corners[3].X, corners[3].Y, corners[3].Z);
+        Rlgl.TexCoord2f(1f, 1f);
+        Rlgl.Vertex3f(corners[2].X, corners[2].Y, corners[2].Z);
+        Rlgl.TexCoord2f(0f, 1f);
+        Rlgl.Vertex3f(corners[1].X, corners[1].Y, corners[1].Z);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+}

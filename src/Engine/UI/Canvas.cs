@@ -1,0 +1,155 @@
+using System.Numerics;
+using Engine.Rendering;
+using Engine.UI.Drawing;
+
+namespace Engine.UI;
+
+/// <summary>
+/// A world-space UI panel: the root of a tree of UI elements, drawn with SkiaSharp into its own
+/// <see cref="Texture"/> whenever something in it changed. The canvas object's transform places the
+/// panel in the room; its local scale is 1 / <see cref="PixelsPerUnit"/>, so one UI unit is
+/// 1 / PixelsPerUnit world units. The texture has <see cref="ResolutionScale"/> pixels per UI unit;
+/// its row 0 is the bottom edge of the panel.
+/// </summary>
+[ExecutionOrder(1000)]
+public sealed class Canvas : Component
+{
+    private readonly CanvasPainter painter = new();
+    private float pixelsPerUnit = 1000f;
+    private float resolutionScale = 1f;
+    private IDisposable? frameStep;
+    private long lastStamp;
+    private bool dirty = true;
+
+    /// <summary>UI units per world unit (default 1000: one unit is a millimetre).</summary>
+    public float PixelsPerUnit
+    {
+        get => pixelsPerUnit;
+        set
+        {
+            pixelsPerUnit = value > 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "Pixels per unit must be positive.");
+            Transform.LocalScale = new Vector3(1f / value, 1f / value, 1f / value);
+        }
+    }
+
+    /// <summary>Texture pixels per UI unit (default 1).</summary>
+    public float ResolutionScale
+    {
+        get => resolutionScale;
+        set
+        {
+            resolutionScale = value > 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "Resolution scale must be positive.");
+            SetDirty();
+        }
+    }
+
+    /// <summary>Drawing order among canvases at the same spot (higher is nearer the viewer) and raycast priority on ties.</summary>
+    public int SortingOrder { get; set; }
+
+    /// <summary>Colour the texture is cleared to before the widgets are drawn.</summary>
+    public Color ClearColor { get; set; } = Color.Clear;
+
+    public RectTransform RectTransform => GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
+
+    /// <summary>The panel's pixels; null until it was drawn the first time.</summary>
+    public Texture2D? Texture => painter.Texture;
+
+    /// <summary>How many times this canvas has been drawn.</summary>
+    public long RedrawCount { get; private set; }
+
+    /// <summary>True when the next frame step will redraw the panel.</summary>
+    public bool IsDirty => dirty;
+
+    /// <summary>Panel size in world units (UI size × world scale of the canvas object).</summary>
+    public Vector2 WorldSize
+    {
+        get
+        {
+            var size = RectTransform.Rect.Size;
+            var scale = Transform.LossyScale;
+            return new Vector2(size.X * scale.X, size.Y * scale.Y);
+        }
+    }
+
+    /// <summary>The active canvases of <paramref name="scene"/>, lowest <see cref="SortingOrder"/> first.</summary>
+    public static List<Canvas> GetCanvases(Scene scene)
+    {
+        var list = scene.FindObjectsOfType<Canvas>();
+        list.RemoveAll(c => !c.IsActiveAndEnabled);
+        list.Sort((a, b) => a.SortingOrder.CompareTo(b.SortingOrder));
+        return list;
+    }
+
+    /// <summary>Asks for a redraw in this frame's UI step.</summary>
+    public void SetDirty() => dirty = true;
+
+    /// <summary>Lays out and draws the panel now if anything changed; returns whether it drew.</summary>
+    public bool Refresh()
+    {
+        LayoutPass.Run(this);
+        FitCollider();
+        long stamp = CanvasStamp.Compute(this);
+        if (stamp != lastStamp)
+        {
+            lastStamp = stamp;
+            dirty = true;
+        }
+
+        if (!dirty)
+        {
+            return false;
+        }
+
+        dirty = false;
+        painter.Draw(this);
+        RedrawCount++;
+        return true;
+    }
+
+    /// <summary>World point → canvas-local UI point (origin at the canvas pivot), projected onto the panel plane.</summary>
+    public Vector2 WorldToCanvasPoint(Vector3 world) => RectTransform.WorldToLocal(world);
+
+    /// <summary>
+    /// Panel point (UI units from the lower left corner of the canvas, y up) → world point on the panel.
+    /// </summary>
+    public Vector3 PanelPointToWorld(Vector2 panelPoint) => RectTransform.LocalToWorld(panelPoint + RectTransform.Rect.Min);
+
+    /// <summary>Keeps a box collider on the canvas object the size of the panel, so pointer rays hit exactly the panel.</summary>
+    private void FitCollider()
+    {
+        var box = GetComponent<Physics.BoxCollider>();
+        if (box == null)
+        {
+            return;
+        }
+
+        var rect = RectTransform.Rect;
+        var size = new Vector3(rect.Width, rect.Height, 1f);
+        var center = new Vector3(rect.Center, 0f);
+        if (box.Size != size || box.Center != center)
+        {
+            box.Size = size;
+            box.Center = center;
+        }
+    }
+
+    protected override void Awake()
+    {
+        _ = RectTransform;
+        Transform.LocalScale = new Vector3(1f / pixelsPerUnit, 1f / pixelsPerUnit, 1f / pixelsPerUnit);
+    }
+
+    protected override void OnEnable()
+    {
+        frameStep = Scene.RegisterFrameStep(FramePhase.OffscreenCameras, () => Refresh());
+        dirty = true;
+    }
+
+    protected override void OnDisable()
+    {
+        frameStep?.Dispose();
+        frameStep = null;
+    }
+
+    protected override void OnDestroy() => painter.Dispose();
+}

@@ -1,0 +1,40 @@
+using System.Runtime.CompilerServices;
+
+namespace Engine.UI.Drawing;
+
+/// <summary>
+/// A fingerprint of what a canvas's drawing depends on beyond its graphics' own properties: which
+/// objects are in the tree, in which order, active or not, and where. Two equal stamps mean the
+/// tree did not move.
+/// </summary>
+internal static class CanvasStamp
+{
+    public static long Compute(Canvas canvas)
+    {
+        var hash = new HashCode();
+        Add(canvas.SceneObject, ref hash, root: true);
+        return hash.ToHashCode();
+    }
+
+    private static void Add(SceneObject obj, ref HashCode hash, bool root)
+    {
+        if (!root && obj.GetComponent<Canvas>() != null)
+        {
+            return;
+        }
+
+        hash.Add(RuntimeHelpers.GetHashCode(obj));
+        hash.Add(obj.ActiveSelf);
+        hash.Add(obj.Transform.Version);
+        hash.Add(obj.GetComponent<RectTransform>()?.Version ?? 0);
+        if (!obj.ActiveSelf)
+        {
+            return;
+        }
+
+        foreach (var child in obj.Transform.Children)
+        {
+            Add(child.SceneObject, ref hash, root: false);
+        }
+    }
+}

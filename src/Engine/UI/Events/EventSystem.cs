@@ -1,0 +1,124 @@
+using System.Runtime.CompilerServices;
+
+namespace Engine.UI;
+
+/// <summary>
+/// The scene's UI event dispatcher: each frame, before other updates, it reads the keyboard and mouse
+/// (<see cref="InputSource"/>) and every pointer (<see cref="PointerSources"/>), finds the graphics
+/// under each pointer on the panels whose <see cref="GraphicRaycaster"/> is on, and delivers enter,
+/// exit, down, up, click, drag and drop, and scroll events. It also owns the selection (keyboard focus).
+/// One per scene.
+/// </summary>
+[ExecutionOrder(-10000)]
+public sealed class EventSystem : Component
+{
+    private static readonly ConditionalWeakTable<Scene, EventSystem> BY_SCENE = new();
+
+    private readonly List<PointerTracker> trackers = new();
+    private SceneObject? selected;
+    private BaseEventData? selectionData;
+
+    /// <summary>The pointers that drive the UI (VR pointer, mouse, scripted pointers).</summary>
+    public List<IPointerSource> PointerSources { get; } = new();
+
+    /// <summary>Keyboard and mouse; the scene's input devices unless set.</summary>
+    public IUiInputSource? InputSource { get; set; }
+
+    /// <summary>When no pointer source was added, use the scene's VR pointer input module once one exists.</summary>
+    public bool UseSceneVRPointer { get; set; } = true;
+
+    /// <summary>This frame's raw keyboard and mouse.</summary>
+    public UiInput Input { get; } = new();
+
+    public IClipboard Clipboard { get; set; } = new InProcessClipboard();
+
+    /// <summary>Distance in panel UI units the pointer must move with a button held before a drag begins.</summary>
+    public float DragThreshold { get; set; } = 10f;
+
+    /// <summary>Longest gap between two clicks that count as one click series, in real seconds.</summary>
+    public float MultiClickTime { get; set; } = 0.3f;
+
+    /// <summary>The selected object (the focused input field, the last pressed selectable), or null.</summary>
+    public SceneObject? CurrentSelected => selected is { IsDestroyed: false } ? selected : null;
+
+    /// <summary>
+    /// True while an input field has the keyboard: gameplay input checks it so that typed keys do not
+    /// also trigger actions.
+    /// </summary>
+    public bool IsTypingInField => CurrentSelected?.GetComponent<InputField>() is { IsFocused: true };
+
+    /// <summary>True when some pointer is over a UI graphic this frame.</summary>
+    public bool IsPointerOverUI => trackers.Any(t => t.Data.PointerEnter != null);
+
+    /// <summary>The event system of <paramref name="scene"/>, or null.</summary>
+    public static EventSystem? Of(Scene scene) => BY_SCENE.TryGetValue(scene, out var system) && !system.IsDestroyed ? system : null;
+
+    /// <summary>The left-button event data of the first pointer (where it is, what it is over), or null before the first frame.</summary>
+    public PointerEventData? GetPointerData(int pointerIndex = 0) =>
+        pointerIndex < trackers.Count ? trackers[pointerIndex].Data : null;
+
+    /// <summary>Makes <paramref name="obj"/> the selected object: deselect to the old one, select to the new one.</summary>
+    public void SetSelectedGameObject(SceneObject? obj)
+    {
+        if (obj == CurrentSelected)
+        {
+            return;
+        }
+
+        var data = selectionData ??= new BaseEventData(this);
+        var old = CurrentSelected;
+        selected = obj;
+        ExecuteEvents.Execute(old, data, ExecuteEvents.DESELECT);
+        if (selected == obj)
+        {
+            ExecuteEvents.Execute(obj, data, ExecuteEvents.SELECT);
+        }
+    }
+
+    /// <summary>Runs one frame of event processing now (the frame step calls it).</summary>
+    public void Process()
+    {
+        InputSource ??= new SceneInputSource(Scene);
+        Input.Advance(InputSource.Read());
+        if (PointerSources.Count == 0 && UseSceneVRPointer && Scene.FindObjectOfType<VR.VRPointerInputModule>() is { } module)
+        {
+            PointerSources.Add(new VRPointerSource(module));
+        }
+
+        while (trackers.Count < PointerSources.Count)
+        {
+            trackers.Add(new PointerTracker(this));
+        }
+
+        for (int i = 0; i < PointerSources.Count; i++)
+        {
+            trackers[i].Process(PointerSources[i].Read(), Scene.Time.RealtimeSinceStartup);
+        }
+
+        if (CurrentSelected != null)
+        {
+            ExecuteEvents.Execute(CurrentSelected, selectionData ??= new BaseEventData(this), ExecuteEvents.UPDATE_SELECTED);
+        }
+    }
+
+    protected override void Awake()
+    {
+        if (Of(Scene) is { } other && other != this)
+        {
+            Debug.LogWarning($"A second EventSystem on '{Name}' is ignored; '{other.Name}' serves the scene.");
+            return;
+        }
+
+        BY_SCENE.AddOrUpdate(Scene, this);
+    }
+
+    protected override void Update() => Process();
+
+    protected override void OnDestroy()
+    {
+        if (BY_SCENE.TryGetValue(Scene, out var system) && system == this)
+        {
+            BY_SCENE.Remove(Scene);
+        }
+    }
+}

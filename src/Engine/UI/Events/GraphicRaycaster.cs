@@ -1,0 +1,73 @@
+using System.Numerics;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Lets the pointer hit the graphics of the canvas on the same object. Switch it off (Enabled = false)
+/// to make the panel ignore the pointer, as menus do while the pointer is elsewhere.
+/// </summary>
+public sealed class GraphicRaycaster : Component
+{
+    /// <summary>The canvas on the same object.</summary>
+    public Canvas? Canvas => GetComponent<Canvas>();
+
+    /// <summary>Collects the graphics under <paramref name="panelPoint"/> (UI units from the canvas's lower left), topmost first.</summary>
+    public void Raycast(Vector2 panelPoint, Vector3 worldPoint, float distance, List<RaycastResult> results)
+    {
+        var canvas = Canvas;
+        if (canvas == null)
+        {
+            return;
+        }
+
+        var rect = canvas.RectTransform.Rect;
+        var local = panelPoint + rect.Min;
+        var found = new List<RaycastResult>();
+        Collect(canvas.SceneObject, canvas, local, Matrix3x2.Identity, root: true, panelPoint, worldPoint, distance, found);
+        found.Reverse();
+        results.AddRange(found);
+    }
+
+    private static void Collect(SceneObject obj, Canvas canvas, Vector2 canvasPoint, Matrix3x2 toCanvas, bool root, Vector2 panelPoint, Vector3 world, float distance, List<RaycastResult> found)
+    {
+        if (!root)
+        {
+            toCanvas = UiMatrices.LocalToParent(obj.Transform) * toCanvas;
+        }
+
+        var group = obj.GetComponent<CanvasGroup>();
+        if (group != null && group.Enabled && !group.BlocksRaycasts)
+        {
+            return;
+        }
+
+        if (!Matrix3x2.Invert(toCanvas, out var toLocal))
+        {
+            return;
+        }
+
+        var point = Vector2.Transform(canvasPoint, toLocal);
+        var mask = obj.GetComponent<RectMask2D>();
+        if (mask != null && mask.Enabled && !mask.RectTransform.Rect.Contains(point))
+        {
+            return;
+        }
+
+        foreach (var component in obj.Components)
+        {
+            if (component is Graphic g && g.RaycastTarget && g.IsActiveAndEnabled && g.IsRaycastLocationValid(point))
+            {
+                found.Add(new RaycastResult(g, canvas, world, panelPoint, distance));
+            }
+        }
+
+        foreach (var child in obj.Transform.Children)
+        {
+            var c = child.SceneObject;
+            if (c.ActiveSelf && c.GetComponent<Canvas>() == null)
+            {
+                Collect(c, canvas, canvasPoint, toCanvas, root: false, panelPoint, world, distance, found);
+            }
+        }
+    }
+}

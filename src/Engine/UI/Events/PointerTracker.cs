@@ -1,0 +1,213 @@
+using System.Numerics;
+
+namespace Engine.UI;
+
+/// <summary>The event state of one pointer across frames: what it is over, and each button's press and drag.</summary>
+internal sealed class PointerTracker
+{
+    private static readonly PointerEventData.EInputButton[] BUTTONS =
+        [PointerEventData.EInputButton.Left, PointerEventData.EInputButton.Right, PointerEventData.EInputButton.Middle];
+
+    private readonly EventSystem system;
+    private readonly PointerEventData[] buttons;
+    private readonly bool[] held = new bool[3];
+    private readonly List<RaycastResult> results = new();
+    private bool hadPosition;
+
+    public PointerTracker(EventSystem system)
+    {
+        this.system = system;
+        buttons = BUTTONS.Select(b => new PointerEventData(system) { Button = b }).ToArray();
+    }
+
+    /// <summary>The left button's data, which also carries where the pointer is.</summary>
+    public PointerEventData Data => buttons[0];
+
+    public void Process(PointerFrame frame, double now)
+    {
+        results.Clear();
+        var hit = PanelHitTester.Find(system.Scene, frame, results);
+        foreach (var data in buttons)
+        {
+            data.Reset();
+            var position = hit?.PanelPoint ?? data.Position;
+            data.Delta = hadPosition && hit != null ? position - data.Position : Vector2.Zero;
+            data.Position = position;
+            data.Canvas = hit?.Canvas;
+            data.WorldPosition = hit?.World ?? data.WorldPosition;
+            data.ScrollDelta = new Vector2(0f, frame.Scroll);
+            data.PointerCurrentRaycast = results.Count > 0 ? results[0] : null;
+            data.RaycastResults.Clear();
+            data.RaycastResults.AddRange(results);
+        }
+
+        hadPosition = hit != null;
+        var over = results.Count > 0 ? results[0].SceneObject : null;
+        UpdateHover(over);
+
+        if (frame.LeftClicked && !held[0])
+        {
+            Press(buttons[0], over, now);
+            Release(buttons[0], over);
+        }
+
+        for (int i = 0; i < 3; i++)
+        {
+            bool down = frame.IsHeld(BUTTONS[i]);
+            var data = buttons[i];
+            if (down && !held[i])
+            {
+                Press(data, over, now);
+            }
+
+            if (held[i])
+            {
+                ProcessDrag(data);
+            }
+
+            if (!down && held[i])
+            {
+                Release(data, over);
+            }
+
+            held[i] = down;
+        }
+
+        if (frame.Scroll != 0f && over != null)
+        {
+            ExecuteEvents.ExecuteHierarchy(over, Data, ExecuteEvents.SCROLL);
+        }
+    }
+
+    private void UpdateHover(SceneObject? over)
+    {
+        var data = Data;
+        var old = data.PointerEnter is { IsDestroyed: false } e ? e : null;
+        if (old == over)
+        {
+            return;
+        }
+
+        var common = CommonRoot(old, over);
+        for (var t = old?.Transform; t != null && t.SceneObject != common; t = t.Parent)
+        {
+            ExecuteEvents.Execute(t.SceneObject, data, ExecuteEvents.POINTER_EXIT);
+        }
+
+        foreach (var b in buttons)
+        {
+            b.PointerEnter = over;
+            b.Hovered.Clear();
+            for (var t = over?.Transform; t != null; t = t.Parent)
+            {
+                b.Hovered.Add(t.SceneObject);
+            }
+        }
+
+        for (var t = over?.Transform; t != null && t.SceneObject != common; t = t.Parent)
+        {
+            ExecuteEvents.Execute(t.SceneObject, data, ExecuteEvents.POINTER_ENTER);
+        }
+    }
+
+    private void Press(PointerEventData data, SceneObject? over, double now)
+    {
+        data.EligibleForClick = true;
+        data.Dragging = false;
+        data.PressPosition = data.Position;
+        data.PointerPressRaycast = data.PointerCurrentRaycast;
+
+        // Pressing somewhere else takes the keyboard focus away, as on any desktop.
+        var selectHandler = ExecuteEvents.GetEventHandler<ISelectHandler>(over);
+        if (selectHandler != system.CurrentSelected)
+        {
+            system.SetSelectedGameObject(null);
+        }
+
+        var pressed = ExecuteEvents.ExecuteHierarchy(over, data, ExecuteEvents.POINTER_DOWN)
+            ?? ExecuteEvents.GetEventHandler<IPointerClickHandler>(over);
+        if (pressed != null && pressed == data.PointerPress && now - data.ClickTime < system.MultiClickTime)
+        {
+            data.ClickCount++;
+        }
+        else
+        {
+            data.ClickCount = 1;
+        }
+
+        data.ClickTime = now;
+        data.PointerPress = pressed;
+        data.PointerDrag = ExecuteEvents.GetEventHandler<IDragHandler>(over);
+        if (data.PointerDrag != null)
+        {
+            ExecuteEvents.Execute(data.PointerDrag, data, ExecuteEvents.INITIALIZE_POTENTIAL_DRAG);
+        }
+    }
+
+    private void ProcessDrag(PointerEventData data)
+    {
+        if (data.PointerDrag == null || data.PointerDrag.IsDestroyed)
+        {
+            return;
+        }
+
+        if (!data.Dragging && Vector2.Distance(data.PressPosition, data.Position) >= system.DragThreshold)
+        {
+            ExecuteEvents.Execute(data.PointerDrag, data, ExecuteEvents.BEGIN_DRAG);
+            data.Dragging = true;
+            if (data.PointerPress != data.PointerDrag)
+            {
+                // The drag takes over the press: the pressed widget is released without a click.
+                ExecuteEvents.Execute(data.PointerPress, data, ExecuteEvents.POINTER_UP);
+                data.EligibleForClick = false;
+                data.PointerPress = null;
+            }
+        }
+        else if (data.Dragging && data.IsPointerMoving)
+        {
+            ExecuteEvents.Execute(data.PointerDrag, data, ExecuteEvents.DRAG);
+        }
+    }
+
+    private void Release(PointerEventData data, SceneObject? over)
+    {
+        ExecuteEvents.Execute(data.PointerPress, data, ExecuteEvents.POINTER_UP);
+        var clickHandler = ExecuteEvents.GetEventHandler<IPointerClickHandler>(over);
+        if (data.PointerPress != null && data.PointerPress == clickHandler && data.EligibleForClick)
+        {
+            ExecuteEvents.Execute(data.PointerPress, data, ExecuteEvents.POINTER_CLICK);
+        }
+        else if (data.PointerDrag != null && data.Dragging)
+        {
+            ExecuteEvents.ExecuteHierarchy(over, data, ExecuteEvents.DROP);
+        }
+
+        if (data.PointerDrag != null && data.Dragging)
+        {
+            ExecuteEvents.Execute(data.PointerDrag, data, ExecuteEvents.END_DRAG);
+        }
+
+        data.EligibleForClick = false;
+        data.PointerPress = null;
+        data.PointerDrag = null;
+        data.Dragging = false;
+    }
+
+    private static SceneObject? CommonRoot(SceneObject? a, SceneObject? b)
+    {
+        if (a == null || b == null)
+        {
+            return null;
+        }
+
+        for (var t = a.Transform; t != null; t = t.Parent)
+        {
+            if (b.Transform.IsChildOf(t))
+            {
+                return t.SceneObject;
+            }
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,9 @@
+namespace Engine.UI;
+
+/// <summary>The clipboard input fields copy to and paste from.</summary>
+public interface IClipboard
+{
+    string GetText();
+
+    void SetText(string text);
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Engine.InputSystem;
+
+namespace Engine.UI;
+
+/// <summary>The UI's keyboard and mouse read from the scene's input devices (what the window backend writes).</summary>
+public sealed class SceneInputSource : IUiInputSource
+{
+    private static readonly (UiKey Ui, Key Key)[] KEYS =
+    [
+        (UiKey.Backspace, Key.Backspace), (UiKey.Delete, Key.Delete), (UiKey.LeftArrow, Key.LeftArrow), (UiKey.RightArrow, Key.RightArrow),
+        (UiKey.UpArrow, Key.UpArrow), (UiKey.DownArrow, Key.DownArrow), (UiKey.Home, Key.Home), (UiKey.End, Key.End),
+        (UiKey.Enter, Key.Enter), (UiKey.Escape, Key.Escape), (UiKey.Tab, Key.Tab), (UiKey.LeftCtrl, Key.LeftCtrl),
+        (UiKey.RightCtrl, Key.RightCtrl), (UiKey.LeftShift, Key.LeftShift), (UiKey.RightShift, Key.RightShift),
+        (UiKey.A, Key.A), (UiKey.C, Key.C), (UiKey.V, Key.V), (UiKey.X, Key.X),
+    ];
+
+    private readonly Scene scene;
+
+    public SceneInputSource(Scene scene)
+    {
+        this.scene = scene;
+    }
+
+    /// <summary>Window size in pixels; the window backend keeps it current.</summary>
+    public Vector2 ScreenSize { get; set; } = new(1280f, 720f);
+
+    /// <summary>Safe area in pixels from the bottom left; null = the whole window.</summary>
+    public Rect? SafeArea { get; set; }
+
+    public UiInputFrame Read()
+    {
+        var keyboard = scene.Input.Keyboard;
+        var mouse = scene.Input.Mouse;
+        var held = new HashSet<UiKey>();
+        foreach (var (ui, key) in KEYS)
+        {
+            if (keyboard[key].IsPressed)
+            {
+                held.Add(ui);
+            }
+        }
+
+        // The numpad Enter submits as well.
+        if (keyboard[Key.NumpadEnter].IsPressed)
+        {
+            held.Add(UiKey.Enter);
+        }
+
+        return new UiInputFrame
+        {
+            HeldKeys = held,
+            AnyKeyHeld = keyboard.AnyKeyPressed,
+            Text = keyboard.Text,
+            MousePosition = mouse.Position,
+            LeftButton = mouse.LeftButton.IsPressed,
+            RightButton = mouse.RightButton.IsPressed,
+            MiddleButton = mouse.MiddleButton.IsPressed,
+            ScreenSize = ScreenSize,
+            SafeArea = SafeArea,
+        };
+    }
+}

@@ -1,0 +1,9 @@
+namespace Engine.UI;
+
+public enum TouchPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+}

@@ -1,0 +1,46 @@
+using Engine.UI.Drawing;
+
+namespace Engine.UI;
+
+/// <summary>Draws an input field's selection highlight and caret behind its text.</summary>
+internal sealed class InputFieldCaret : Graphic
+{
+    private bool drawnVisible;
+
+    public InputField? Field { get; set; }
+
+    protected override void Update()
+    {
+        // Blinking needs a redraw when the caret appears or disappears, and only then.
+        if (Field is { IsFocused: true } && Field.CaretVisible != drawnVisible)
+        {
+            SetDirty();
+        }
+    }
+
+    protected override void OnDraw(UiDrawContext context)
+    {
+        drawnVisible = false;
+        var text = Field?.TextComponent;
+        if (Field == null || text == null || !Field.IsFocused)
+        {
+            return;
+        }
+
+        var rect = RectTransform.Rect;
+        float lineHeight = text.LineHeight;
+        float bottom = rect.Center.Y - lineHeight * 0.5f;
+        if (Field.SelectionEnd > Field.SelectionStart)
+        {
+            float x0 = MathF.Max(rect.XMin, text.CaretLocalX(Field.SelectionStart));
+            float x1 = MathF.Min(rect.XMax, text.CaretLocalX(Field.SelectionEnd));
+            context.FillRect(new Rect(x0, bottom, x1 - x0, lineHeight), Field.SelectionColor);
+        }
+        else if (Field.CaretVisible)
+        {
+            drawnVisible = true;
+            float x = text.CaretLocalX(Field.CaretPosition);
+            context.FillRect(new Rect(x - Field.CaretWidth * 0.5f, bottom, Field.CaretWidth, lineHeight), Field.CaretColor);
+        }
+    }
+}

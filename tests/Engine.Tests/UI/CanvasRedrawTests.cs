@@ -1,0 +1,71 @@
+using System.Numerics;
+using Engine.Rendering;
+using Engine.UI;
+
+namespace Engine.Tests.UI;
+
+public class CanvasRedrawTests
+{
+    [Fact]
+    public void APanelRedrawsOnlyInFramesWhereSomethingInItChanged()
+    {
+        using var ui = new UiTestScene();
+        var other = UiFactory.CreateCanvas(ui.Scene, "Other", new Vector2(200f, 200f));
+        var text = UiFactory.CreateText(ui.Root, "Label", "Hello");
+        var button = UiFactory.CreateButton(ui.Root, "Button", "B");
+        ui.Tick();
+        long first = ui.Canvas.RedrawCount, second = other.RedrawCount;
+
+        ui.Tick(5);
+        Assert.Equal(first, ui.Canvas.RedrawCount);
+        Assert.Equal(second, other.RedrawCount);
+
+        var changes = new Action[]
+        {
+            () => text.Content = "World",
+            () => text.Color = Color.Red,
+            () => button.RectTransform().AnchoredPosition = new Vector2(30f, 0f),
+            () => button.SceneObject.SetActive(false),
+            () => button.SceneObject.SetActive(true),
+            () => text.Transform.SetAsLastSibling(),
+            () => UiFactory.CreatePanel(ui.Root, "New", Color.Blue),
+        };
+        foreach (var change in changes)
+        {
+            long before = ui.Canvas.RedrawCount;
+            change();
+            ui.Tick();
+            Assert.Equal(before + 1, ui.Canvas.RedrawCount);
+            ui.Tick();
+            Assert.Equal(before + 1, ui.Canvas.RedrawCount);
+        }
+
+        Assert.Equal(second, other.RedrawCount);
+    }
+
+    [Fact]
+    public void TheTextureHasOnePixelPerUnitAndRowZeroAtTheBottom()
+    {
+        using var ui = new UiTestScene(new Vector2(200f, 100f));
+        ui.Canvas.GetComponent<Image>()!.Enabled = false;
+        var bottom = UiFactory.CreatePanel(ui.Root, "Bottom", Color.Red, null, 0f);
+        UiTestScene.Place(bottom.RectTransform, 0, 0, 200, 20);
+        ui.Tick();
+        var texture = ui.Canvas.Texture!;
+        Assert.Equal((200, 100), (texture.Width, texture.Height));
+        Assert.Equal(Color.Red, texture.GetPixel(100, 5));
+        Assert.Equal(0f, texture.GetPixel(100, 95).A);
+    }
+
+    [Fact]
+    public void TheCanvasListHoldsActivePanelsInSortingOrderWithTheirWorldSize()
+    {
+        using var ui = new UiTestScene(new Vector2(600f, 800f));
+        var front = UiFactory.CreateCanvas(ui.Scene, "Front", new Vector2(100f, 100f));
+        front.SortingOrder = -1;
+        var hidden = UiFactory.CreateCanvas(ui.Scene, "Hidden", new Vector2(100f, 100f));
+        hidden.SceneObject.SetActive(false);
+        Assert.Equal([front, ui.Canvas], Canvas.GetCanvases(ui.Scene));
+        Assert.Equal(new Vector2(0.6f, 0.8f), ui.Canvas.WorldSize);
+    }
+}
