@@ -28,6 +28,21 @@ public static class PaintingScene
     /// <summary>Depth of the enlarged canvas area; thin, so it does not catch rays aimed past the canvas edge from the side.</summary>
     private const float LARGE_AREA_DEPTH = 0.05f;
 
+    /// <summary>How far the default canvas stands in front of the room's board, so the two never fight for depth.</summary>
+    private const float CANVAS_IN_FRONT_OF_BOARD = 0.01f;
+
+    /// <summary>
+    /// Builds the canvas side of the painting scene into a room: the paint space, the default canvas
+    /// standing on the room's board, and a main camera that no longer sees the offscreen layers.
+    /// </summary>
+    public static GameController Build(Scene scene, Camera mainCamera)
+    {
+        var controller = BuildPaintSpace(scene);
+        mainCamera.CullingMask &= ~PaintingLayers.HiddenFromMainCamera(scene);
+        AddDefaultCanvas(scene, new Vector3(0f, Room.BOARD_CENTER_HEIGHT, Room.BOARD_DISTANCE - CANVAS_IN_FRONT_OF_BOARD));
+        return controller;
+    }
+
     /// <summary>
     /// Creates the controller, painter, spray painter, paint space, export camera and canvas
     /// template in <paramref name="scene"/> and names the painting scene layers. Call once, before
