@@ -51,6 +51,9 @@ public static class PaintingScene
     public static GameController BuildPaintSpace(Scene scene)
     {
         PaintingLayers.Define(scene);
+        // The default canvases' background tile is generated while the rest of the scene is built.
+        CanvasBackgroundLibrary.PrepareInBackground(GameController.DEFAULT_CANVAS_BACKGROUND_ID,
+            BriskoCanvas.GetBackgroundResolutionId(BriskoCanvas.DEFAULT_RESOLUTION_ID, Math.Max(BriskoCanvas.DEFAULT_WIDTH, BriskoCanvas.DEFAULT_HEIGHT) * 0.5f));
         int paintSpaceLayer = scene.Layers.NameToLayer(PaintingLayers.PAINT_SPACE);
         var quad = Mesh.CreateQuad();
         GameController? controller = null;
