@@ -60,4 +60,31 @@ public class PaintingSceneTests
         Assert.Same(canvas, s.Painter.CurrentPaintableObject);
         Assert.Equal(-Vector3.UnitZ, canvas.CanvasNormal);
     }
+
+    [Fact]
+    public void SettingUpAnotherCanvasLeavesTheLiveCompositeOfTheCurrentOne()
+    {
+        using var s = new CanvasScene();
+        var current = s.Canvas;
+        CanvasScene.CommitFill(current.CurrentPaintLayer!, Color.Red);
+        s.Tick();
+        var composite = s.Painter.CurrentRenderTexture!;
+        Assert.Equal(Color.Red, composite.GetPixel(40, 40));
+        var below = s.SprayPainter.inactiveBackgroundLayersRenderer!.MainTexture;
+
+        var other = s.Scene.Instantiate(s.Controller.canvasTemplate!).GetComponent<BriskoCanvas>()!;
+        other.Initialize(3, 3f, 2f, 1, 0, false, null);
+        var extra = other.UserCreateNewLayer();
+        s.Tick();
+
+        Assert.Equal(Color.Red, composite.GetPixel(40, 40));
+        Assert.Same(below, s.SprayPainter.inactiveBackgroundLayersRenderer!.MainTexture);
+        Assert.All(other.PaintLayers, l => Assert.False(l.SceneObject.ActiveSelf));
+
+        s.Painter.SwitchPaintableObject(other);
+        s.Tick();
+        Assert.True(extra.SceneObject.ActiveSelf);
+        Assert.Equal(Color.White, composite.GetPixel(40, 40));
+        Assert.Equal(Color.Red, current.CurrentTexture!.GetPixel(256, 256));
+    }
 }
