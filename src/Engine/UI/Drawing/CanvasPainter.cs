@@ -88,7 +88,7 @@ internal sealed class CanvasPainter : IDisposable
             var mask = obj.GetComponent<RectMask2D>();
             if (mask != null && mask.Enabled)
             {
-                sk.ClipRect(UiDrawContext.ToSk(mask.RectTransform.Rect), SKClipOperation.Intersect, antialias: true);
+                sk.ClipRect(UiDrawContext.ToSk(mask.RectTransform.Rect), SKClipOperation.Intersect, antialias: false);
             }
 
             foreach (var component in obj.Components)

@@ -105,7 +105,10 @@ public sealed class UiDrawContext
         paint.ColorFilter = filter;
         paint.Color = SKColors.White;
         paint.Style = SKPaintStyle.Fill;
-        Canvas.DrawImage(image, src, ToSk(dest), new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear), paint);
+        var sampling = texture.FilterMode == FilterMode.Point
+            ? new SKSamplingOptions(SKFilterMode.Nearest, SKMipmapMode.None)
+            : new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear);
+        Canvas.DrawImage(image, src, ToSk(dest), sampling, paint);
         paint.ColorFilter = null;
     }
 
@@ -127,7 +130,7 @@ public sealed class UiDrawContext
         paint.ColorFilter = filter;
         paint.Color = SKColors.White;
         paint.Style = SKPaintStyle.Fill;
-        Canvas.DrawImageNinePatch(sub ?? image, center, ToSk(dest), SKFilterMode.Linear, paint);
+        Canvas.DrawImageNinePatch(sub ?? image, center, ToSk(dest), texture.FilterMode == FilterMode.Point ? SKFilterMode.Nearest : SKFilterMode.Linear, paint);
         paint.ColorFilter = null;
     }
 

@@ -16,6 +16,7 @@ public sealed class EventSystem : Component
 
     private readonly List<PointerTracker> trackers = new();
     private SceneObject? selected;
+    private long searchedHierarchyVersion = -1;
     private BaseEventData? selectionData;
 
     /// <summary>The pointers that drive the UI (VR pointer, mouse, scripted pointers).</summary>
@@ -80,9 +81,14 @@ public sealed class EventSystem : Component
     {
         InputSource ??= new SceneInputSource(Scene);
         Input.Advance(InputSource.Read());
-        if (PointerSources.Count == 0 && UseSceneVRPointer && Scene.FindObjectOfType<VR.VRPointerInputModule>() is { } module)
+        if (PointerSources.Count == 0 && UseSceneVRPointer && searchedHierarchyVersion != Scene.HierarchyVersion)
         {
-            PointerSources.Add(new VRPointerSource(module));
+            // Look again only when objects came or went.
+            searchedHierarchyVersion = Scene.HierarchyVersion;
+            if (Scene.FindObjectOfType<VR.VRPointerInputModule>() is { } module)
+            {
+                PointerSources.Add(new VRPointerSource(module));
+            }
         }
 
         while (trackers.Count < PointerSources.Count)
