@@ -14,9 +14,6 @@ public sealed partial class BriskoRaycaster
     private readonly List<MenuBase> menusLostFocus = [];
     private readonly List<MenuBase> menusKeptFocus = [];
 
-    /// <summary>Menus that have focus now.</summary>
-    internal int FocusedMenuCount => focusedMenus.Count;
-
     private void FocusMenu(SceneObject menuObject)
     {
         // Menus in the scene carry a MenuBase on the hit object or above it; anything else cannot be focused.
