@@ -114,25 +114,6 @@ public sealed class Canvas : Component
     /// </summary>
     public Vector3 PanelPointToWorld(Vector2 panelPoint) => RectTransform.LocalToWorld(panelPoint + RectTransform.Rect.Min);
 
-    /// <summary>Keeps a box collider on the canvas object the size of the panel, so pointer rays hit exactly the panel.</summary>
-    private void FitCollider()
-    {
-        var box = GetComponent<Physics.BoxCollider>();
-        if (box == null)
-        {
-            return;
-        }
-
-        var rect = RectTransform.Rect;
-        var size = new Vector3(rect.Width, rect.Height, 1f);
-        var center = new Vector3(rect.Center, 0f);
-        if (box.Size != size || box.Center != center)
-        {
-            box.Size = size;
-            box.Center = center;
-        }
-    }
-
     protected override void Awake()
     {
         _ = RectTransform;
@@ -152,4 +133,23 @@ public sealed class Canvas : Component
     }
 
     protected override void OnDestroy() => painter.Dispose();
+
+    /// <summary>Keeps a box collider on the canvas object the size of the panel, so pointer rays hit exactly the panel.</summary>
+    private void FitCollider()
+    {
+        var box = GetComponent<Physics.BoxCollider>();
+        if (box == null)
+        {
+            return;
+        }
+
+        var rect = RectTransform.Rect;
+        var size = new Vector3(rect.Width, rect.Height, 1f);
+        var center = new Vector3(rect.Center, 0f);
+        if (box.Size != size || box.Center != center)
+        {
+            box.Size = size;
+            box.Center = center;
+        }
+    }
 }

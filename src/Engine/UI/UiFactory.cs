@@ -10,7 +10,7 @@ namespace Engine.UI;
 /// </summary>
 public static partial class UiFactory
 {
-    public static readonly Color PANEL_COLOR = new(0.93f, 0.94f, 0.96f, 0.97f);
+    public static readonly Color PANEL_COLOR = new(0.93f, 0.94f, 0.96f, 1f);
     public static readonly Color CONTROL_COLOR = new(1f, 1f, 1f, 1f);
     public static readonly Color ACCENT_COLOR = new(0.20f, 0.48f, 0.90f, 1f);
     public static readonly Color TRACK_COLOR = new(0.80f, 0.82f, 0.86f, 1f);

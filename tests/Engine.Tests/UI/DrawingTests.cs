@@ -101,6 +101,19 @@ public class DrawingTests
         Assert.Equal(0, CountInk(texture, 5));
     }
 
+    [Theory]
+    [InlineData(64, 32, 0, 128, 128, 64, 0, 128)]
+    [InlineData(10, 20, 30, 255, 10, 20, 30, 255)]
+    [InlineData(0, 0, 0, 0, 0, 0, 0, 0)]
+    [InlineData(3, 2, 1, 3, 255, 170, 85, 3)]
+    [InlineData(200, 0, 0, 100, 255, 0, 0, 100)]   // out-of-range premultiplied input is clamped
+    public void PremultipliedPixelsBecomeStraightAlpha(byte r, byte g, byte b, byte a, byte er, byte eg, byte eb, byte ea)
+    {
+        var target = new Color32[1];
+        Engine.UI.Drawing.PremultipliedPixels.CopyUnpremultiplied([r, g, b, a], target);
+        Assert.Equal(new Color32(er, eg, eb, ea), target[0]);
+    }
+
     private static int CountInk(Texture texture, int row)
     {
         int count = 0;

@@ -114,7 +114,7 @@ internal sealed class CanvasPainter : IDisposable
     }
 
     /// <summary>The one hand-over from Skia's premultiplied pixels to the canvas's straight-alpha texture.</summary>
-    private unsafe void CopyToTexture(int width, int height)
+    private void CopyToTexture(int width, int height)
     {
         if (Texture == null || Texture.IsDestroyed)
         {
@@ -125,12 +125,8 @@ internal sealed class CanvasPainter : IDisposable
             Texture.Reinitialize(width, height);
         }
 
-        var target = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        fixed (Color32* pixels = Texture.GetPixelData())
-        {
-            bitmap!.PeekPixels().ReadPixels(target, (IntPtr)pixels, width * 4, 0, 0);
-        }
-
+        // Skia's own premultiplied-to-straight read is ten times slower than copying and fixing the few partly transparent pixels.
+        PremultipliedPixels.CopyUnpremultiplied(bitmap!.GetPixelSpan(), Texture.GetPixelData());
         Texture.Apply();
     }
 }

@@ -105,9 +105,12 @@ public sealed class UiDrawContext
         paint.ColorFilter = filter;
         paint.Color = SKColors.White;
         paint.Style = SKPaintStyle.Fill;
+        // Mipmaps only help when the picture is drawn smaller than it is; building them costs every draw.
+        var destination = Canvas.TotalMatrix.MapRect(ToSk(dest));
+        bool shrinks = destination.Width < src.Width || destination.Height < src.Height;
         var sampling = texture.FilterMode == FilterMode.Point
             ? new SKSamplingOptions(SKFilterMode.Nearest, SKMipmapMode.None)
-            : new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear);
+            : new SKSamplingOptions(SKFilterMode.Linear, shrinks ? SKMipmapMode.Linear : SKMipmapMode.None);
         Canvas.DrawImage(image, src, ToSk(dest), sampling, paint);
         paint.ColorFilter = null;
     }

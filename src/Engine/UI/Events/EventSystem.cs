@@ -12,7 +12,7 @@ namespace Engine.UI;
 [ExecutionOrder(-10000)]
 public sealed class EventSystem : Component
 {
-    private static readonly ConditionalWeakTable<Scene, EventSystem> BY_SCENE = new();
+    private static readonly ConditionalWeakTable<Scene, EventSystem> systemsByScene = new();
 
     private readonly List<PointerTracker> trackers = new();
     private SceneObject? selected;
@@ -52,7 +52,7 @@ public sealed class EventSystem : Component
     public bool IsPointerOverUI => trackers.Any(t => t.Data.PointerEnter != null);
 
     /// <summary>The event system of <paramref name="scene"/>, or null.</summary>
-    public static EventSystem? Of(Scene scene) => BY_SCENE.TryGetValue(scene, out var system) && !system.IsDestroyed ? system : null;
+    public static EventSystem? Of(Scene scene) => systemsByScene.TryGetValue(scene, out var system) && !system.IsDestroyed ? system : null;
 
     /// <summary>The left-button event data of the first pointer (where it is, what it is over), or null before the first frame.</summary>
     public PointerEventData? GetPointerData(int pointerIndex = 0) =>
@@ -115,16 +115,16 @@ public sealed class EventSystem : Component
             return;
         }
 
-        BY_SCENE.AddOrUpdate(Scene, this);
+        systemsByScene.AddOrUpdate(Scene, this);
     }
 
     protected override void Update() => Process();
 
     protected override void OnDestroy()
     {
-        if (BY_SCENE.TryGetValue(Scene, out var system) && system == this)
+        if (systemsByScene.TryGetValue(Scene, out var system) && system == this)
         {
-            BY_SCENE.Remove(Scene);
+            systemsByScene.Remove(Scene);
         }
     }
 }

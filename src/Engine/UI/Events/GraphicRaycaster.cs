@@ -9,7 +9,7 @@ namespace Engine.UI;
 /// </summary>
 public sealed class GraphicRaycaster : Component
 {
-    private static readonly ConditionalWeakTable<Scene, List<GraphicRaycaster>> ACTIVE = new();
+    private static readonly ConditionalWeakTable<Scene, List<GraphicRaycaster>> activeRaycasters = new();
     /// <summary>The canvas on the same object.</summary>
     public Canvas? Canvas => GetComponent<Canvas>();
 
@@ -32,13 +32,13 @@ public sealed class GraphicRaycaster : Component
 
     /// <summary>The enabled raycasters of <paramref name="scene"/>, so pointers need not search the scene every frame.</summary>
     internal static IReadOnlyList<GraphicRaycaster> ActiveIn(Scene scene) =>
-        ACTIVE.TryGetValue(scene, out var list) ? list : Array.Empty<GraphicRaycaster>();
+        activeRaycasters.TryGetValue(scene, out var list) ? list : Array.Empty<GraphicRaycaster>();
 
-    protected override void OnEnable() => ACTIVE.GetOrCreateValue(Scene).Add(this);
+    protected override void OnEnable() => activeRaycasters.GetOrCreateValue(Scene).Add(this);
 
     protected override void OnDisable()
     {
-        if (ACTIVE.TryGetValue(Scene, out var list))
+        if (activeRaycasters.TryGetValue(Scene, out var list))
         {
             list.Remove(this);
         }

@@ -5,7 +5,7 @@ namespace Engine.UI;
 /// <summary>The event state of one pointer across frames: what it is over, and each button's press and drag.</summary>
 internal sealed class PointerTracker
 {
-    private static readonly PointerEventData.EInputButton[] BUTTONS =
+    private static readonly PointerEventData.EInputButton[] inputButtons =
         [PointerEventData.EInputButton.Left, PointerEventData.EInputButton.Right, PointerEventData.EInputButton.Middle];
 
     private readonly EventSystem system;
@@ -17,7 +17,7 @@ internal sealed class PointerTracker
     public PointerTracker(EventSystem system)
     {
         this.system = system;
-        buttons = BUTTONS.Select(b => new PointerEventData(system) { Button = b }).ToArray();
+        buttons = inputButtons.Select(b => new PointerEventData(system) { Button = b }).ToArray();
     }
 
     /// <summary>The left button's data, which also carries where the pointer is.</summary>
@@ -53,7 +53,7 @@ internal sealed class PointerTracker
 
         for (int i = 0; i < 3; i++)
         {
-            bool down = frame.IsHeld(BUTTONS[i]);
+            bool down = frame.IsHeld(inputButtons[i]);
             var data = buttons[i];
             if (down && !held[i])
             {

@@ -6,7 +6,7 @@ namespace Engine.UI;
 /// <summary>The UI's keyboard and mouse read from the scene's input devices (what the window backend writes).</summary>
 public sealed class SceneInputSource : IUiInputSource
 {
-    private static readonly (UiKey Ui, Key Key)[] KEYS =
+    private static readonly (UiKey Ui, Key Key)[] keyMap =
     [
         (UiKey.Backspace, Key.Backspace), (UiKey.Delete, Key.Delete), (UiKey.LeftArrow, Key.LeftArrow), (UiKey.RightArrow, Key.RightArrow),
         (UiKey.UpArrow, Key.UpArrow), (UiKey.DownArrow, Key.DownArrow), (UiKey.Home, Key.Home), (UiKey.End, Key.End),
@@ -33,7 +33,7 @@ public sealed class SceneInputSource : IUiInputSource
         var keyboard = scene.Input.Keyboard;
         var mouse = scene.Input.Mouse;
         var held = new HashSet<UiKey>();
-        foreach (var (ui, key) in KEYS)
+        foreach (var (ui, key) in keyMap)
         {
             if (keyboard[key].IsPressed)
             {
