@@ -38,7 +38,7 @@ public class ParallelismBenchmarks
         Thread.Sleep(2);
         int chunks = Environment.ProcessorCount * 4;
         int rows = (SIZE + chunks - 1) / chunks;
-        Parallel.For(0, chunks, c => CompositeRows(c * rows, Math.Min(SIZE, (c + 1) * rows)));
+        Parallel.For(0, chunks, c => CompositeRows(Math.Min(SIZE, c * rows), Math.Min(SIZE, (c + 1) * rows)));
     }
 
     [Benchmark(Description = "ParallelRows (warm team)")]

@@ -10,11 +10,15 @@ namespace Engine.Raylib;
 /// </summary>
 internal sealed unsafe class GpuMaterialSlot : IDisposable
 {
+    private readonly MaterialMapIndex secondMap;
     private Material material;
     private bool disposed;
 
-    public GpuMaterialSlot(Shader? shader)
+    /// <param name="shader">The shader, or null for raylib's default one.</param>
+    /// <param name="secondMap">Where the second texture of a draw goes (the sampler the shader reads it from).</param>
+    public GpuMaterialSlot(Shader? shader, MaterialMapIndex secondMap = MaterialMapIndex.Normal)
     {
+        this.secondMap = secondMap;
         material = RL.LoadMaterialDefault();
         if (shader is { } s)
         {
@@ -23,14 +27,14 @@ internal sealed unsafe class GpuMaterialSlot : IDisposable
     }
 
     /// <summary>Sets the textures and colour of the next draw and returns the material to draw with.</summary>
-    public Material Prepare(Texture2D main, Texture2D? normalMap, Color color)
+    public Material Prepare(Texture2D main, Color color, Texture2D? second = null)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = main;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
-        if (normalMap is { } n)
+        if (second is { } t)
         {
-            material.Maps[(int)MaterialMapIndex.Normal].Texture = n;
+            material.Maps[(int)secondMap].Texture = t;
         }
 
         return material;

@@ -10,6 +10,7 @@ namespace Engine.Raylib;
 public sealed class GpuTexture : IDisposable
 {
     private Texture2D texture;
+    private bool mipmapped;
     private bool disposed;
 
     /// <summary>Allocates a <paramref name="width"/> × <paramref name="height"/> texture holding <paramref name="pixels"/> (4 bytes each, row 0 first).</summary>
@@ -66,13 +67,27 @@ public sealed class GpuTexture : IDisposable
         {
             Rlgl.UpdateTexture(texture.Id, x, y, blockWidth, blockHeight, PixelFormat.UncompressedR8G8B8A8, data);
         }
+
+        if (mipmapped)
+        {
+            RL.GenTextureMipmaps(ref texture);
+        }
     }
 
-    /// <summary>Bilinear or point sampling, and repeat or clamp outside 0..1.</summary>
-    public void SetSampling(bool smooth, bool repeat)
+    /// <summary>
+    /// Point, bilinear or trilinear sampling (the last keeps mipmaps, rebuilt after every update, so a
+    /// texture seen at a grazing angle does not shimmer), and repeat or clamp outside 0..1.
+    /// </summary>
+    public void SetSampling(TextureFilter filter, bool repeat)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        RL.SetTextureFilter(texture, smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        if (filter == TextureFilter.Trilinear && !mipmapped)
+        {
+            mipmapped = true;
+            RL.GenTextureMipmaps(ref texture);
+        }
+
+        RL.SetTextureFilter(texture, filter);
         RL.SetTextureWrap(texture, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
     }
 

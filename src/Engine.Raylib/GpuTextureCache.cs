@@ -19,11 +19,6 @@ public sealed class GpuTextureCache : IDisposable
     private long frame;
     private bool disposed;
 
-    /// <summary>Texels sent to the GPU so far (whole uploads and changed rectangles), for diagnostics and tests.</summary>
-    public long UploadedTexels { get; private set; }
-
-    public int Count => entries.Count;
-
     /// <summary>The GPU copy of <paramref name="texture"/>, brought up to date; null if it has no pixels to show.</summary>
     public GpuTexture? Get(Texture texture)
     {
@@ -52,7 +47,6 @@ public sealed class GpuTextureCache : IDisposable
         var pixels = MemoryMarshal.AsBytes(texture.ReadPixelData());
         var gpu = new GpuTexture(texture.Width, texture.Height, pixels);
         ApplySampling(gpu, texture);
-        UploadedTexels += (long)texture.Width * texture.Height;
         entries.Add(texture, new Entry(gpu, texture.Version, frame));
         return gpu;
     }
@@ -96,7 +90,14 @@ public sealed class GpuTextureCache : IDisposable
     private static bool HasPixels(Texture texture) => texture is not RenderTexture { IsCreated: false };
 
     private static void ApplySampling(GpuTexture gpu, Texture texture) =>
-        gpu.SetSampling(texture.FilterMode != FilterMode.Point, texture.WrapMode == TextureWrapMode.Repeat);
+        gpu.SetSampling(
+            texture.FilterMode switch
+            {
+                FilterMode.Point => Raylib_cs.TextureFilter.Point,
+                FilterMode.Trilinear => Raylib_cs.TextureFilter.Trilinear,
+                _ => Raylib_cs.TextureFilter.Bilinear,
+            },
+            texture.WrapMode == TextureWrapMode.Repeat);
 
     private void Refresh(Texture texture, Entry entry)
     {
@@ -104,7 +105,6 @@ public sealed class GpuTextureCache : IDisposable
         {
             entry.Gpu.Dispose();
             entry.Gpu = new GpuTexture(texture.Width, texture.Height, MemoryMarshal.AsBytes(texture.ReadPixelData()));
-            UploadedTexels += (long)texture.Width * texture.Height;
         }
         else
         {
@@ -145,7 +145,6 @@ public sealed class GpuTextureCache : IDisposable
             gpu.Update(region.X, region.Y, region.Width, region.Height, scratch.AsSpan(0, rowBytes * region.Height));
         }
 
-        UploadedTexels += (long)region.Width * region.Height;
     }
 
     private sealed class Entry

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using RL = Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
 
@@ -74,33 +73,20 @@ public sealed class LitShader : IDisposable
     private readonly int ambientLocation;
     private readonly int viewPositionLocation;
     private readonly int mainTransformLocation;
-    private Shader shader;
-    private bool disposed;
+    private readonly GpuShader shader;
 
     public LitShader()
     {
-        shader = RL.LoadShaderFromMemory(VERTEX, FRAGMENT);
-        if (!RL.IsShaderValid(shader))
-        {
-            throw new InvalidOperationException("The lit surface shader did not compile (see the messages above).");
-        }
-
-        towardsLightLocation = RL.GetShaderLocation(shader, "towardsLight");
-        lightColorLocation = RL.GetShaderLocation(shader, "lightColor");
-        ambientLocation = RL.GetShaderLocation(shader, "ambientColor");
-        viewPositionLocation = RL.GetShaderLocation(shader, "viewPosition");
-        mainTransformLocation = RL.GetShaderLocation(shader, "mainTransform");
+        shader = new GpuShader(VERTEX, FRAGMENT, "lit surface");
+        towardsLightLocation = shader.Location("towardsLight");
+        lightColorLocation = shader.Location("lightColor");
+        ambientLocation = shader.Location("ambientColor");
+        viewPositionLocation = shader.Location("viewPosition");
+        mainTransformLocation = shader.Location("mainTransform");
     }
 
     /// <summary>The raylib handle, for materials. Throws once unloaded.</summary>
-    public Shader Handle
-    {
-        get
-        {
-            ObjectDisposedException.ThrowIf(disposed, this);
-            return shader;
-        }
-    }
+    public Shader Handle => shader.Handle;
 
     /// <summary>
     /// Sets the one light: the unit direction towards it in world space, its colour × intensity and the
@@ -108,29 +94,17 @@ public sealed class LitShader : IDisposable
     /// </summary>
     public void SetLight(Vector3 towardsLight, Vector3 color, Vector3 ambient, Vector3 viewPosition)
     {
-        ObjectDisposedException.ThrowIf(disposed, this);
-        RL.SetShaderValue(shader, viewPositionLocation, viewPosition, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(shader, towardsLightLocation, towardsLight, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(shader, lightColorLocation, color, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(shader, ambientLocation, ambient, ShaderUniformDataType.Vec3);
+        shader.Set(viewPositionLocation, viewPosition);
+        shader.Set(towardsLightLocation, towardsLight);
+        shader.Set(lightColorLocation, color);
+        shader.Set(ambientLocation, ambient);
     }
 
     /// <summary>Scale and offset of the main texture's coordinates (the normal map is sampled at the mesh UV).</summary>
     public void SetMainTextureTransform(Vector2 scale, Vector2 offset)
     {
-        ObjectDisposedException.ThrowIf(disposed, this);
-        RL.SetShaderValue(shader, mainTransformLocation, new Vector4(scale, offset.X, offset.Y), ShaderUniformDataType.Vec4);
+        shader.Set(mainTransformLocation, new Vector4(scale, offset.X, offset.Y));
     }
 
-    public void Dispose()
-    {
-        if (disposed)
-        {
-            return;
-        }
-
-        disposed = true;
-        RL.UnloadShader(shader);
-        shader = default;
-    }
+    public void Dispose() => shader.Dispose();
 }

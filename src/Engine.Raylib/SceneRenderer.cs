@@ -9,10 +9,11 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// Draws what the scene's main camera sees into the window, on the GPU: every visible render item's
-/// mesh with its material — the lit normal-mapped shader through <see cref="LitShader"/>, every other
-/// shader as raylib's default textured, tinted drawing — and then the world-space UI canvases as
-/// textured quads. Owns every GPU resource it creates for the
-/// scene and frees them on <see cref="Dispose"/>, which must run while the window is still open.
+/// mesh with its material — the lit normal-mapped shader through <see cref="LitShader"/>, the three
+/// paint-layer shaders through <see cref="LayerShader"/>, every other shader as raylib's default
+/// textured, tinted drawing — and then the world-space UI canvases as textured quads. Owns every GPU
+/// resource it creates for the scene and frees them on <see cref="Dispose"/>, which must run while
+/// the window is still open.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -20,9 +21,12 @@ public sealed class SceneRenderer : IDisposable
     private readonly GpuTextureCache textures = new();
     private readonly GpuMeshCache meshes = new();
     private readonly LitShader litShader = new();
+    private readonly LayerShader layerShader = new();
     private readonly GpuMaterialSlot litSlot;
+    private readonly GpuMaterialSlot layerSlot;
     private readonly GpuMaterialSlot defaultSlot = new(null);
     private readonly GpuTexture flatNormal = new(1, 1, [128, 128, 255, 255]);
+    private readonly GpuTexture transparent = new(1, 1, [0, 0, 0, 0]);
     private readonly List<RenderItem> items = new();
     private readonly UiCanvasDrawer canvases;
     private readonly Raylib_cs.Texture2D white = new()
@@ -36,11 +40,9 @@ public sealed class SceneRenderer : IDisposable
     {
         this.scene = scene;
         litSlot = new GpuMaterialSlot(litShader.Handle);
+        layerSlot = new GpuMaterialSlot(layerShader.Handle, MaterialMapIndex.Metalness);
         canvases = new UiCanvasDrawer(textures);
     }
-
-    /// <summary>The engine textures' GPU copies (for diagnostics: how much was uploaded).</summary>
-    public GpuTextureCache Textures => textures;
 
     /// <summary>Draws one frame into a window of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
     public void Draw(int width, int height)
@@ -80,9 +82,12 @@ public sealed class SceneRenderer : IDisposable
 
         disposed = true;
         litSlot.Dispose();
+        layerSlot.Dispose();
         defaultSlot.Dispose();
         litShader.Dispose();
+        layerShader.Dispose();
         flatNormal.Dispose();
+        transparent.Dispose();
         meshes.Dispose();
         textures.Dispose();
     }
@@ -136,17 +141,13 @@ public sealed class SceneRenderer : IDisposable
         }
 
         var material = item.Material;
-        var main = material.MainTexture is { } t ? textures.Get(t)?.Handle ?? white : white;
+        var main = GpuOrDefault(material.MainTexture, white);
         var color = material.Color * item.Tint;
-        if (material.HasProperty(ShaderProperty.ALPHA))
-        {
-            color = color.WithAlpha(color.A * material.GetFloat(ShaderProperty.ALPHA));
-        }
-
+        float alpha = material.GetFloat(ShaderProperty.ALPHA);
+        var shader = material.Shader;
         Raylib_cs.Material draw;
-        if (material.Shader == EngineShader.LitNormalMapped)
+        if (shader == EngineShader.LitNormalMapped)
         {
-            var bump = material.GetTexture(ShaderProperty.BUMP_MAP) is { } b ? textures.Get(b)?.Handle ?? flatNormal.Handle : flatNormal.Handle;
             bool lit = light != null && SceneLayers.Contains(light.CullingMask, item.Renderer.SceneObject.Layer);
             litShader.SetLight(
                 lit ? -light!.Transform.Forward : Vector3.UnitY,
@@ -154,15 +155,26 @@ public sealed class SceneRenderer : IDisposable
                 Rgb(ambient),
                 eye);
             litShader.SetMainTextureTransform(material.MainTextureScale, material.MainTextureOffset);
-            draw = litSlot.Prepare(main, bump, ToRaylib(color));
+            draw = litSlot.Prepare(main, ToRaylib(color.WithAlpha(color.A * alpha)), GpuOrDefault(material.GetTexture(ShaderProperty.BUMP_MAP), flatNormal.Handle));
+        }
+        else if (shader == EngineShader.LayerSingle || shader == EngineShader.LayerDefault || shader == EngineShader.LayerErase)
+        {
+            int mode = shader == EngineShader.LayerDefault ? LayerShader.MODE_PAINT
+                : shader == EngineShader.LayerErase ? LayerShader.MODE_ERASE
+                : LayerShader.MODE_SINGLE;
+            layerShader.Set(mode, alpha, material.MainTextureScale, material.MainTextureOffset);
+            draw = layerSlot.Prepare(main, Raylib_cs.Color.White, GpuOrDefault(material.GetTexture(ShaderProperty.SECONDARY_TEX), transparent.Handle));
         }
         else
         {
-            draw = defaultSlot.Prepare(main, null, ToRaylib(color));
+            draw = defaultSlot.Prepare(main, ToRaylib(color.WithAlpha(color.A * alpha)));
         }
 
         RL.DrawMesh(mesh.Handle, draw, Matrix4x4.Transpose(item.LocalToWorld));
     }
+
+    private Raylib_cs.Texture2D GpuOrDefault(Texture? texture, Raylib_cs.Texture2D fallback) =>
+        texture != null && textures.Get(texture) is { } gpu ? gpu.Handle : fallback;
 
     private void EndFrame()
     {

@@ -25,7 +25,7 @@ public static class RoomTextures
     /// <summary>Colour of the plank floor: one tile, rows bottom first, to be repeated.</summary>
     public static Texture2D FloorPlanks()
     {
-        var texture = new Texture2D(FLOOR_TILE_SIZE, FLOOR_TILE_SIZE) { Name = "Floor Planks", WrapMode = TextureWrapMode.Repeat };
+        var texture = new Texture2D(FLOOR_TILE_SIZE, FLOOR_TILE_SIZE) { Name = "Floor Planks", WrapMode = TextureWrapMode.Repeat, FilterMode = FilterMode.Trilinear };
         var random = new Random(SEED);
         int plankWidth = FLOOR_TILE_SIZE / PLANKS_PER_TILE;
         var shades = Enumerable.Range(0, PLANKS_PER_TILE + 1).Select(_ => 0.85f + (0.3f * random.NextSingle())).ToArray();
@@ -50,7 +50,7 @@ public static class RoomTextures
     /// <summary>Tangent-space normal map of the planks: the grooves between them slope in, the rest is flat.</summary>
     public static Texture2D FloorPlanksNormalMap()
     {
-        var texture = new Texture2D(FLOOR_TILE_SIZE, FLOOR_TILE_SIZE) { Name = "Floor Planks Normals", WrapMode = TextureWrapMode.Repeat };
+        var texture = new Texture2D(FLOOR_TILE_SIZE, FLOOR_TILE_SIZE) { Name = "Floor Planks Normals", WrapMode = TextureWrapMode.Repeat, FilterMode = FilterMode.Trilinear };
         int plankWidth = FLOOR_TILE_SIZE / PLANKS_PER_TILE;
         var pixels = texture.GetPixelData();
         for (int y = 0; y < FLOOR_TILE_SIZE; y++)

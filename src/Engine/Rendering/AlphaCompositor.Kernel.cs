@@ -1,6 +1,8 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 
 namespace Engine.Rendering;
 
@@ -27,6 +29,12 @@ public static partial class AlphaCompositor
         {
             var s = new Vector<uint>(src.Slice(i, n));
             var d = new Vector<uint>(dst.Slice(i, n));
+            if (Vector.EqualsAll(Vector.ShiftRightLogical(s, 24), Vector<uint>.Zero))
+            {
+                // Transparent source (most of a stroke texture): the destination stays as it is.
+                d.CopyTo(result.Slice(i, n));
+                continue;
+            }
             Unpack(d, out var dr, out var dg, out var db, out var da);
             da *= INV_255;
             Blend(s, k, ref dr, ref dg, ref db, ref da);
@@ -134,17 +142,33 @@ public static partial class AlphaCompositor
     {
         Unpack(source, out var sr, out var sg, out var sb, out var sA);
         var one = Vector<float>.One;
+        var zero = Vector<float>.Zero;
         var a = sA * INV_255 * k;
         var oa = da + (one - da) * a;
-        var inv = one / oa;
+        var inv = Reciprocal(oa);
         var ws = a * inv;
         var wd = da * (one - a) * inv;
-        var sourceMissing = Vector.LessThanOrEqual(sA, Vector<float>.Zero);
-        var destinationEmpty = Vector.LessThanOrEqual(da, Vector<float>.Zero);
-        dr = Vector.ConditionalSelect(sourceMissing, dr, Vector.ConditionalSelect(destinationEmpty, sr, sr * ws + dr * wd));
-        dg = Vector.ConditionalSelect(sourceMissing, dg, Vector.ConditionalSelect(destinationEmpty, sg, sg * ws + dg * wd));
-        db = Vector.ConditionalSelect(sourceMissing, db, Vector.ConditionalSelect(destinationEmpty, sb, sb * ws + db * wd));
+        // Both special cases fold into the weights (which also discards the 0/0 of an empty pair).
+        var sourceMissing = Vector.LessThanOrEqual(sA, zero);
+        var destinationEmpty = Vector.LessThanOrEqual(da, zero);
+        ws = Vector.ConditionalSelect(sourceMissing, zero, Vector.ConditionalSelect(destinationEmpty, one, ws));
+        wd = Vector.ConditionalSelect(sourceMissing, one, Vector.ConditionalSelect(destinationEmpty, zero, wd));
         da = Vector.ConditionalSelect(sourceMissing, da, Vector.ConditionalSelect(destinationEmpty, a, oa));
+        dr = sr * ws + dr * wd;
+        dg = sg * ws + dg * wd;
+        db = sb * ws + db * wd;
+    }
+
+    /// <summary>1 / x: the hardware estimate refined by one Newton step (about 22 bits) where available.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector<float> Reciprocal(Vector<float> x)
+    {
+        if (Avx.IsSupported && Vector<float>.Count == Vector256<float>.Count)
+        {
+            var r = Avx.Reciprocal(x.AsVector256()).AsVector();
+            return r * (new Vector<float>(2f) - x * r);
+        }
+        return Vector<float>.One / x;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -163,9 +187,17 @@ public static partial class AlphaCompositor
         return ToByte(r) | Vector.ShiftLeft(ToByte(g), 8) | Vector.ShiftLeft(ToByte(b), 16) | Vector.ShiftLeft(ToByte(a), 24);
     }
 
+    /// <summary>
+    /// Rounds channels to integers. Inputs are blends of values in 0..255, so on x86 the plain
+    /// round-to-nearest conversion needs no clamp (the portable path clamps, which costs more).
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Vector<uint> ToByte(Vector<float> v)
     {
+        if (Avx.IsSupported && Vector<float>.Count == Vector256<float>.Count)
+        {
+            return Avx.ConvertToVector256Int32(v.AsVector256()).AsUInt32().AsVector();
+        }
         var clamped = Vector.Min(Vector.Max(v + new Vector<float>(0.5f), Vector<float>.Zero), new Vector<float>(255f));
         return Vector.AsVectorUInt32(Vector.ConvertToInt32(clamped));
     }

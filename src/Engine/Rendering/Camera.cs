@@ -107,8 +107,10 @@ public sealed class Camera : Component
     {
         result.Clear();
         var world = RenderWorld.Of(Scene);
-        foreach (var renderer in world.Renderers)
+        var renderers = world.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
         {
+            var renderer = renderers[i];
             if (SceneLayers.Contains(cullingMask, renderer.SceneObject.Layer))
             {
                 renderer.GetRenderItems(result);
@@ -207,8 +209,10 @@ public sealed class Camera : Component
             h = RenderSignature.Mix(h, item.Mesh.Version);
             h = RenderSignature.Mix(h, item.Material.ContentSignature());
         }
-        foreach (var light in RenderWorld.Of(Scene).Lights)
+        var lights = RenderWorld.Of(Scene).Lights;
+        for (int i = 0; i < lights.Count; i++)
         {
+            var light = lights[i];
             h = RenderSignature.Mix(h, light.Transform.Version);
             h = RenderSignature.Mix(h, light.Intensity);
             h = RenderSignature.Mix(h, light.CullingMask);

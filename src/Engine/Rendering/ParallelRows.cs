@@ -2,19 +2,21 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// A small team of persistent worker threads that splits row ranges of full-texture work. Workers spin
-/// briefly after each job and then sleep on a monitor, which wakes them far faster than the thread
-/// pool does after a short idle gap (the pool's wake-up cost eats the gain on per-frame work). The
+/// for a short while after each job (back-to-back jobs of one frame find them awake) and then sleep on
+/// a semaphore of their own; a new job releases each sleeper directly, so waking does not queue the
+/// workers on one lock, and costs far less than the thread pool's wake-up after an idle gap. The
 /// calling thread takes part; a call made while the team is busy (another thread, or from inside a
 /// job) runs inline on the caller, so calls never wait on each other and never deadlock. Jobs are
 /// structs, so a call allocates nothing once the team has seen the job type.
 /// </summary>
 public sealed class ParallelRows
 {
-    private const int SPIN_ROUNDS = 2000;
+    private static readonly long SPIN_TICKS = System.Diagnostics.Stopwatch.Frequency / 20_000; // 50 µs
 
-    private readonly object sleepLock = new();
     private readonly Dictionary<Type, IJobBox> boxes = new();
     private readonly int workerCount;
+    private readonly SemaphoreSlim[] wake;
+    private readonly int[] sleeping;
 
     // Generation in the high 32 bits, next unclaimed chunk in the low 32 bits.
     private long state;
@@ -23,7 +25,6 @@ public sealed class ParallelRows
     private int chunkSize;
     private int chunkCount;
     private int completed;
-    private int sleepers;
     private int busy;
     private Exception? failure;
 
@@ -31,9 +32,13 @@ public sealed class ParallelRows
     public ParallelRows(int threads)
     {
         workerCount = Math.Max(0, threads - 1);
+        wake = new SemaphoreSlim[workerCount];
+        sleeping = new int[workerCount];
         for (int i = 0; i < workerCount; i++)
         {
-            new Thread(WorkerLoop) { IsBackground = true, Name = $"ParallelRows {i + 1}" }.Start();
+            wake[i] = new SemaphoreSlim(0);
+            int index = i;
+            new Thread(() => WorkerLoop(index)) { IsBackground = true, Name = $"ParallelRows {i + 1}" }.Start();
         }
     }
 
@@ -71,14 +76,14 @@ public sealed class ParallelRows
             failure = null;
             job = box;
             long generation = (Volatile.Read(ref state) >> 32) + 1;
-            // A full fence on both sides (here and in the worker's sleeper count) so that either the
-            // worker sees the new generation or this thread sees the sleeper.
+            // Full fences on both sides (here and where a worker declares itself asleep): either the
+            // worker sees the new generation or this thread sees it sleeping and releases it.
             Interlocked.Exchange(ref state, generation << 32);
-            if (Volatile.Read(ref sleepers) > 0)
+            for (int i = 0; i < workerCount; i++)
             {
-                lock (sleepLock)
+                if (Interlocked.Exchange(ref sleeping[i], 0) == 1)
                 {
-                    Monitor.PulseAll(sleepLock);
+                    wake[i].Release();
                 }
             }
             WorkOn(generation);
@@ -144,28 +149,26 @@ public sealed class ParallelRows
         }
     }
 
-    private void WorkerLoop()
+    private void WorkerLoop(int index)
     {
         long seen = 0;
         while (true)
         {
-            int rounds = 0;
+            long spinUntil = System.Diagnostics.Stopwatch.GetTimestamp() + SPIN_TICKS;
             while (Volatile.Read(ref state) >> 32 == seen)
             {
-                if (rounds++ < SPIN_ROUNDS)
+                if (System.Diagnostics.Stopwatch.GetTimestamp() < spinUntil)
                 {
-                    Thread.SpinWait(30);
+                    Thread.SpinWait(20);
                     continue;
                 }
-                lock (sleepLock)
+                Interlocked.Exchange(ref sleeping[index], 1);
+                if (Volatile.Read(ref state) >> 32 != seen && Interlocked.Exchange(ref sleeping[index], 0) == 1)
                 {
-                    Interlocked.Increment(ref sleepers);
-                    while (Volatile.Read(ref state) >> 32 == seen)
-                    {
-                        Monitor.Wait(sleepLock);
-                    }
-                    Interlocked.Decrement(ref sleepers);
+                    break;
                 }
+                // Either asleep until released, or the caller already took the flag and released us.
+                wake[index].Wait();
             }
             seen = Volatile.Read(ref state) >> 32;
             WorkOn(seen);

@@ -65,8 +65,11 @@ internal sealed class Rasterizer
 
     private static Light? FindLight(RenderWorld world, int layer)
     {
-        foreach (var light in world.Lights)
+        // Indexed: enumerating the read-only list interface would allocate per draw.
+        var lights = world.Lights;
+        for (int i = 0; i < lights.Count; i++)
         {
+            var light = lights[i];
             if (SceneLayers.Contains(light.CullingMask, layer))
             {
                 return light;

@@ -65,6 +65,22 @@ public abstract class Shader
     /// </summary>
     public static Shader DashedOutline { get; } = new DashedOutlineShader();
 
+    /// <summary>A straight stroke from "_Rect", "_Angle", "_Radius" (round caps) and "_Fade"; see the shape rules on <see cref="Rectangle"/>.</summary>
+    public static Shader Line { get; } = new ShapeShader("Brisko/Line", ShapeShader.EKind.Line);
+
+    /// <summary>
+    /// Procedural shapes in the quad's UV space: with "_Rect" = (x, y, z, w), a pixel at UV q lies at
+    /// p = q + (x, y) − 0.5 from the shape's centre; d = signed distance to the shape (UV units,
+    /// negative inside); coverage = clamp(0.5 − d / "_Fade", 0, 1), or d ≤ 0 without fade; colour
+    /// ("_Color".rgb, "_Color".a × coverage) × tint over the target with strength "_Alpha". Rectangle:
+    /// half extents (z, w), corner radius "_Radius". Line: half length z, thickness w, direction
+    /// (sin θ, cos θ) with θ = ("_Angle" − 0.5) × 180°. Circle: an ellipse of radii (z, w).
+    /// </summary>
+    public static Shader Rectangle { get; } = new ShapeShader("Brisko/Rectangle", ShapeShader.EKind.Rectangle);
+
+    /// <summary>A filled ellipse from "_Rect" and "_Fade"; see the shape rules on <see cref="Rectangle"/>.</summary>
+    public static Shader Circle { get; } = new ShapeShader("Brisko/Circle", ShapeShader.EKind.Ellipse);
+
     /// <summary>Name of the shader, for logs and debugging.</summary>
     public string Name { get; }
 

@@ -61,6 +61,20 @@ public class ParallelRowsTests
     }
 
     [Fact]
+    public void SleepingWorkersWakeForEveryJob()
+    {
+        var team = new ParallelRows(4);
+        for (int round = 0; round < 20; round++)
+        {
+            // Longer than the workers' spin, so each job finds them asleep.
+            Thread.Sleep(2);
+            var job = new CountJob { Hits = new int[512] };
+            team.For(512, 8, ref job);
+            Assert.All(job.Hits, h => Assert.Equal(1, h));
+        }
+    }
+
+    [Fact]
     public async Task ConcurrentAndNestedCallsComplete()
     {
         var team = new ParallelRows(3);

@@ -15,11 +15,35 @@ internal static class PixelOps
         return new Color32((byte)v.X, (byte)v.Y, (byte)v.Z, (byte)v.W);
     }
 
-    /// <summary>The over rule of <see cref="AlphaCompositor"/> for one pixel.</summary>
-    public static void Over(ref Color32 target, Vector4 source, float strength) =>
-        target = AlphaCompositor.OverScalar(ToColor32(source), target, strength);
+    /// <summary>
+    /// The over rule of <see cref="AlphaCompositor"/> for one pixel, with the source (straight, 0..1)
+    /// taken as it is rather than first rounded to bytes.
+    /// </summary>
+    public static void Over(ref Color32 target, Vector4 source, float strength)
+    {
+        if (!(source.W > 0f))
+        {
+            return;
+        }
+        var s = Vector4.Clamp(source, Vector4.Zero, Vector4.One);
+        float a = s.W * strength;
+        float da = target.A * Color32.INV_255;
+        Vector4 result;
+        if (da <= 0f)
+        {
+            result = new Vector4(s.X, s.Y, s.Z, a) * 255f;
+        }
+        else
+        {
+            float outA = da + (1f - da) * a;
+            float ws = a / outA, wd = da * (1f - a) / outA;
+            var d = new Vector4(target.R, target.G, target.B, 0f);
+            result = s * (255f * ws) + d * wd;
+            result.W = outA * 255f;
+        }
+        result += new Vector4(0.5f);
+        target = new Color32((byte)result.X, (byte)result.Y, (byte)result.Z, (byte)result.W);
+    }
 
     public static Vector4 ToVector(Color c) => new(c.R, c.G, c.B, c.A);
-
-    public static bool IsWhite(Color c) => c == Color.White;
 }
