@@ -1,5 +1,7 @@
 using System.Numerics;
+using Engine.InputSystem;
 using Engine.UI;
+using Engine.VR;
 
 namespace Engine.Tests.UI;
 
@@ -30,5 +32,24 @@ public class UiInputTests
 
         input.Advance(new UiInputFrame { ScreenSize = size });
         Assert.Equal(0, input.TouchCount);
+    }
+
+    [Fact]
+    public void TheSceneSourceReadsTheDevicesAndTheWindowSizeOfThePointerModule()
+    {
+        using var scene = new Engine.Scene();
+        var module = scene.CreateObject("module").AddComponent<VRPointerInputModule>();
+        module.ViewportSize = new Vector2(1920f, 1080f);
+        var source = new SceneInputSource(scene);
+        scene.Input.Keyboard.SetKey(Key.LeftCtrl, true);
+        scene.Input.Keyboard.SetKey(Key.NumpadEnter, true);
+        scene.Input.Keyboard.TypeText("é");
+        scene.Input.Mouse.SetButton(MouseButton.Right, true);
+        scene.Tick(1f / 60f);
+        var frame = source.Read();
+        Assert.Equal(new HashSet<UiKey> { UiKey.LeftCtrl, UiKey.Enter }, frame.HeldKeys);
+        Assert.Equal("é", frame.Text);
+        Assert.True(frame.RightButton && frame.AnyKeyHeld);
+        Assert.Equal(new Vector2(1920f, 1080f), frame.ScreenSize);
     }
 }
