@@ -16,7 +16,7 @@ public class UiGalleryTests
 
     // Font rasterisers differ a little between machines; layout or colour mistakes change far more.
     private const int CHANNEL_TOLERANCE = 24;
-    private const double MAX_DIFFERING_FRACTION = 0.005;
+    private const double MAX_DIFFERING_FRACTION = 0.001;
 
     private sealed class Gallery : IDisposable
     {
