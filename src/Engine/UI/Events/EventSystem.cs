@@ -31,7 +31,8 @@ public sealed class EventSystem : Component
     /// <summary>This frame's raw keyboard and mouse.</summary>
     public UiInput Input { get; } = new();
 
-    public IClipboard Clipboard { get; set; } = new InProcessClipboard();
+    /// <summary>Where input fields copy to and paste from: the desktop clipboard when a clipboard tool is installed.</summary>
+    public IClipboard Clipboard { get; set; } = SystemClipboard.CreateDefault();
 
     /// <summary>Distance in panel UI units the pointer must move with a button held before a drag begins.</summary>
     public float DragThreshold { get; set; } = 10f;

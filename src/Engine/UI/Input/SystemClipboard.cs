@@ -77,11 +77,12 @@ public sealed class SystemClipboard : IClipboard
         fallback.SetText(text);
         try
         {
-            var process = Start(copy, redirectInput: true);
+            using var process = Start(copy, redirectInput: true);
             process.StandardInput.Write(text);
             process.StandardInput.Close();
-            // The X tools stay alive to serve the selection; do not wait for them.
-            process.Dispose();
+            // The tools read the text, then leave a background copy serving the selection and return;
+            // waiting for that makes a paste right after the copy see the new text.
+            process.WaitForExit(TIMEOUT_MS);
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {

@@ -1,0 +1,67 @@
+using Engine.UI;
+
+namespace Brisko.Tests.ui;
+
+/// <summary>Runs in the serial test project because it changes PATH and DISPLAY for a moment.</summary>
+public class SystemClipboardTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "brisko-clipboard-" + Guid.NewGuid().ToString("N"));
+    private readonly Dictionary<string, string?> saved = new();
+
+    public SystemClipboardTests()
+    {
+        Directory.CreateDirectory(folder);
+        foreach (var name in new[] { "PATH", "DISPLAY", "WAYLAND_DISPLAY" })
+        {
+            saved[name] = Environment.GetEnvironmentVariable(name);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var (name, value) in saved)
+        {
+            Environment.SetEnvironmentVariable(name, value);
+        }
+
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
+    public void TextGoesThroughTheToolsStandardInputAndOutputUntouched()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        // A stand-in xclip that keeps the clipboard in a file and records its arguments.
+        string store = Path.Combine(folder, "store");
+        string args = Path.Combine(folder, "args");
+        string tool = Path.Combine(folder, "xclip");
+        File.WriteAllText(tool, $"#!/bin/sh\necho \"$@\" >> '{args}'\nfor a in \"$@\"; do\n  if [ \"$a\" = -in ]; then cat > '{store}'; exit 0; fi\n  if [ \"$a\" = -out ]; then cat '{store}'; exit 0; fi\ndone\nexit 1\n");
+        File.SetUnixFileMode(tool, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        Environment.SetEnvironmentVariable("PATH", folder + Path.PathSeparator + "/usr/bin" + Path.PathSeparator + "/bin");
+        Environment.SetEnvironmentVariable("DISPLAY", ":99");
+        Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+
+        var clipboard = SystemClipboard.CreateDefault();
+        Assert.IsType<SystemClipboard>(clipboard);
+        const string TEXT = "it's \"quoted\"; $(rm -rf /) `x` --help\nsecond line";
+        clipboard.SetText(TEXT);
+        Assert.Equal(TEXT, clipboard.GetText());
+        Assert.Equal(["-selection clipboard -in", "-selection clipboard -out"], File.ReadAllLines(args));
+    }
+
+    [Fact]
+    public void WithoutADisplayOrToolTheClipboardStaysInTheProgram()
+    {
+        Environment.SetEnvironmentVariable("PATH", folder);
+        Environment.SetEnvironmentVariable("DISPLAY", null);
+        Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+        var clipboard = SystemClipboard.CreateDefault();
+        Assert.IsType<InProcessClipboard>(clipboard);
+        clipboard.SetText("kept");
+        Assert.Equal("kept", clipboard.GetText());
+    }
+}
