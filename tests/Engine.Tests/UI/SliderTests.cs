@@ -72,4 +72,23 @@ public class SliderTests
         Assert.Equal(Color.Green, bar.FillImage!.Color);
         Assert.Equal(Color.Black, bar.BackgroundImage!.Color);
     }
+
+    [Fact]
+    public void ADragThatSlipsOffThePanelKeepsFollowingThePointerOnThePanelsPlane()
+    {
+        using var ui = new UiTestScene();
+        var slider = UiFactory.CreateSlider(ui.Root, "S", 0f, 100f, 0f, new System.Numerics.Vector2(328f, 40f));
+        UiTestScene.Place(slider.RectTransform(), 272, 100, 328, 40);
+        ui.Tick();
+        ui.MoveTo(300, 120);
+        ui.Pointer.Press();
+        ui.Tick();
+        // Off the right edge of the 600-unit panel: the value still runs to the end.
+        ui.MoveTo(650, 120);
+        Assert.Equal(100f, slider.Value);
+        ui.MoveTo(286 + 150, 120);
+        Assert.Equal(50f, slider.Value, 3);
+        ui.Pointer.Release();
+        ui.Tick();
+    }
 }

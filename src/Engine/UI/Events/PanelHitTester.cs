@@ -80,4 +80,34 @@ internal static class PanelHitTester
 
         return best;
     }
+
+    /// <summary>Where the pointer ray crosses the plane of <paramref name="canvas"/>, as a panel point (outside its rectangle too); null when it does not.</summary>
+    public static Vector2? ProjectOnto(Canvas canvas, PointerFrame frame)
+    {
+        if (frame.Canvas == canvas)
+        {
+            return frame.PanelPoint;
+        }
+
+        if (frame.RayDirection == Vector3.Zero)
+        {
+            return null;
+        }
+
+        var direction = Vector3.Normalize(frame.RayDirection);
+        var normal = canvas.Transform.Forward;
+        float denominator = Vector3.Dot(direction, normal);
+        if (MathF.Abs(denominator) < 1e-6f)
+        {
+            return null;
+        }
+
+        float t = Vector3.Dot(canvas.Transform.Position - frame.RayOrigin, normal) / denominator;
+        if (t < 0f)
+        {
+            return null;
+        }
+
+        return canvas.WorldToCanvasPoint(frame.RayOrigin + direction * t) - canvas.RectTransform.Rect.Min;
+    }
 }

@@ -27,13 +27,22 @@ internal sealed class PointerTracker
     {
         results.Clear();
         var hit = PanelHitTester.Find(system.Scene, frame, results);
+        Vector2? panelPoint = hit?.PanelPoint;
+        // While a button is held after a press on a panel, the pointer keeps moving on that panel's plane
+        // even beyond its edge, so a slider or a drag follows a pointer that slipped off the panel.
+        var pressCanvas = PressCanvas();
+        if (pressCanvas != null && hit?.Canvas != pressCanvas)
+        {
+            panelPoint = PanelHitTester.ProjectOnto(pressCanvas, frame);
+        }
+
         foreach (var data in buttons)
         {
             data.Reset();
-            var position = hit?.PanelPoint ?? data.Position;
-            data.Delta = hadPosition && hit != null ? position - data.Position : Vector2.Zero;
+            var position = panelPoint ?? data.Position;
+            data.Delta = hadPosition && panelPoint != null ? position - data.Position : Vector2.Zero;
             data.Position = position;
-            data.Canvas = hit?.Canvas;
+            data.Canvas = pressCanvas ?? hit?.Canvas;
             data.WorldPosition = hit?.World ?? data.WorldPosition;
             data.ScrollDelta = new Vector2(0f, frame.Scroll);
             data.PointerCurrentRaycast = results.Count > 0 ? results[0] : null;
@@ -41,7 +50,7 @@ internal sealed class PointerTracker
             data.RaycastResults.AddRange(results);
         }
 
-        hadPosition = hit != null;
+        hadPosition = panelPoint != null;
         var over = results.Count > 0 ? results[0].SceneObject : null;
         UpdateHover(over);
 
@@ -77,6 +86,19 @@ internal sealed class PointerTracker
         {
             ExecuteEvents.ExecuteHierarchy(over, Data, ExecuteEvents.SCROLL);
         }
+    }
+
+    private Canvas? PressCanvas()
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            if (held[i] && buttons[i].PointerPressRaycast is { } press && (buttons[i].PointerPress != null || buttons[i].PointerDrag != null))
+            {
+                return press.Canvas;
+            }
+        }
+
+        return null;
     }
 
     private void UpdateHover(SceneObject? over)
@@ -172,7 +194,9 @@ internal sealed class PointerTracker
                 data.PointerPress = null;
             }
         }
-        else if (data.Dragging && data.IsPointerMoving)
+
+        // The move that crossed the threshold already drags.
+        if (data.Dragging && data.IsPointerMoving && data.PointerDrag != null)
         {
             ExecuteEvents.Execute(data.PointerDrag, data, ExecuteEvents.DRAG);
         }
