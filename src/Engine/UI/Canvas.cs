@@ -44,6 +44,20 @@ public sealed class Canvas : Component
         }
     }
 
+    public enum ERenderMode
+    {
+        /// <summary>A panel in the room at the canvas object's transform.</summary>
+        WorldSpace,
+
+        /// <summary>
+        /// A panel over the whole window (the flat-screen mode's panels): its size follows the window
+        /// (one UI unit per window pixel), the window draws it on top, and the mouse points at it directly.
+        /// </summary>
+        ScreenSpaceOverlay,
+    }
+
+    public ERenderMode RenderMode { get; set; } = ERenderMode.WorldSpace;
+
     /// <summary>Drawing order among canvases at the same spot (higher is nearer the viewer) and raycast priority on ties.</summary>
     public int SortingOrder { get; set; }
 
@@ -72,11 +86,11 @@ public sealed class Canvas : Component
         }
     }
 
-    /// <summary>The active canvases of <paramref name="scene"/>, lowest <see cref="SortingOrder"/> first.</summary>
-    public static List<Canvas> GetCanvases(Scene scene)
+    /// <summary>The active canvases of <paramref name="scene"/> drawn in <paramref name="mode"/>, lowest <see cref="SortingOrder"/> first.</summary>
+    public static List<Canvas> GetCanvases(Scene scene, ERenderMode mode = ERenderMode.WorldSpace)
     {
         var list = scene.FindObjectsOfType<Canvas>();
-        list.RemoveAll(c => !c.IsActiveAndEnabled);
+        list.RemoveAll(c => !c.IsActiveAndEnabled || c.RenderMode != mode);
         list.Sort((a, b) => a.SortingOrder.CompareTo(b.SortingOrder));
         return list;
     }
@@ -87,6 +101,11 @@ public sealed class Canvas : Component
     /// <summary>Lays out and draws the panel now if anything changed; returns whether it drew.</summary>
     public bool Refresh()
     {
+        if (RenderMode == ERenderMode.ScreenSpaceOverlay && EventSystem.Of(Scene) is { } system)
+        {
+            RectTransform.SizeDelta = new Vector2(system.Input.ScreenWidth, system.Input.ScreenHeight);
+        }
+
         // Setters lay rectangles out at once; only reparenting leaves positions to recompute.
         bool hierarchyChanged = Scene.HierarchyVersion != laidOutHierarchyVersion;
         laidOutHierarchyVersion = Scene.HierarchyVersion;
@@ -145,6 +164,13 @@ public sealed class Canvas : Component
         if (box == null)
         {
             return;
+        }
+
+        // A panel over the window is not in the room: nothing there may hit it or be stopped by it.
+        bool inRoom = RenderMode == ERenderMode.WorldSpace;
+        if (box.Enabled != inRoom)
+        {
+            box.Enabled = inRoom;
         }
 
         var rect = RectTransform.Rect;

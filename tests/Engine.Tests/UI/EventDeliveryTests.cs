@@ -263,4 +263,35 @@ public class EventDeliveryTests
         f.Ui.Click(f.Side.RectTransform());
         Assert.Null(f.Ui.EventSystem.CurrentSelected);
     }
+
+    [Fact]
+    public void AnOverlayPanelFollowsTheWindowAndTakesTheMouseBeforeTheRoom()
+    {
+        using var ui = new UiTestScene();
+        var world = UiFactory.CreateButton(ui.Root, "World", "World", new Vector2(600f, 400f));
+        var overlay = UiFactory.CreateCanvas(ui.Scene, "Overlay", new Vector2(10f, 10f), background: Color.Clear);
+        overlay.RenderMode = Canvas.ERenderMode.ScreenSpaceOverlay;
+        overlay.GetComponent<Image>()!.RaycastTarget = false;
+        var button = UiFactory.CreateButton(overlay.RectTransform, "Return", "Return to VR");
+        button.RectTransform().AnchorMin = button.RectTransform().AnchorMax = Vector2.Zero;
+        button.RectTransform().Pivot = Vector2.Zero;
+        button.RectTransform().AnchoredPosition = new Vector2(20f, 20f);
+        int overlayClicks = 0, worldClicks = 0;
+        button.OnClick.AddListener(() => overlayClicks++);
+        world.OnClick.AddListener(() => worldClicks++);
+        ui.Input.ScreenSize = new Vector2(1280f, 720f);
+        ui.Tick();
+        Assert.Equal(new Vector2(1280f, 720f), overlay.RectTransform.Rect.Size);
+        Assert.Equal([overlay], Canvas.GetCanvases(ui.Scene, Canvas.ERenderMode.ScreenSpaceOverlay));
+        Assert.DoesNotContain(overlay, Canvas.GetCanvases(ui.Scene));
+        Assert.False(overlay.GetComponent<Engine.Physics.BoxCollider>()!.Enabled);
+
+        ui.Input.MousePosition = new Vector2(40f, 720f - 40f);   // window pixels from the top left
+        ui.Click(world.RectTransform());                          // the pointer ray aims at the world button
+        Assert.Equal((1, 0), (overlayClicks, worldClicks));
+
+        ui.Input.MousePosition = new Vector2(640f, 100f);         // over nothing of the overlay
+        ui.Click(world.RectTransform());
+        Assert.Equal((1, 1), (overlayClicks, worldClicks));
+    }
 }

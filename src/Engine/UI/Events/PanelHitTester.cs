@@ -11,8 +11,14 @@ internal static class PanelHitTester
 {
     public readonly record struct Hit(Canvas Canvas, Vector2 PanelPoint, Vector3 World, float Distance);
 
-    public static Hit? Find(Scene scene, PointerFrame frame, List<RaycastResult> results)
+    public static Hit? Find(Scene scene, PointerFrame frame, List<RaycastResult> results, UiInput input)
     {
+        // Panels over the window take the mouse first, whatever the pointer ray does behind them.
+        if (FindOnOverlay(scene, input, results) is { } overlay)
+        {
+            return overlay;
+        }
+
         if (frame.Canvas != null)
         {
             var c = frame.Canvas;
@@ -79,6 +85,33 @@ internal static class PanelHitTester
         }
 
         return best;
+    }
+
+    private static Hit? FindOnOverlay(Scene scene, UiInput input, List<RaycastResult> results)
+    {
+        Hit? found = null;
+        int bestOrder = int.MinValue;
+        foreach (var raycaster in GraphicRaycaster.ActiveIn(scene))
+        {
+            var canvas = raycaster.Canvas;
+            if (canvas == null || canvas.RenderMode != Canvas.ERenderMode.ScreenSpaceOverlay || !canvas.IsActiveAndEnabled || canvas.SortingOrder < bestOrder)
+            {
+                continue;
+            }
+
+            var point = input.MousePosition;
+            var hits = new List<RaycastResult>();
+            raycaster.Raycast(point, Vector3.Zero, 0f, hits);
+            if (hits.Count > 0)
+            {
+                bestOrder = canvas.SortingOrder;
+                results.Clear();
+                results.AddRange(hits);
+                found = new Hit(canvas, point, canvas.PanelPointToWorld(point), 0f);
+            }
+        }
+
+        return found;
     }
 
     /// <summary>Where the pointer ray crosses the plane of <paramref name="canvas"/>, as a panel point (outside its rectangle too); null when it does not.</summary>

@@ -26,7 +26,7 @@ internal sealed class PointerTracker
     public void Process(PointerFrame frame, double now)
     {
         results.Clear();
-        var hit = PanelHitTester.Find(system.Scene, frame, results);
+        var hit = PanelHitTester.Find(system.Scene, frame, results, system.Input);
         Vector2? panelPoint = hit?.PanelPoint;
         // While a button is held after a press on a panel, the pointer keeps moving on that panel's plane
         // even beyond its edge, so a slider or a drag follows a pointer that slipped off the panel.
