@@ -9,6 +9,10 @@ namespace Engine.Rendering;
 /// camera without a target is drawn by the window backend, which reads <see cref="ViewMatrix"/>,
 /// <see cref="GetProjectionMatrix"/> and <see cref="GetVisibleItems"/>. View space: x right, y up,
 /// z forward, in world units. Target pixel (0, 0) is the bottom-left corner of the view.
+/// On the CPU a pixel is covered when its centre lies inside a triangle (top-left rule on edges);
+/// triangles are not clipped: one with a vertex behind a perspective camera, or wholly nearer than
+/// the near plane or beyond the far plane, is skipped. There is no depth buffer: items are drawn in
+/// the order of <see cref="GetVisibleItems"/>.
 /// </summary>
 public sealed class Camera : Component
 {
