@@ -28,6 +28,7 @@ public static class CommandLine
           --width PIXELS              window width (default: 1280)
           --height PIXELS             window height (default: 720)
           --ui-gallery                show a panel with every UI widget in front of the board
+          --test-strokes              paint a few strokes on two layers of the default canvas at start
 
         Subcommands:
           info FILE.bkcv              describe a saved canvas and exit
@@ -46,6 +47,12 @@ public static class CommandLine
             if (arg == "--help" || arg == "-h")
             {
                 options = options with { ShowHelp = true };
+                continue;
+            }
+
+            if (arg == "--test-strokes")
+            {
+                options = options with { TestStrokes = true };
                 continue;
             }
 

@@ -27,6 +27,9 @@ public sealed record DesktopOptions
     /// <summary>Show the panel with every UI widget in front of the board, to look at the toolkit.</summary>
     public bool UiGallery { get; init; }
 
+    /// <summary>Paint a few strokes on two layers of the default canvas at start, to show layers composing.</summary>
+    public bool TestStrokes { get; init; }
+
     public int Width { get; init; } = DEFAULT_WIDTH;
 
     public int Height { get; init; } = DEFAULT_HEIGHT;

@@ -24,12 +24,14 @@ internal sealed class DesktopSession
     private readonly DesktopOptions options;
     private readonly RaylibWindow window;
     private readonly Scene scene;
+    private readonly string dataFolder;
     private long pointersSeenAtHierarchy = -1;
     private Vector2 pointersSeenAtSize;
 
-    private DesktopSession(DesktopOptions options, RaylibWindow window, Scene scene)
+    private DesktopSession(DesktopOptions options, RaylibWindow window, Scene scene, string dataFolder)
     {
         this.options = options;
+        this.dataFolder = dataFolder;
         this.window = window;
         this.scene = scene;
     }
@@ -69,7 +71,7 @@ internal sealed class DesktopSession
             using (var scene = new Scene { Log = log, Settings = SettingsStore.Open(Path.Combine(dataFolder, SETTINGS_FILE_NAME)) })
             {
                 Debug.Log($"Brisko starts: data folder {dataFolder}, headset {DesktopHeadsets.DeviceName(options.Headset)}");
-                return new DesktopSession(options, window, scene).Loop(script);
+                return new DesktopSession(options, window, scene, dataFolder).Loop(script);
             }
         }
         finally
@@ -81,7 +83,12 @@ internal sealed class DesktopSession
 
     private int Loop(InputScript? script)
     {
-        Room.Build(scene);
+        var parts = BriskoScene.Build(scene, dataFolder, options.Headset, new Vector2(window.Width, window.Height));
+        if (options.TestStrokes)
+        {
+            TestStrokes.DrawWhenReady(parts.Controller);
+        }
+
         if (options.UiGallery)
         {
             UiGallery.Build(scene, GALLERY_POSITION);

@@ -50,9 +50,9 @@ public sealed class WindowSmokeTests : IClassFixture<VirtualDisplay>, IDisposabl
         Assert.True(galleryRun.ExitCode == 0, galleryRun.ToString());
         using var plainPicture = Load(plain);
         using var galleryPicture = Load(gallery);
-        // The bare board is one even colour; the gallery panel in front of it has text and widgets.
-        Assert.True(DistinctColours(plainPicture, 0.4f, 0.6f) < 8, "the bare board should be plain");
-        Assert.True(DistinctColours(galleryPicture, 0.4f, 0.6f) > 50, "the widget panel should show in the middle of the view");
+        // The gallery panel stands in front of the canvas: most of the middle of the view changes.
+        Assert.True(ChangedShare(plainPicture, galleryPicture, 0.4f, 0.6f) > 0.5f, "the widget panel should cover the middle of the view");
+        Assert.True(DistinctColours(galleryPicture, 0.4f, 0.6f) > 50, "the widget panel should show text and widgets");
     }
 
     [DisplayFact]
@@ -129,6 +129,29 @@ public sealed class WindowSmokeTests : IClassFixture<VirtualDisplay>, IDisposabl
 
         return seen.Count;
     }
+
+    /// <summary>The share of pixels in the middle square [from, to) that differ clearly between two pictures.</summary>
+    private static float ChangedShare(Texture2D a, Texture2D b, float from, float to)
+    {
+        int changed = 0, total = 0;
+        for (int y = (int)(from * a.Height); y < (int)(to * a.Height); y++)
+        {
+            var rowA = a.GetRow(y);
+            var rowB = b.GetRow(y);
+            for (int x = (int)(from * a.Width); x < (int)(to * a.Width); x++)
+            {
+                total++;
+                if (Distance(rowA[x], rowB[x]) > 0.15f)
+                {
+                    changed++;
+                }
+            }
+        }
+
+        return total == 0 ? 0f : (float)changed / total;
+    }
+
+    private static float Distance(Color32 a, Color32 b) => Distance((Color)a, (Color)b);
 
     private static float Distance(Color a, Color b) => MathF.Abs(a.R - b.R) + MathF.Abs(a.G - b.G) + MathF.Abs(a.B - b.B);
 

@@ -17,6 +17,8 @@ public sealed partial class GameController
     /// </summary>
     public Func<BriskoCanvas, string, string, bool>? CanvasFileWriter { get; set; }
 
+    private bool hasStarted;
+
     /// <summary>Saves through <see cref="CanvasFileWriter"/>, then tells the canvas the name as it was given.</summary>
     public void SaveCanvasToFile(BriskoCanvas canvas, string path, string filename)
     {
@@ -81,14 +83,33 @@ public sealed partial class GameController
         painter?.SwitchPaintableObject(paintableObject);
     }
 
+    /// <summary>
+    /// Adds a canvas placed in the scene as a default canvas: initialised when the controller first
+    /// runs, or at once when it already has.
+    /// </summary>
+    public void AddDefaultCanvas(BriskoCanvas canvas)
+    {
+        defaultCanvases.Add(canvas);
+        if (hasStarted)
+        {
+            InitializeDefaultCanvas(canvas);
+        }
+    }
+
     private void InitializeDefaultCanvases()
     {
+        hasStarted = true;
         foreach (var canvas in defaultCanvases)
         {
-            canvas.Initialize(DEFAULT_CANVAS_FILE_VERSION, BriskoCanvas.DEFAULT_WIDTH, BriskoCanvas.DEFAULT_HEIGHT,
-                BriskoCanvas.DEFAULT_RESOLUTION_ID, DEFAULT_CANVAS_BACKGROUND_ID, true, null);
-            painter?.SwitchPaintableObject(canvas);
-            currentActiveCanvases.Add(canvas);
+            InitializeDefaultCanvas(canvas);
         }
+    }
+
+    private void InitializeDefaultCanvas(BriskoCanvas canvas)
+    {
+        canvas.Initialize(DEFAULT_CANVAS_FILE_VERSION, BriskoCanvas.DEFAULT_WIDTH, BriskoCanvas.DEFAULT_HEIGHT,
+            BriskoCanvas.DEFAULT_RESOLUTION_ID, DEFAULT_CANVAS_BACKGROUND_ID, true, null);
+        painter?.SwitchPaintableObject(canvas);
+        currentActiveCanvases.Add(canvas);
     }
 }

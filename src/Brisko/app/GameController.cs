@@ -116,6 +116,8 @@ public sealed partial class GameController : Component
         if (ReferenceEquals(Instance, this))
         {
             Instance = null;
+            // The menu focus is process-wide; a new scene must not start focused on menus of a closed one.
+            focusOnMenu = false;
         }
     }
 

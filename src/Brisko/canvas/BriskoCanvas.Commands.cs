@@ -75,6 +75,7 @@ public sealed partial class BriskoCanvas
             return;
         }
         SwitchPainterHere();
+        RenderLiveComposite();
         UpdateCurrentTexture();
         if (CurrentTexture != null)
         {

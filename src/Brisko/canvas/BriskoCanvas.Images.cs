@@ -20,11 +20,6 @@ public sealed partial class BriskoCanvas
         {
             return null;
         }
-        // The layer camera renders once per frame; a commit earlier in this frame must be in the photograph.
-        if (controller!.Painter is { layerCam: { } layerCam } painter && ReferenceEquals(painter.CurrentPaintableObject, this))
-        {
-            layerCam.Render();
-        }
         bool wasActive = SceneObject.ActiveSelf;
         int meshLayer = canvasMesh.Layer;
         canvasMesh.Layer = Scene.Layers.NameToLayer(PaintingLayers.CURRENT_SCAN);
@@ -58,6 +53,7 @@ public sealed partial class BriskoCanvas
     public Texture2D? CreatePreviewImage()
     {
         int s = Math.Min(PixelWidth, PixelHeight);
+        RenderLiveComposite();
         var snapshot = GetCurrentTexture();
         if (snapshot == null)
         {

@@ -79,7 +79,7 @@ public sealed partial class PaintLayer
         currentTexture = TakeLast(undoList);
         SetDisplayTexture(currentTexture);
         undoActionPerformed = true;
-        PaintableObject?.MarkChangesNotSaved();
+        MarkOwnerChanged();
         OnUndoOrRedoListChangedEvent?.Invoke();
     }
 
@@ -93,7 +93,7 @@ public sealed partial class PaintLayer
         undoList.Add(CurrentTexture);
         currentTexture = TakeLast(redoList);
         SetDisplayTexture(currentTexture);
-        PaintableObject?.MarkChangesNotSaved();
+        MarkOwnerChanged();
         OnUndoOrRedoListChangedEvent?.Invoke();
     }
 

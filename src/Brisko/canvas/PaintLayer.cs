@@ -154,7 +154,7 @@ public sealed partial class PaintLayer : Component
     {
         if (newOpacity != Opacity)
         {
-            PaintableObject?.MarkChangesNotSaved();
+            MarkOwnerChanged();
         }
         Opacity = newOpacity;
         textureRenderer?.Material?.SetFloat(ShaderProperty.ALPHA, newOpacity);
@@ -164,7 +164,7 @@ public sealed partial class PaintLayer : Component
     {
         if (visible != IsVisible)
         {
-            PaintableObject?.MarkChangesNotSaved();
+            MarkOwnerChanged();
         }
         IsVisible = visible;
         Show(visible);
@@ -241,6 +241,14 @@ public sealed partial class PaintLayer : Component
         redoList.Clear();
         currentTexture?.Destroy();
         currentTexture = null;
+    }
+
+    private void MarkOwnerChanged()
+    {
+        if (PaintableObject != null)
+        {
+            PaintableObject.ChangesNotSaved = true;
+        }
     }
 
     private void PlaceInPaintSpace() =>

@@ -139,6 +139,8 @@ public abstract partial class PaintableObject
         var layer = Instantiate(template).GetComponent<PaintLayer>()
             ?? throw new InvalidOperationException($"The layer template of {Name} has no {nameof(PaintLayer)}.");
         layer.Initialize(name, orderIndex, width, height, editable, this, texture, isBackgroundLayer);
+        // Shown only once selected: an unselected layer is drawn through the merged quads.
+        layer.Disable();
         paintLayers.Insert(orderIndex, layer);
         lastUsedPaintLayers.Add(layer);
         ChangesNotSaved = true;

@@ -11,11 +11,19 @@ public abstract partial class PaintableObject
     /// <summary>
     /// Rebuilds the two merged quads of the paint space: the visible layers below the current one
     /// and those above it, each composited into one texture, so the layer camera only ever draws
-    /// three quads. Every other layer object is hidden.
+    /// three quads. Every other layer object is hidden. The paint space belongs to the painter's
+    /// current surface: any other surface (one being set up, say) only hides its layers, so it never
+    /// shows up in the live composite of the surface being painted.
     /// </summary>
     public void SetupInactivePaintLayers()
     {
         var sprayPainter = Controller?.SprayPainter;
+        var painter = Controller?.Painter;
+        if (painter != null && !ReferenceEquals(painter.CurrentPaintableObject, this))
+        {
+            HideAllLayers();
+            return;
+        }
         if (CurrentPaintLayer == null || sprayPainter == null)
         {
             return;

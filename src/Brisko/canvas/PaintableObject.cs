@@ -23,7 +23,7 @@ public abstract partial class PaintableObject : Component
 
     public delegate void PaintLayerVisibilityChanged(PaintLayer layer);
 
-    public delegate void UndoOrRedoListChanged();
+    public delegate void UndoOrRedoListChangedEvent();
 
     /// <summary>Live composite per resolution id: the same textures the painter's layer camera renders into.</summary>
     public RenderTexture[] paintRenderTextures = [];
@@ -61,7 +61,7 @@ public abstract partial class PaintableObject : Component
 
     public event PaintLayerVisibilityChanged? OnPaintLayerVisibilityChanged;
 
-    public event UndoOrRedoListChanged? OnUndoOrRedoListChangedEvent;
+    public event UndoOrRedoListChangedEvent? OnUndoOrRedoListChangedEvent;
 
     /// <summary>Pixel size of a new empty layer.</summary>
     public int TextureDefaultPixelWidth { get; protected set; }
@@ -131,6 +131,9 @@ public abstract partial class PaintableObject : Component
     /// <summary>The painter is leaving this surface: hide its layers and show a fresh snapshot.</summary>
     public virtual void Disable()
     {
+        // Rendered while the paint space still shows this surface, so the snapshot holds every
+        // change up to now (even when the layer camera has not run since, as on the first frame).
+        RenderLiveComposite();
         HideAllLayers();
         UpdateCurrentTexture();
         HideAllLayers();
@@ -188,8 +191,6 @@ public abstract partial class PaintableObject : Component
         return false;
     }
 
-    internal void MarkChangesNotSaved() => ChangesNotSaved = true;
-
     protected RenderTexture? LiveComposite =>
         ResolutionId >= 0 && ResolutionId < paintRenderTextures.Length ? paintRenderTextures[ResolutionId] : null;
 
@@ -199,6 +200,19 @@ public abstract partial class PaintableObject : Component
     {
         CurrentTexture?.Destroy();
         CurrentTexture = null;
+    }
+
+    /// <summary>
+    /// Brings the live composite up to date now when this is the painter's current surface. The
+    /// layer camera renders once per frame, late, so a snapshot taken earlier in the frame would
+    /// miss a commit made in it, or show another surface's composite right after a switch.
+    /// </summary>
+    protected void RenderLiveComposite()
+    {
+        if (Controller?.Painter is { layerCam: { } layerCam } painter && ReferenceEquals(painter.CurrentPaintableObject, this))
+        {
+            layerCam.Render();
+        }
     }
 
     protected void EnableLight(bool enable)

@@ -110,6 +110,8 @@ public partial class FileBrowserCore
         return deleted;
     }
 
+    // The chunks are copied on pool threads (a frame per chunk would crawl); the public operations
+    // await this with the caller's context, so their callers continue on the main thread.
     private static async Task<FileSystemOperationResult> CopyDirectlyAsync(string? sourcePath, string? targetPath, bool overwrite,
         CancellationToken cancellation)
     {
@@ -125,13 +127,13 @@ public partial class FileBrowserCore
             string target = SafePaths.WriteTarget(targetPath!);
             temp = SafePaths.TempPathBeside(target);
             var source = new FileStream(sourcePath!, FileMode.Open, FileAccess.Read, FileShare.Read, COPY_BUFFER_SIZE, useAsync: true);
-            await using (source)
+            await using (source.ConfigureAwait(false))
             {
                 var copy = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, COPY_BUFFER_SIZE, useAsync: true);
-                await using (copy)
+                await using (copy.ConfigureAwait(false))
                 {
-                    await source.CopyToAsync(copy, COPY_BUFFER_SIZE, cancellation);
-                    await copy.FlushAsync(cancellation);
+                    await source.CopyToAsync(copy, COPY_BUFFER_SIZE, cancellation).ConfigureAwait(false);
+                    await copy.FlushAsync(cancellation).ConfigureAwait(false);
                     copy.Flush(flushToDisk: true);
                 }
             }

@@ -191,7 +191,8 @@ public partial class FileBrowserCore
             return FileSystemOperationResult.IdenticalPaths;
         }
 
-        if (!overwrite && ExistsDirectly(targetPath))
+        // A vanished source is reported as such by the copy itself, before any name clash.
+        if (!overwrite && File.Exists(sourcePath) && ExistsDirectly(targetPath))
         {
             Debug.Log("File Browser: Can't copy " + sourcePath + " because " + targetPath + " already exists");
             return FileSystemOperationResult.FileAlreadyExists;

@@ -28,6 +28,21 @@ public static class PaintingScene
     /// <summary>Depth of the enlarged canvas area; thin, so it does not catch rays aimed past the canvas edge from the side.</summary>
     private const float LARGE_AREA_DEPTH = 0.05f;
 
+    /// <summary>How far the default canvas stands in front of the room's board, so the two never fight for depth.</summary>
+    private const float CANVAS_IN_FRONT_OF_BOARD = 0.01f;
+
+    /// <summary>
+    /// Builds the canvas side of the painting scene into a room: the paint space, the default canvas
+    /// standing on the room's board, and a main camera that no longer sees the offscreen layers.
+    /// </summary>
+    public static GameController Build(Scene scene, Camera mainCamera)
+    {
+        var controller = BuildPaintSpace(scene);
+        mainCamera.CullingMask &= ~PaintingLayers.HiddenFromMainCamera(scene);
+        AddDefaultCanvas(scene, new Vector3(0f, Room.BOARD_CENTER_HEIGHT, Room.BOARD_DISTANCE - CANVAS_IN_FRONT_OF_BOARD));
+        return controller;
+    }
+
     /// <summary>
     /// Creates the controller, painter, spray painter, paint space, export camera and canvas
     /// template in <paramref name="scene"/> and names the painting scene layers. Call once, before
@@ -36,6 +51,9 @@ public static class PaintingScene
     public static GameController BuildPaintSpace(Scene scene)
     {
         PaintingLayers.Define(scene);
+        // The default canvases' background tile is generated while the rest of the scene is built.
+        CanvasBackgroundLibrary.PrepareInBackground(GameController.DEFAULT_CANVAS_BACKGROUND_ID,
+            BriskoCanvas.GetBackgroundResolutionId(BriskoCanvas.DEFAULT_RESOLUTION_ID, Math.Max(BriskoCanvas.DEFAULT_WIDTH, BriskoCanvas.DEFAULT_HEIGHT) * 0.5f));
         int paintSpaceLayer = scene.Layers.NameToLayer(PaintingLayers.PAINT_SPACE);
         var quad = Mesh.CreateQuad();
         GameController? controller = null;
@@ -66,8 +84,8 @@ public static class PaintingScene
     /// <summary>
     /// Places a default canvas (3 × 2, resolution id 1, background id 1, physical) standing at
     /// <paramref name="position"/>, its face towards −Z (a viewer in front of it). The controller
-    /// initialises it when it first runs, so call this before the first frame; the paint space is
-    /// built first if the scene has none yet.
+    /// initialises it when it first runs (at once if it already has); the paint space is built
+    /// first if the scene has none yet.
     /// </summary>
     public static BriskoCanvas AddDefaultCanvas(Scene scene, Vector3 position, Quaternion? rotation = null)
     {
@@ -76,7 +94,7 @@ public static class PaintingScene
         canvasObject.Transform.Position = position;
         canvasObject.Transform.Rotation = rotation ?? Quaternion.Identity;
         var canvas = canvasObject.GetComponent<BriskoCanvas>()!;
-        controller.defaultCanvases.Add(canvas);
+        controller.AddDefaultCanvas(canvas);
         return canvas;
     }
 

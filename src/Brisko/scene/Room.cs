@@ -86,8 +86,9 @@ public static class Room
         var mesh = floor.GetComponent<MeshFilter>()!.Mesh!;
         mesh.Uv = mesh.Uv.Select(uv => uv * new Vector2(width, depth) / RoomTextures.FLOOR_TILE_METRES).ToArray();
         var material = floor.GetComponent<MeshRenderer>()!.Material!;
-        material.MainTexture = RoomTextures.FloorPlanks();
-        material.SetTexture(ShaderProperty.BUMP_MAP, RoomTextures.FloorPlanksNormalMap());
+        var owner = floor.AddComponent<RoomTextureOwner>();
+        material.MainTexture = owner.Own(RoomTextures.FloorPlanks());
+        material.SetTexture(ShaderProperty.BUMP_MAP, owner.Own(RoomTextures.FloorPlanksNormalMap()));
     }
 
     /// <summary>A lit, flat-coloured quad facing along the rotated −Z axis.</summary>

@@ -10,6 +10,9 @@ namespace Velmora.Brisko;
 /// </summary>
 public static class TestStrokes
 {
+    /// <summary>Draws the strokes on every default canvas as soon as the controller has initialised it.</summary>
+    public static void DrawWhenReady(GameController controller) => controller.StartCoroutine(DrawOnceReady(controller));
+
     public static void Draw(BriskoCanvas canvas)
     {
         var layer = canvas.CurrentPaintLayer ?? throw new InvalidOperationException("The canvas is not initialised.");
@@ -52,6 +55,15 @@ public static class TestStrokes
         }
         pixels.Apply();
         layer.UpdateCurrentTexture(TextureUtil.Texture2DToRTT(pixels), true);
+    }
+
+    private static System.Collections.IEnumerator DrawOnceReady(GameController controller)
+    {
+        yield return new Engine.WaitUntil(() => controller.defaultCanvases.TrueForAll(c => c.CurrentPaintLayer != null));
+        foreach (var canvas in controller.defaultCanvases)
+        {
+            Draw(canvas);
+        }
     }
 
     private static Vector2 ToPixels(BriskoCanvas canvas, Vector2 local, int side, float pixelsPerUnit) =>

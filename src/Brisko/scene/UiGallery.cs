@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using Engine.UI;
-using Tarnwick.UI;
+using Engine.VR;
 
 namespace Velmora.Brisko;
 
@@ -19,6 +19,7 @@ public static class UiGallery
     public static Canvas Build(Scene scene, Vector3 position)
     {
         UiFactory.CreateEventSystem(scene);
+        AddPointerIfMissing(scene);
         var canvas = UiFactory.CreateCanvas(scene, CANVAS_NAME, PANEL_SIZE);
         canvas.Transform.Position = position;
         var root = canvas.RectTransform;
@@ -38,6 +39,31 @@ public static class UiGallery
         UiGalleryRows.AddList(root);
         UiGalleryRows.AddGroupAndStatus(root);
         return canvas;
+    }
+
+    /// <summary>
+    /// The gallery alone (without the painting scene) has no pointer: give the main camera one, so the
+    /// mouse (or gaze, or hand) operates the widgets as it will the menus.
+    /// </summary>
+    private static void AddPointerIfMissing(Scene scene)
+    {
+        if (scene.FindObjectOfType<VRPointerInputModule>(includeInactive: true) != null)
+        {
+            return;
+        }
+
+        var eye = scene.FindObjectsOfType<Camera>().FirstOrDefault(c => c.TargetTexture == null);
+        if (eye == null)
+        {
+            return;
+        }
+
+        var obj = scene.CreateObject("Gallery Pointer");
+        obj.AddComponent<VRPointerPhysicsRaycaster>();
+        var module = obj.AddComponent<VRPointerInputModule>();
+        module.Eye = eye.Transform;
+        module.VerticalFieldOfView = eye.FieldOfView;
+        module.CurrentPointer = scene.CreateObject("Gallery Laser", obj.Transform).AddComponent<LaserPointer>();
     }
 
     /// <summary>A small procedural picture (a soft diagonal gradient with a ring), so the gallery needs no files.</summary>

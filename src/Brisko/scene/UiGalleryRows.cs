@@ -104,26 +104,12 @@ internal static class UiGalleryRows
 
     private static Tarnwick.UI.InputField MakeCroppingField(RectTransform row)
     {
-        var rect = UiFactory.CreateElement(row, "Cropping input", new Vector2(270f, 52f));
-        var background = rect.SceneObject.AddComponent<Image>();
-        background.Color = UiFactory.CONTROL_COLOR;
-        background.CornerRadius = UiFactory.CORNER_RADIUS;
-        var area = UiFactory.CreateElement(rect, "Text Area");
-        area.StretchToParent();
-        area.OffsetMin = new Vector2(12f, 4f);
-        area.OffsetMax = new Vector2(-12f, -4f);
-        area.SceneObject.AddComponent<RectMask2D>();
-        var text = UiFactory.CreateText(area, "Text", "");
-        text.RectTransform.StretchToParent();
-        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
-        var display = UiFactory.CreateText(area, "Display", "");
+        var field = UiFactory.CreateInputField<Tarnwick.UI.InputField>(row, "Cropping input", "Folder", new Vector2(270f, 52f));
+        var display = UiFactory.CreateText(field.TextComponent!.RectTransform.ParentRect!, "Display", "");
         display.RectTransform.StretchToParent();
         display.HorizontalOverflow = HorizontalWrapMode.Overflow;
-        var field = rect.SceneObject.AddComponent<Tarnwick.UI.InputField>();
         field.textCropMode = TextCropMode.Left;
         field.displayTextComponent = display;
-        field.TargetGraphic = background;
-        field.TextComponent = text;
         field.ShowTextComponents();
         return field;
     }

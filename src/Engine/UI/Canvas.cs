@@ -19,6 +19,7 @@ public sealed class Canvas : Component
     private float resolutionScale = 1f;
     private IDisposable? frameStep;
     private long lastStamp;
+    private long laidOutHierarchyVersion = -1;
     private bool dirty = true;
 
     /// <summary>UI units per world unit (default 1000: one unit is a millimetre).</summary>
@@ -86,7 +87,10 @@ public sealed class Canvas : Component
     /// <summary>Lays out and draws the panel now if anything changed; returns whether it drew.</summary>
     public bool Refresh()
     {
-        LayoutPass.Run(this);
+        // Setters lay rectangles out at once; only reparenting leaves positions to recompute.
+        bool hierarchyChanged = Scene.HierarchyVersion != laidOutHierarchyVersion;
+        laidOutHierarchyVersion = Scene.HierarchyVersion;
+        LayoutPass.Run(RectTransform, full: hierarchyChanged);
         FitCollider();
         long stamp = CanvasStamp.Compute(this);
         if (stamp != lastStamp)
@@ -114,25 +118,6 @@ public sealed class Canvas : Component
     /// </summary>
     public Vector3 PanelPointToWorld(Vector2 panelPoint) => RectTransform.LocalToWorld(panelPoint + RectTransform.Rect.Min);
 
-    /// <summary>Keeps a box collider on the canvas object the size of the panel, so pointer rays hit exactly the panel.</summary>
-    private void FitCollider()
-    {
-        var box = GetComponent<Physics.BoxCollider>();
-        if (box == null)
-        {
-            return;
-        }
-
-        var rect = RectTransform.Rect;
-        var size = new Vector3(rect.Width, rect.Height, 1f);
-        var center = new Vector3(rect.Center, 0f);
-        if (box.Size != size || box.Center != center)
-        {
-            box.Size = size;
-            box.Center = center;
-        }
-    }
-
     protected override void Awake()
     {
         _ = RectTransform;
@@ -152,4 +137,23 @@ public sealed class Canvas : Component
     }
 
     protected override void OnDestroy() => painter.Dispose();
+
+    /// <summary>Keeps a box collider on the canvas object the size of the panel, so pointer rays hit exactly the panel.</summary>
+    private void FitCollider()
+    {
+        var box = GetComponent<Physics.BoxCollider>();
+        if (box == null)
+        {
+            return;
+        }
+
+        var rect = RectTransform.Rect;
+        var size = new Vector3(rect.Width, rect.Height, 1f);
+        var center = new Vector3(rect.Center, 0f);
+        if (box.Size != size || box.Center != center)
+        {
+            box.Size = size;
+            box.Center = center;
+        }
+    }
 }

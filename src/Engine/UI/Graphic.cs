@@ -64,6 +64,9 @@ public abstract class Graphic : Component
     /// <summary>Whether <paramref name="localPoint"/> (UI units in this element's local space) hits the element.</summary>
     public virtual bool IsRaycastLocationValid(Vector2 localPoint) => RectTransform.Rect.Contains(localPoint);
 
+    /// <summary>Whether drawing may reach beyond the rectangle (overflowing text), so the element is never culled by it.</summary>
+    public virtual bool DrawsOutsideRect => false;
+
     /// <summary>Preferred width in UI units for layout groups (0 when the element has no natural size).</summary>
     public virtual float PreferredWidth => 0f;
 

@@ -16,6 +16,7 @@ public sealed class RectTransform : Component
     private Vector2 pivot = new(0.5f, 0.5f);
     private Vector2 sizeDelta = new(100f, 100f);
     private Vector2 anchoredPosition;
+    private Vector2 appliedSize = new(float.NaN, float.NaN);
 
     /// <summary>Changes whenever one of the layout values of this rectangle changes.</summary>
     public long Version { get; private set; }
@@ -36,7 +37,16 @@ public sealed class RectTransform : Component
     public Vector2 Pivot
     {
         get => pivot;
-        set => Set(ref pivot, value);
+        set
+        {
+            if (pivot != value)
+            {
+                pivot = value;
+                // The children's anchor points are measured from the pivot: they all move.
+                appliedSize = new Vector2(float.NaN, float.NaN);
+                MarkChanged();
+            }
+        }
     }
 
     /// <summary>Size in UI units added to the span between the anchors (the whole size when both anchors coincide).</summary>
@@ -153,8 +163,12 @@ public sealed class RectTransform : Component
         ];
     }
 
-    /// <summary>Recomputes the local position of this rectangle and every rectangle below it.</summary>
-    public void ApplyLayout()
+    /// <summary>
+    /// Recomputes the local position of this rectangle, and of the rectangles below it when its size
+    /// changed (or always, with <paramref name="force"/>): moving a rectangle never moves its children
+    /// within it, so long lists scroll without touching their rows.
+    /// </summary>
+    public void ApplyLayout(bool force = false)
     {
         var parent = ParentRect;
         if (parent != null)
@@ -170,13 +184,20 @@ public sealed class RectTransform : Component
             }
         }
 
+        var size = ComputeSize();
+        if (!force && size == appliedSize)
+        {
+            return;
+        }
+
+        appliedSize = size;
         foreach (var child in Transform.Children)
         {
-            child.SceneObject.GetComponent<RectTransform>()?.ApplyLayout();
+            child.SceneObject.GetComponent<RectTransform>()?.ApplyLayout(force);
         }
     }
 
-    protected override void Awake() => ApplyLayout();
+    protected override void Awake() => ApplyLayout(force: true);
 
     private Vector2 ComputeSize()
     {

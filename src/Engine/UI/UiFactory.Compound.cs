@@ -46,7 +46,11 @@ public static partial class UiFactory
     }
 
     /// <summary>A one-line input field with a placeholder; long text scrolls inside the clipped text area.</summary>
-    public static InputField CreateInputField(RectTransform parent, string name, string placeholder = "", Vector2? size = null)
+    public static InputField CreateInputField(RectTransform parent, string name, string placeholder = "", Vector2? size = null) =>
+        CreateInputField<InputField>(parent, name, placeholder, size);
+
+    /// <summary>As <see cref="CreateInputField(RectTransform, string, string, Vector2?)"/>, with a field class of its own.</summary>
+    public static T CreateInputField<T>(RectTransform parent, string name, string placeholder = "", Vector2? size = null) where T : InputField, new()
     {
         var rect = CreateElement(parent, name, size ?? new Vector2(320f, 52f));
         var background = rect.SceneObject.AddComponent<Image>();
@@ -65,7 +69,7 @@ public static partial class UiFactory
         var text = CreateText(area, "Text", "");
         text.RectTransform.StretchToParent();
         text.HorizontalOverflow = HorizontalWrapMode.Overflow;
-        var field = rect.SceneObject.AddComponent<InputField>();
+        var field = rect.SceneObject.AddComponent<T>();
         field.TargetGraphic = background;
         field.Placeholder = hint;
         field.TextComponent = text;

@@ -10,7 +10,7 @@ namespace Engine.UI;
 /// </summary>
 public static partial class UiFactory
 {
-    public static readonly Color PANEL_COLOR = new(0.93f, 0.94f, 0.96f, 0.97f);
+    public static readonly Color PANEL_COLOR = new(0.93f, 0.94f, 0.96f, 1f);
     public static readonly Color CONTROL_COLOR = new(1f, 1f, 1f, 1f);
     public static readonly Color ACCENT_COLOR = new(0.20f, 0.48f, 0.90f, 1f);
     public static readonly Color TRACK_COLOR = new(0.80f, 0.82f, 0.86f, 1f);
@@ -19,10 +19,18 @@ public static partial class UiFactory
     public const float CORNER_RADIUS = 8f;
     public const float FONT_SIZE = 24f;
 
+    /// <summary>The scene layer panels are put on.</summary>
+    public const string UI_LAYER_NAME = "UI";
+
     /// <summary>An empty UI object with a rectangle of <paramref name="size"/> centred in its parent.</summary>
     public static RectTransform CreateElement(RectTransform? parent, string name, Vector2? size = null, Scene? scene = null)
     {
         var obj = (scene ?? parent?.Scene ?? throw new ArgumentNullException(nameof(parent))).CreateObject(name, parent?.Transform);
+        if (parent != null)
+        {
+            obj.Layer = parent.SceneObject.Layer;
+        }
+
         var rect = obj.AddComponent<RectTransform>();
         rect.SizeDelta = size ?? new Vector2(160f, 40f);
         return rect;
@@ -39,6 +47,12 @@ public static partial class UiFactory
     public static Canvas CreateCanvas(Scene scene, string name, Vector2 size, float pixelsPerUnit = 1000f, Color? background = null)
     {
         var obj = scene.CreateObject(name);
+        int uiLayer = scene.Layers.NameToLayer(UI_LAYER_NAME);
+        if (uiLayer >= 0)
+        {
+            obj.Layer = uiLayer;
+        }
+
         var rect = obj.AddComponent<RectTransform>();
         rect.SizeDelta = size;
         var canvas = obj.AddComponent<Canvas>();

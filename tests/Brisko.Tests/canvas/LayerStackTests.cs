@@ -144,9 +144,17 @@ public class LayerStackTests
         b.ChangeOpacity(0.5f);
         canvas.SelectPaintLayer(b);
         int undoBefore = a.UndoTexturesCount();
+        int bTextures = 1 + b.UndoTexturesCount();
+        s.Tick();
+        int live = s.Ledger.LiveTextures;
         var events = new LayerEvents(canvas);
 
         canvas.MergeDownPaintLayer(b);
+        s.Tick();
+
+        // The merge result is the only new texture; B's own textures went with it, nothing else was freed.
+        Assert.Equal(live + 1 - bTextures, s.Ledger.LiveTextures);
+        Assert.All(a.UndoTextures.Append(a.CurrentTexture), t => Assert.False(t.IsDestroyed));
 
         Assert.Equal("Background,A,C", CanvasScene.Names(canvas));
         Assert.Same(a, canvas.CurrentPaintLayer);
@@ -265,5 +273,18 @@ public class LayerStackTests
         Assert.True(copy.IsEditable);
         // Only the new layer's texture remains: the read-back is gone and the rebuilt merged quad replaced its old texture.
         Assert.Equal(live + 1, s.Ledger.LiveTextures);
+    }
+
+    [Fact]
+    public void AStackMergeOfDifferentSizesLogsTheIndexAndLeavesTheQuadEmpty()
+    {
+        using var s = new CanvasScene();
+        var canvas = StackOfThree(s);
+        canvas.PaintLayers[2].UpdateCurrentTexture(new RenderTexture(256, 256), true);
+
+        canvas.SetupInactivePaintLayers();
+
+        Assert.Contains("Creating merged texture failed: texture sizes don't match. Texture index: 2", s.Log.Messages);
+        Assert.Null(s.SprayPainter.inactiveBackgroundLayersRenderer!.MainTexture);
     }
 }

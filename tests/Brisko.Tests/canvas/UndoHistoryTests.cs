@@ -16,11 +16,14 @@ public class UndoHistoryTests
         var layer = s.Canvas.CurrentPaintLayer!;
         var original = layer.CurrentTexture;
 
-        for (int i = 1; i <= 21; i++)
+        for (int i = 1; i <= 20; i++)
         {
             CanvasScene.CommitFill(layer, Shade(i));
         }
+        var events = new LayerEvents(s.Canvas);
+        CanvasScene.CommitFill(layer, Shade(21));
 
+        Assert.Equal(["UndoList", "UndoList", "Changed(Layer1)"], events.Seen);
         Assert.Equal(PaintLayer.MAX_UNDO_STEPS, layer.UndoTexturesCount());
         Assert.True(original.IsDestroyed);
         while (layer.UndoAvailable())

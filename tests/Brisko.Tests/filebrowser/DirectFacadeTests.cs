@@ -149,6 +149,8 @@ public sealed class DirectFacadeTests : FacadeFixture
         string target = PathOf("target.txt");
 
         Assert.Equal(FileSystemOperationResult.FileNotFoundException, FileBrowserCore.CopyFile(PathOf("missing.txt"), target, true));
+        Assert.Equal(FileSystemOperationResult.FileNotFoundException, FileBrowserCore.CopyFile(PathOf("missing.txt"), WriteFile("other.txt", "o"), false));
+        File.Delete(PathOf("other.txt"));
         Assert.Equal(FileSystemOperationResult.FileNotFoundException,
             Pump(FileBrowserCore.CopyFileAsync(PathOf("missing.txt"), target, true, true, CancellationToken.None, true)));
         Assert.Empty(FileNames(Root));
@@ -202,6 +204,38 @@ public sealed class DirectFacadeTests : FacadeFixture
         }
 
         Assert.Equal("precious", File.ReadAllText(source));
+    }
+
+    [Fact]
+    public void AnAsyncMoveStartedOnTheMainThreadContinuesThere()
+    {
+        string source = PathOf("big.bin");
+        var content = new byte[8 * 1024 * 1024];
+        new Random(5).NextBytes(content);
+        File.WriteAllBytes(source, content);
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(new MainThreadSynchronizationContext());
+        try
+        {
+            int mainThread = Environment.CurrentManagedThreadId;
+            int? continuedOn = null;
+
+            async Task<FileSystemOperationResult> MoveAndNote()
+            {
+                var result = await FileBrowserCore.MoveFileAsync(source, PathOf("moved.bin"), false, true, CancellationToken.None, true);
+                continuedOn = Environment.CurrentManagedThreadId;
+                return result;
+            }
+
+            Assert.Equal(FileSystemOperationResult.Success, Pump(MoveAndNote()));
+            Assert.Equal(mainThread, continuedOn);
+            Assert.Equal(content, File.ReadAllBytes(PathOf("moved.bin")));
+            Assert.False(File.Exists(source));
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
     }
 
     [Fact]
@@ -461,6 +495,19 @@ public sealed class DirectFacadeTests : FacadeFixture
         Assert.True(Log.Contains("FileBrowser: Cannot use method MoveFileAsync(sourcePath, targetPath, ...) when using SAF. Use MoveFileAsync(sourcePath, targetDirectory, targetName, ...) instead."));
         Assert.True(File.Exists(source));
         Assert.False(File.Exists(PathOf("b.txt")));
+    }
+
+    [Fact]
+    public void TheDownloadsLookupIsWindowsOnly()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            Assert.True(Path.IsPathRooted(Tarnwick.IOUtils.KnownFolders.GetDownloadsPath()));
+        }
+        else
+        {
+            Assert.Throws<NotSupportedException>(Tarnwick.IOUtils.KnownFolders.GetDownloadsPath);
+        }
     }
 
     [Fact]

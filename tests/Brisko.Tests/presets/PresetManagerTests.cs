@@ -157,6 +157,20 @@ public sealed class PresetManagerTests : IDisposable
     }
 
     [Fact]
+    public void GeneratedGroupNamesTakeTheFirstFreeNumber()
+    {
+        Put(GroupFolder, "Colors1.bkpg", "0|Colors1|0|");
+        Put(GroupFolder, "Colors3.bkpg", "0|Colors3|0|");
+        var m = Start();
+
+        Assert.Equal("Colors2", m.CreateNewColorPresetGroupAutoName(true, null).Name);
+        m.CreateNewSprayCanPresetGroup(true, null);
+        m.CreateNewSprayCanPresetGroup(true, null);
+        Assert.Equal(new[] { "Presets1", "Presets2" }, m.SprayCanPresetGroups.Select(g => g.Name));
+        Assert.Equal("0|Colors2|0|", File.ReadAllText(Path.Combine(GroupFolder, "Colors2.bkpg")));
+    }
+
+    [Fact]
     public void GeneratedGroupNamesFillGapsAndAvoidTakenFiles()
     {
         Put(GroupFolder, "Colors1.bkpg", "0|Colors1|0|");

@@ -1,20 +1,149 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine;
+using Engine.Rendering;
 using Engine.Rendering.Images;
 using Engine.UI;
+using Tarnwick.UI;
 using Velmora.Brisko;
 
 namespace Brisko.Tests.scene;
 
 public class UiGalleryTests
 {
-    [Fact]
-    public void GalleryDraws()
+    private const string GOLDEN_FILE = "ui_gallery.png";
+    private const string UPDATE_ENV_VAR = "BRISKO_UPDATE_GOLDEN";
+
+    // Font rasterisers differ a little between machines; layout or colour mistakes change far more.
+    private const int CHANNEL_TOLERANCE = 24;
+    private const double MAX_DIFFERING_FRACTION = 0.001;
+
+    private sealed class Gallery : IDisposable
     {
-        using var scene = new Scene();
-        var canvas = UiGallery.Build(scene, new Vector3(0f, 1.5f, 1f));
-        scene.Tick(1f / 60f);
-        scene.Tick(1f / 60f);
-        File.WriteAllBytes("/tmp/gallery.png", ImageCodec.EncodePng(canvas.Texture!));
+        public Gallery()
+        {
+            Canvas = UiGallery.Build(Scene, new Vector3(0f, 1.5f, 1f));
+            var system = EventSystem.Of(Scene)!;
+            system.PointerSources.Add(Pointer);
+            system.InputSource = new ScriptedUiInput();
+            // Let the colour fades of the build (the faded group's button turning disabled) finish.
+            Tick(30);
+        }
+
+        public Scene Scene { get; } = new();
+
+        public ScriptedPointer Pointer { get; } = new();
+
+        public Canvas Canvas { get; }
+
+        public T Find<T>(string name) where T : Component =>
+            Canvas.SceneObject.GetComponentsInChildren<T>().Single(c => c.Name == name);
+
+        public void Tick(int frames = 1)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                Scene.Tick(1f / 60f);
+            }
+        }
+
+        public void Click(Component widget)
+        {
+            var rect = widget.RectTransform();
+            Pointer.AimAt(Canvas, RectTransformUtility.LocalPointToScreenPoint(rect, rect.Rect.Center));
+            Tick();
+            Pointer.Press();
+            Tick();
+            Pointer.Release();
+            Tick();
+        }
+
+        public void Dispose() => Scene.Dispose();
     }
+
+    [Fact]
+    public void TheGalleryPanelMatchesItsGoldenImage()
+    {
+        using var gallery = new Gallery();
+        var texture = gallery.Canvas.Texture!;
+        Assert.Equal(((int)UiGallery.PANEL_SIZE.X, (int)UiGallery.PANEL_SIZE.Y), (texture.Width, texture.Height));
+
+        string path = GoldenPath();
+        if (Environment.GetEnvironmentVariable(UPDATE_ENV_VAR) == "1")
+        {
+            File.WriteAllBytes(path, ImageCodec.EncodePng(texture));
+        }
+
+        Assert.True(File.Exists(path), $"Golden image {path} is missing; run the test once with {UPDATE_ENV_VAR}=1 to write it.");
+        using var golden = ImageCodec.Decode(File.ReadAllBytes(path));
+        Assert.Equal((golden.Width, golden.Height), (texture.Width, texture.Height));
+        var expected = golden.ReadPixelData();
+        var actual = texture.ReadPixelData();
+        int differing = 0;
+        for (int i = 0; i < expected.Length; i++)
+        {
+            if (Differs(expected[i], actual[i]))
+            {
+                differing++;
+            }
+        }
+
+        double fraction = (double)differing / expected.Length;
+        Assert.True(fraction <= MAX_DIFFERING_FRACTION,
+            $"{differing} pixels ({fraction:P2}) differ from {path} by more than {CHANNEL_TOLERANCE}; inspect and re-run with {UPDATE_ENV_VAR}=1 if the change is intended.");
+    }
+
+    [Fact]
+    public void TheGalleryHasEveryWidgetAndAnIdlePanelIsNotRedrawn()
+    {
+        using var gallery = new Gallery();
+        var root = gallery.Canvas.SceneObject;
+        Assert.NotEmpty(root.GetComponentsInChildren<Button>());
+        Assert.Equal(3, root.GetComponentsInChildren<Toggle>().Count);
+        Assert.NotNull(root.GetComponentInChildren<ToggleGroup>());
+        Assert.Equal(2, root.GetComponentsInChildren<Slider>().Count);
+        Assert.NotNull(root.GetComponentInChildren<Scrollbar>());
+        Assert.NotNull(root.GetComponentInChildren<ScrollRect>());
+        Assert.Equal(2, root.GetComponentsInChildren<Engine.UI.InputField>().Count);
+        Assert.NotNull(root.GetComponentInChildren<Tarnwick.UI.InputField>());
+        Assert.NotNull(root.GetComponentInChildren<Image>());
+        Assert.NotNull(root.GetComponentInChildren<RawImage>());
+        Assert.NotNull(root.GetComponentInChildren<ColorPicker>());
+        Assert.NotNull(root.GetComponentInChildren<CanvasGroup>());
+        Assert.NotNull(root.GetComponentInChildren<ClickDispatcher>());
+        Assert.Equal(8, root.GetComponentInChildren<ListUI>()!.ListItems.Count);
+
+        long redraws = gallery.Canvas.RedrawCount;
+        gallery.Tick(10);
+        Assert.Equal(redraws, gallery.Canvas.RedrawCount);
+    }
+
+    [Fact]
+    public void TheGallerysWidgetsWorkWithThePointer()
+    {
+        using var gallery = new Gallery();
+        var erase = gallery.Find<Toggle>("Toggle B");
+        gallery.Click(erase);
+        Assert.True(erase.IsOn);
+        Assert.False(gallery.Find<Toggle>("Toggle A").IsOn);
+
+        int clicks = 0;
+        gallery.Find<Button>("Button").OnClick.AddListener(() => clicks++);
+        gallery.Find<Button>("Group button").OnClick.AddListener(() => clicks += 100);
+        gallery.Click(gallery.Find<Button>("Button"));
+        gallery.Click(gallery.Find<Button>("Group button"));
+        Assert.Equal(1, clicks);
+
+        var slider = gallery.Find<Slider>("Slider");
+        var value = gallery.Find<Text>("Value");
+        slider.Value = 80f;
+        Assert.Equal("80", value.Content);
+    }
+
+    private static string GoldenPath([CallerFilePath] string here = "") =>
+        Path.Combine(Path.GetDirectoryName(here)!, "Golden", GOLDEN_FILE);
+
+    private static bool Differs(Color32 a, Color32 b) =>
+        Math.Abs(a.R - b.R) > CHANNEL_TOLERANCE || Math.Abs(a.G - b.G) > CHANNEL_TOLERANCE
+        || Math.Abs(a.B - b.B) > CHANNEL_TOLERANCE || Math.Abs(a.A - b.A) > CHANNEL_TOLERANCE;
 }

@@ -68,4 +68,28 @@ public class CanvasRedrawTests
         Assert.Equal([front, ui.Canvas], Canvas.GetCanvases(ui.Scene));
         Assert.Equal(new Vector2(0.6f, 0.8f), ui.Canvas.WorldSize);
     }
+
+    [Fact]
+    public void ACanvasTextureIsResizedWithThePanelAndFreedWithTheScene()
+    {
+        var ledger = new TextureLedger();
+        using (TextureLedger.Use(ledger))
+        {
+            var ui = new UiTestScene(new Vector2(100f, 50f));
+            ui.Tick();
+            Assert.Equal(1, ledger.LiveTextures);
+            Assert.Equal(100 * 50 * 4, ledger.LiveBytes);
+
+            ui.Root.SizeDelta = new Vector2(64f, 32f);
+            ui.Canvas.ResolutionScale = 2f;
+            ui.Tick();
+            Assert.Equal((128, 64), (ui.Canvas.Texture!.Width, ui.Canvas.Texture.Height));
+            Assert.Equal(1, ledger.LiveTextures);
+
+            ui.Dispose();
+        }
+
+        Assert.Equal(0, ledger.LiveTextures);
+        Assert.Equal(0, ledger.LiveBytes);
+    }
 }

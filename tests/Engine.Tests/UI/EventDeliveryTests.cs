@@ -95,6 +95,20 @@ public class EventDeliveryTests
     }
 
     [Fact]
+    public void AnObjectAboveADestroyedHoveredOneStillGetsItsExit()
+    {
+        using var f = new Fixture();
+        f.Ui.MoveTo(150, 150);
+        f.Take();
+        f.Ui.Scene.Destroy(f.Inner.SceneObject);
+        f.Ui.Tick();
+        f.Ui.MoveTo(160, 160);   // now over the parent only: no new enter for it
+        Assert.Empty(f.Take());
+        f.Ui.MoveTo(450, 200);
+        Assert.Equal(["Outer:Exit", "Side:Enter"], f.Take());
+    }
+
+    [Fact]
     public void ClickOnlyWhenDownAndUpHitTheSameWidget()
     {
         using var f = new Fixture();

@@ -128,6 +128,8 @@ public class InputFieldTests
         using var f = new Fixture("fixed");
         f.Field.ReadOnly = true;
         f.Focus();
+        Assert.True(f.Field.IsFocused);
+        Assert.False(f.Ui.EventSystem.IsTypingInField);   // keys stay with the game
         f.Ui.Type("x");
         f.Ui.Tap(UiKey.Backspace);
         Assert.Equal("fixed", f.Field.Text);
@@ -158,5 +160,24 @@ public class InputFieldTests
         f.Field.SetTextWithoutNotify("xy");
         Assert.Equal(["abc"], f.Changes);
         Assert.Equal("xy", f.Field.Text);
+    }
+
+    [Fact]
+    public void ASecondPressPlacesTheCaretWhereThePointerIs()
+    {
+        using var f = new Fixture("abcdef");
+        f.Focus();
+        var text = f.Field.TextComponent!;
+        float betweenCAndD = text.CaretLocalX(3);
+        var point = RectTransformUtility.LocalPointToScreenPoint(text.RectTransform, new System.Numerics.Vector2(betweenCAndD + 1f, 0f));
+        f.Ui.MoveTo(point.X, point.Y);
+        f.Ui.Pointer.Press();
+        f.Ui.Tick();
+        f.Ui.Pointer.Release();
+        f.Ui.Tick();
+        Assert.Equal(3, f.Field.CaretPosition);
+        Assert.Equal("", f.Field.SelectedText);
+        f.Ui.Type("X");
+        Assert.Equal("abcXdef", f.Field.Text);
     }
 }

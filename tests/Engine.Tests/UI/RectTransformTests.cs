@@ -63,4 +63,23 @@ public class RectTransformTests
         Assert.Equal(0, second.Transform.GetSiblingIndex());
         Assert.Equal(1, rect.Transform.GetSiblingIndex());
     }
+
+    [Fact]
+    public void AReparentedRectangleIsLaidOutAgainstItsNewParentByTheEndOfTheFrameAndAPivotChangeMovesChildren()
+    {
+        using var ui = new UiTestScene(new Vector2(400f, 200f));
+        var small = UiFactory.CreateElement(ui.Root, "Small", new Vector2(100f, 100f));
+        var large = UiFactory.CreateElement(ui.Root, "Large", new Vector2(300f, 180f));
+        var child = UiFactory.CreateElement(small, "Child", new Vector2(10f, 10f));
+        child.AnchorMin = child.AnchorMax = new Vector2(1f, 1f);
+        ui.Tick();
+        Assert.Equal(new Vector3(50f, 50f, 0f), child.Transform.LocalPosition);
+
+        child.Transform.SetParent(large.Transform, worldPositionStays: false);
+        ui.Tick();
+        Assert.Equal(new Vector3(150f, 90f, 0f), child.Transform.LocalPosition);
+
+        large.Pivot = new Vector2(0f, 0f);
+        Assert.Equal(new Vector3(300f, 180f, 0f), child.Transform.LocalPosition);
+    }
 }

@@ -76,4 +76,27 @@ public class ScrollRectTests
         ui.Tick();
         Assert.Equal(0.5f, scroll.VerticalScrollbar!.Value, 3);
     }
+
+    [Fact]
+    public void DraggingTheScrollbarHandleScrollsTheContent()
+    {
+        var (ui, scroll) = Build();
+        using var _ = ui;
+        var bar = scroll.VerticalScrollbar!;
+        var handle = bar.HandleRect!;
+        Assert.InRange(bar.Size, 0.2f, 0.5f);
+        var top = RectTransformUtility.LocalPointToScreenPoint(handle, handle.Rect.Center);
+        ui.MoveTo(top.X, top.Y);
+        ui.Pointer.Press();
+        ui.Tick();
+        var track = handle.ParentRect!;
+        var bottom = RectTransformUtility.LocalPointToScreenPoint(track, new Vector2(0f, track.Rect.YMin));
+        ui.MoveTo(top.X, top.Y - 20f);
+        ui.MoveTo(top.X, bottom.Y - 50f);
+        ui.Pointer.Release();
+        ui.Tick();
+        Assert.Equal(0f, bar.Value, 3);
+        Assert.Equal(0f, scroll.VerticalNormalizedPosition, 3);
+        Assert.Equal(scroll.Content!.Rect.Height - scroll.Viewport.Rect.Height, scroll.Content.AnchoredPosition.Y, 2);
+    }
 }

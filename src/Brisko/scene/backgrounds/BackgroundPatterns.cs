@@ -104,12 +104,13 @@ public static class BackgroundPatterns
         public override void Sample(float u, float v, out Vector3 color, out float height)
         {
             float y = v * PLANKS;
-            int plank = (int)MathF.Floor(y);
-            float fy = y - plank;
+            int row = (int)MathF.Floor(y);
+            float fy = y - row;
+            int plank = ((row % PLANKS) + PLANKS) % PLANKS;
             float warp = TileNoise.Fbm(u, v, 4, 3, Seed + plank);
             float rings = 0.5f + 0.5f * MathF.Sin(2f * MathF.PI * (6f * fy + 3f * warp + plank * 0.37f));
             float streaks = TileNoise.Fbm(u, v, 2, 2, Seed + 31) * 0.5f + TileNoise.Value(u, v * 16f, 64, Seed + 47) * 0.5f;
-            float tone = TileNoise.Hash(plank % PLANKS, 0, Seed + 59);
+            float tone = TileNoise.Hash(plank, 0, Seed + 59);
             var light = Vector3.Lerp(new Vector3(0.74f, 0.55f, 0.35f), new Vector3(0.82f, 0.64f, 0.43f), tone);
             var dark = light * 0.72f;
             color = Vector3.Lerp(light, dark, 0.6f * rings + 0.4f * streaks);

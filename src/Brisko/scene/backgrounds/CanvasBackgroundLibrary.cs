@@ -17,6 +17,20 @@ public static class CanvasBackgroundLibrary
     /// <summary>White, Paper, Canvas, Brick, Concrete, Wood.</summary>
     public static CanvasBackground[] All => backgrounds.Value;
 
+    /// <summary>
+    /// Starts generating one tile size of a background (and its normal map) on a worker, so the
+    /// first canvas that needs it does not wait for it on the frame thread.
+    /// </summary>
+    public static Task PrepareInBackground(int backgroundId, int tileIndex)
+    {
+        var background = All[backgroundId];
+        return Task.Run(() =>
+        {
+            _ = background.textures[tileIndex];
+            _ = background.normalMaps[tileIndex];
+        });
+    }
+
     private static CanvasBackground[] Build() =>
     [
         PlainBackground("White", Color.White),

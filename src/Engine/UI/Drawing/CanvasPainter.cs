@@ -88,12 +88,15 @@ internal sealed class CanvasPainter : IDisposable
             var mask = obj.GetComponent<RectMask2D>();
             if (mask != null && mask.Enabled)
             {
-                sk.ClipRect(UiDrawContext.ToSk(mask.RectTransform.Rect), SKClipOperation.Intersect, antialias: true);
+                sk.ClipRect(UiDrawContext.ToSk(mask.RectTransform.Rect), SKClipOperation.Intersect, antialias: false);
             }
 
+            var rect = obj.GetComponent<RectTransform>();
+            bool visible = rect == null || !sk.QuickReject(UiDrawContext.ToSk(rect.Rect));
             foreach (var component in obj.Components)
             {
-                if (component is Graphic graphic && graphic.IsActiveAndEnabled)
+                // Graphics wholly outside the clip (rows scrolled out of a viewport) are not drawn at all.
+                if (component is Graphic graphic && graphic.IsActiveAndEnabled && (visible || graphic.DrawsOutsideRect))
                 {
                     context.Alpha = alpha;
                     graphic.DrawInto(context);
@@ -114,7 +117,7 @@ internal sealed class CanvasPainter : IDisposable
     }
 
     /// <summary>The one hand-over from Skia's premultiplied pixels to the canvas's straight-alpha texture.</summary>
-    private unsafe void CopyToTexture(int width, int height)
+    private void CopyToTexture(int width, int height)
     {
         if (Texture == null || Texture.IsDestroyed)
         {
@@ -125,12 +128,8 @@ internal sealed class CanvasPainter : IDisposable
             Texture.Reinitialize(width, height);
         }
 
-        var target = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        fixed (Color32* pixels = Texture.GetPixelData())
-        {
-            bitmap!.PeekPixels().ReadPixels(target, (IntPtr)pixels, width * 4, 0, 0);
-        }
-
+        // Skia's own premultiplied-to-straight read is ten times slower than copying and fixing the few partly transparent pixels.
+        PremultipliedPixels.CopyUnpremultiplied(bitmap!.GetPixelSpan(), Texture.GetPixelData());
         Texture.Apply();
     }
 }

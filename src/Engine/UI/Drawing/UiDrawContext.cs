@@ -105,7 +105,13 @@ public sealed class UiDrawContext
         paint.ColorFilter = filter;
         paint.Color = SKColors.White;
         paint.Style = SKPaintStyle.Fill;
-        Canvas.DrawImage(image, src, ToSk(dest), new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear), paint);
+        // Mipmaps only help when the picture is drawn smaller than it is; building them costs every draw.
+        var destination = Canvas.TotalMatrix.MapRect(ToSk(dest));
+        bool shrinks = destination.Width < src.Width || destination.Height < src.Height;
+        var sampling = texture.FilterMode == FilterMode.Point
+            ? new SKSamplingOptions(SKFilterMode.Nearest, SKMipmapMode.None)
+            : new SKSamplingOptions(SKFilterMode.Linear, shrinks ? SKMipmapMode.Linear : SKMipmapMode.None);
+        Canvas.DrawImage(image, src, ToSk(dest), sampling, paint);
         paint.ColorFilter = null;
     }
 
@@ -127,7 +133,7 @@ public sealed class UiDrawContext
         paint.ColorFilter = filter;
         paint.Color = SKColors.White;
         paint.Style = SKPaintStyle.Fill;
-        Canvas.DrawImageNinePatch(sub ?? image, center, ToSk(dest), SKFilterMode.Linear, paint);
+        Canvas.DrawImageNinePatch(sub ?? image, center, ToSk(dest), texture.FilterMode == FilterMode.Point ? SKFilterMode.Nearest : SKFilterMode.Linear, paint);
         paint.ColorFilter = null;
     }
 

@@ -12,10 +12,11 @@ namespace Engine.UI;
 [ExecutionOrder(-10000)]
 public sealed class EventSystem : Component
 {
-    private static readonly ConditionalWeakTable<Scene, EventSystem> BY_SCENE = new();
+    private static readonly ConditionalWeakTable<Scene, EventSystem> systemsByScene = new();
 
     private readonly List<PointerTracker> trackers = new();
     private SceneObject? selected;
+    private long searchedHierarchyVersion = -1;
     private BaseEventData? selectionData;
 
     /// <summary>The pointers that drive the UI (VR pointer, mouse, scripted pointers).</summary>
@@ -45,13 +46,13 @@ public sealed class EventSystem : Component
     /// True while an input field has the keyboard: gameplay input checks it so that typed keys do not
     /// also trigger actions.
     /// </summary>
-    public bool IsTypingInField => CurrentSelected?.GetComponent<InputField>() is { IsFocused: true };
+    public bool IsTypingInField => CurrentSelected?.GetComponent<InputField>() is { IsFocused: true, ReadOnly: false };
 
     /// <summary>True when some pointer is over a UI graphic this frame.</summary>
     public bool IsPointerOverUI => trackers.Any(t => t.Data.PointerEnter != null);
 
     /// <summary>The event system of <paramref name="scene"/>, or null.</summary>
-    public static EventSystem? Of(Scene scene) => BY_SCENE.TryGetValue(scene, out var system) && !system.IsDestroyed ? system : null;
+    public static EventSystem? Of(Scene scene) => systemsByScene.TryGetValue(scene, out var system) && !system.IsDestroyed ? system : null;
 
     /// <summary>The left-button event data of the first pointer (where it is, what it is over), or null before the first frame.</summary>
     public PointerEventData? GetPointerData(int pointerIndex = 0) =>
@@ -80,9 +81,14 @@ public sealed class EventSystem : Component
     {
         InputSource ??= new SceneInputSource(Scene);
         Input.Advance(InputSource.Read());
-        if (PointerSources.Count == 0 && UseSceneVRPointer && Scene.FindObjectOfType<VR.VRPointerInputModule>() is { } module)
+        if (PointerSources.Count == 0 && UseSceneVRPointer && searchedHierarchyVersion != Scene.HierarchyVersion)
         {
-            PointerSources.Add(new VRPointerSource(module));
+            // Look again only when objects came or went.
+            searchedHierarchyVersion = Scene.HierarchyVersion;
+            if (Scene.FindObjectOfType<VR.VRPointerInputModule>() is { } module)
+            {
+                PointerSources.Add(new VRPointerSource(module));
+            }
         }
 
         while (trackers.Count < PointerSources.Count)
@@ -109,16 +115,16 @@ public sealed class EventSystem : Component
             return;
         }
 
-        BY_SCENE.AddOrUpdate(Scene, this);
+        systemsByScene.AddOrUpdate(Scene, this);
     }
 
     protected override void Update() => Process();
 
     protected override void OnDestroy()
     {
-        if (BY_SCENE.TryGetValue(Scene, out var system) && system == this)
+        if (systemsByScene.TryGetValue(Scene, out var system) && system == this)
         {
-            BY_SCENE.Remove(Scene);
+            systemsByScene.Remove(Scene);
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine.UI;
 
@@ -8,6 +9,7 @@ namespace Engine.UI;
 /// </summary>
 public sealed class GraphicRaycaster : Component
 {
+    private static readonly ConditionalWeakTable<Scene, List<GraphicRaycaster>> activeRaycasters = new();
     /// <summary>The canvas on the same object.</summary>
     public Canvas? Canvas => GetComponent<Canvas>();
 
@@ -26,6 +28,20 @@ public sealed class GraphicRaycaster : Component
         Collect(canvas.SceneObject, canvas, local, Matrix3x2.Identity, root: true, panelPoint, worldPoint, distance, found);
         found.Reverse();
         results.AddRange(found);
+    }
+
+    /// <summary>The enabled raycasters of <paramref name="scene"/>, so pointers need not search the scene every frame.</summary>
+    internal static IReadOnlyList<GraphicRaycaster> ActiveIn(Scene scene) =>
+        activeRaycasters.TryGetValue(scene, out var list) ? list : Array.Empty<GraphicRaycaster>();
+
+    protected override void OnEnable() => activeRaycasters.GetOrCreateValue(Scene).Add(this);
+
+    protected override void OnDisable()
+    {
+        if (activeRaycasters.TryGetValue(Scene, out var list))
+        {
+            list.Remove(this);
+        }
     }
 
     private static void Collect(SceneObject obj, Canvas canvas, Vector2 canvasPoint, Matrix3x2 toCanvas, bool root, Vector2 panelPoint, Vector3 world, float distance, List<RaycastResult> found)

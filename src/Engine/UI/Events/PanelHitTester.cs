@@ -35,7 +35,7 @@ internal static class PanelHitTester
         var direction = Vector3.Normalize(frame.RayDirection);
         Hit? best = null;
         GraphicRaycaster? bestRaycaster = null;
-        foreach (var raycaster in scene.FindObjectsOfType<GraphicRaycaster>())
+        foreach (var raycaster in GraphicRaycaster.ActiveIn(scene))
         {
             var canvas = raycaster.Canvas;
             if (!raycaster.IsActiveAndEnabled || canvas == null || !canvas.IsActiveAndEnabled)

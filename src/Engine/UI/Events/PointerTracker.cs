@@ -5,7 +5,7 @@ namespace Engine.UI;
 /// <summary>The event state of one pointer across frames: what it is over, and each button's press and drag.</summary>
 internal sealed class PointerTracker
 {
-    private static readonly PointerEventData.EInputButton[] BUTTONS =
+    private static readonly PointerEventData.EInputButton[] inputButtons =
         [PointerEventData.EInputButton.Left, PointerEventData.EInputButton.Right, PointerEventData.EInputButton.Middle];
 
     private readonly EventSystem system;
@@ -17,7 +17,7 @@ internal sealed class PointerTracker
     public PointerTracker(EventSystem system)
     {
         this.system = system;
-        buttons = BUTTONS.Select(b => new PointerEventData(system) { Button = b }).ToArray();
+        buttons = inputButtons.Select(b => new PointerEventData(system) { Button = b }).ToArray();
     }
 
     /// <summary>The left button's data, which also carries where the pointer is.</summary>
@@ -53,7 +53,7 @@ internal sealed class PointerTracker
 
         for (int i = 0; i < 3; i++)
         {
-            bool down = frame.IsHeld(BUTTONS[i]);
+            bool down = frame.IsHeld(inputButtons[i]);
             var data = buttons[i];
             if (down && !held[i])
             {
@@ -82,31 +82,40 @@ internal sealed class PointerTracker
     private void UpdateHover(SceneObject? over)
     {
         var data = Data;
-        var old = data.PointerEnter is { IsDestroyed: false } e ? e : null;
-        if (old == over)
+        if (data.PointerEnter == over && over is { IsDestroyed: false })
         {
             return;
         }
 
-        var common = CommonRoot(old, over);
-        for (var t = old?.Transform; t != null && t.SceneObject != common; t = t.Parent)
+        // The old chain is kept as a list, so objects above a destroyed one still get their exit.
+        var oldChain = data.Hovered.ToList();
+        var newChain = new List<SceneObject>();
+        for (var t = over?.Transform; t != null; t = t.Parent)
         {
-            ExecuteEvents.Execute(t.SceneObject, data, ExecuteEvents.POINTER_EXIT);
+            newChain.Add(t.SceneObject);
         }
 
         foreach (var b in buttons)
         {
             b.PointerEnter = over;
             b.Hovered.Clear();
-            for (var t = over?.Transform; t != null; t = t.Parent)
+            b.Hovered.AddRange(newChain);
+        }
+
+        foreach (var obj in oldChain)
+        {
+            if (!newChain.Contains(obj) && !obj.IsDestroyed)
             {
-                b.Hovered.Add(t.SceneObject);
+                ExecuteEvents.Execute(obj, data, ExecuteEvents.POINTER_EXIT);
             }
         }
 
-        for (var t = over?.Transform; t != null && t.SceneObject != common; t = t.Parent)
+        foreach (var obj in newChain)
         {
-            ExecuteEvents.Execute(t.SceneObject, data, ExecuteEvents.POINTER_ENTER);
+            if (!oldChain.Contains(obj))
+            {
+                ExecuteEvents.Execute(obj, data, ExecuteEvents.POINTER_ENTER);
+            }
         }
     }
 
@@ -191,23 +200,5 @@ internal sealed class PointerTracker
         data.PointerPress = null;
         data.PointerDrag = null;
         data.Dragging = false;
-    }
-
-    private static SceneObject? CommonRoot(SceneObject? a, SceneObject? b)
-    {
-        if (a == null || b == null)
-        {
-            return null;
-        }
-
-        for (var t = a.Transform; t != null; t = t.Parent)
-        {
-            if (b.Transform.IsChildOf(t))
-            {
-                return t.SceneObject;
-            }
-        }
-
-        return null;
     }
 }

@@ -6,7 +6,7 @@ namespace Engine.UI;
 /// <summary>The UI's keyboard and mouse read from the scene's input devices (what the window backend writes).</summary>
 public sealed class SceneInputSource : IUiInputSource
 {
-    private static readonly (UiKey Ui, Key Key)[] KEYS =
+    private static readonly (UiKey Ui, Key Key)[] keyMap =
     [
         (UiKey.Backspace, Key.Backspace), (UiKey.Delete, Key.Delete), (UiKey.LeftArrow, Key.LeftArrow), (UiKey.RightArrow, Key.RightArrow),
         (UiKey.UpArrow, Key.UpArrow), (UiKey.DownArrow, Key.DownArrow), (UiKey.Home, Key.Home), (UiKey.End, Key.End),
@@ -15,15 +15,19 @@ public sealed class SceneInputSource : IUiInputSource
         (UiKey.A, Key.A), (UiKey.C, Key.C), (UiKey.V, Key.V), (UiKey.X, Key.X),
     ];
 
+    private static readonly Vector2 defaultScreenSize = new(1280f, 720f);
+
     private readonly Scene scene;
+    private VR.VRPointerInputModule? module;
+    private long searchedHierarchyVersion = -1;
 
     public SceneInputSource(Scene scene)
     {
         this.scene = scene;
     }
 
-    /// <summary>Window size in pixels; the window backend keeps it current.</summary>
-    public Vector2 ScreenSize { get; set; } = new(1280f, 720f);
+    /// <summary>Window size in pixels; unless set, the viewport of the scene's VR pointer module (which the window keeps current).</summary>
+    public Vector2? ScreenSize { get; set; }
 
     /// <summary>Safe area in pixels from the bottom left; null = the whole window.</summary>
     public Rect? SafeArea { get; set; }
@@ -33,7 +37,7 @@ public sealed class SceneInputSource : IUiInputSource
         var keyboard = scene.Input.Keyboard;
         var mouse = scene.Input.Mouse;
         var held = new HashSet<UiKey>();
-        foreach (var (ui, key) in KEYS)
+        foreach (var (ui, key) in keyMap)
         {
             if (keyboard[key].IsPressed)
             {
@@ -56,8 +60,19 @@ public sealed class SceneInputSource : IUiInputSource
             LeftButton = mouse.LeftButton.IsPressed,
             RightButton = mouse.RightButton.IsPressed,
             MiddleButton = mouse.MiddleButton.IsPressed,
-            ScreenSize = ScreenSize,
+            ScreenSize = ScreenSize ?? PointerModule()?.ViewportSize ?? defaultScreenSize,
             SafeArea = SafeArea,
         };
+    }
+
+    private VR.VRPointerInputModule? PointerModule()
+    {
+        if (searchedHierarchyVersion != scene.HierarchyVersion || module is { IsDestroyed: true })
+        {
+            searchedHierarchyVersion = scene.HierarchyVersion;
+            module = scene.FindObjectOfType<VR.VRPointerInputModule>(includeInactive: true);
+        }
+
+        return module;
     }
 }

@@ -5,13 +5,16 @@ public static class LayoutPass
 {
     public static void Run(Canvas canvas) => Run(canvas.RectTransform);
 
-    /// <summary>Lays out the tree under <paramref name="root"/> at once (for code that needs sizes in the same frame).</summary>
-    public static void Run(RectTransform root)
+    /// <summary>
+    /// Lays out the tree under <paramref name="root"/> at once (for code that needs sizes in the same
+    /// frame). <paramref name="full"/> recomputes every rectangle, as needed after objects were reparented.
+    /// </summary>
+    public static void Run(RectTransform root, bool full = true)
     {
         var fitters = new List<ContentSizeFitter>();
         var groups = new List<LayoutGroup>();
         Collect(root.SceneObject, fitters, groups);
-        root.ApplyLayout();
+        root.ApplyLayout(force: full);
         for (int i = fitters.Count - 1; i >= 0; i--)
         {
             fitters[i].SetLayout();

@@ -9,12 +9,12 @@ public static class FontLibrary
 {
     public const string FONT_ENV_VAR = "BRISKO_UI_FONT";
 
-    private static readonly string[] PREFERRED_FILES =
+    private static readonly string[] preferredFiles =
     [
         "DejaVuSans.ttf", "LiberationSans-Regular.ttf", "NotoSans-Regular.ttf", "FreeSans.ttf", "Arial.ttf", "arial.ttf", "segoeui.ttf",
     ];
 
-    private static readonly object GATE = new();
+    private static readonly object gate = new();
     private static Font? defaultFont;
     private static string? configuredPath;
 
@@ -37,7 +37,7 @@ public static class FontLibrary
     {
         get
         {
-            lock (GATE)
+            lock (gate)
             {
                 return defaultFont ??= Font.Load(FindFontFile());
             }
@@ -47,7 +47,7 @@ public static class FontLibrary
     /// <summary>Uses the font file at <paramref name="path"/> from now on (null: search again).</summary>
     public static void Configure(string? path)
     {
-        lock (GATE)
+        lock (gate)
         {
             configuredPath = path;
             defaultFont = null;
@@ -68,7 +68,7 @@ public static class FontLibrary
                 : throw new FontNotFoundException($"The UI font '{named}' (from {(configuredPath != null ? "the settings" : FONT_ENV_VAR)}) does not exist.");
         }
 
-        foreach (var name in PREFERRED_FILES)
+        foreach (var name in preferredFiles)
         {
             foreach (var folder in SearchFolders)
             {

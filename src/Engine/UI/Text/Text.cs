@@ -18,8 +18,10 @@ public sealed class Text : Graphic
     private VerticalWrapMode verticalOverflow = VerticalWrapMode.Truncate;
     private float lineSpacing = 1f;
     private float scrollX;
-    private TextLayout? cached;
-    private (string, Font, float, FontStyle, float, bool) cachedKey;
+    private TextLayout? wrapped;
+    private (string, Font, float, FontStyle, float, bool) wrappedKey;
+    private TextLayout? unwrapped;
+    private (string, Font, float, FontStyle, float, bool) unwrappedKey;
 
     /// <summary>The string shown.</summary>
     public string Content
@@ -72,6 +74,8 @@ public sealed class Text : Graphic
         get => lineSpacing;
         set => SetField(ref lineSpacing, value);
     }
+
+    public override bool DrawsOutsideRect => horizontalOverflow == HorizontalWrapMode.Overflow || verticalOverflow == VerticalWrapMode.Overflow;
 
     /// <summary>Width in UI units of the text on unwrapped lines.</summary>
     public override float PreferredWidth => Layout(float.PositiveInfinity, wrap: false).Width;
@@ -154,16 +158,19 @@ public sealed class Text : Graphic
 
     private float LineStartX(Rect rect, float lineWidth) => rect.XMin + (rect.Width - lineWidth) * alignment.HorizontalFraction() - scrollX;
 
+    /// <summary>Lines for <paramref name="width"/>; the drawn (wrapped) and the measured (one-line) layouts are cached apart.</summary>
     private TextLayout Layout(float width, bool wrap)
     {
-        var key = (content, Font, fontSize, fontStyle, width, wrap);
-        if (cached == null || cachedKey != key)
+        var key = (content, Font, fontSize, fontStyle, wrap ? width : float.PositiveInfinity, wrap);
+        ref var layout = ref wrap ? ref wrapped : ref unwrapped;
+        ref var cachedKey = ref wrap ? ref wrappedKey : ref unwrappedKey;
+        if (layout == null || cachedKey != key)
         {
-            cached = TextLayout.Build(content, Font, fontSize, fontStyle, width, wrap);
+            layout = TextLayout.Build(content, Font, fontSize, fontStyle, width, wrap);
             cachedKey = key;
         }
 
-        return cached;
+        return layout;
     }
 
     private void SetField<T>(ref T field, T value)

@@ -6,6 +6,8 @@ public partial class InputField
     private const float REPEAT_DELAY = 0.5f;
     private const float REPEAT_INTERVAL = 0.04f;
 
+    private static readonly UiKey[] editKeys = [UiKey.Backspace, UiKey.Delete, UiKey.LeftArrow, UiKey.RightArrow, UiKey.Home, UiKey.End];
+
     private string originalText = "";
     private double blinkStart;
     private UiKey? repeatKey;
@@ -69,7 +71,7 @@ public partial class InputField
             }
         }
 
-        foreach (var key in EDIT_KEYS)
+        foreach (var key in editKeys)
         {
             if (input.GetKeyDown(key) || Repeats(input, key))
             {
@@ -82,8 +84,6 @@ public partial class InputField
             caret?.SetDirty();
         }
     }
-
-    private static readonly UiKey[] EDIT_KEYS = [UiKey.Backspace, UiKey.Delete, UiKey.LeftArrow, UiKey.RightArrow, UiKey.Home, UiKey.End];
 
     private bool Repeats(UiInput input, UiKey key)
     {

@@ -360,7 +360,7 @@ public partial class InputField : Selectable, IPointerClickHandler, IBeginDragHa
         var rect = textComponent.RectTransform.Rect;
         float scroll = textComponent.ScrollX;
         float caretX = textComponent.CaretLocalX(caretPosition) + scroll;
-        float textWidth = textComponent.CaretLocalX(text.Length) + scroll - textComponent.CaretLocalX(0) - scroll;
+        float textWidth = textComponent.CaretLocalX(text.Length) - textComponent.CaretLocalX(0);
         if (textWidth <= rect.Width)
         {
             scroll = 0f;

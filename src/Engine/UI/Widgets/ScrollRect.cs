@@ -12,6 +12,8 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
     private RectTransform? viewport;
     private Scrollbar? horizontalScrollbar;
     private Scrollbar? verticalScrollbar;
+    private Action<float>? horizontalListener;
+    private Action<float>? verticalListener;
     private Vector2 dragStartPointer;
     private Vector2 dragStartContent;
     private Vector2 previousPosition;
@@ -55,13 +57,25 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
     public Scrollbar? HorizontalScrollbar
     {
         get => horizontalScrollbar;
-        set => horizontalScrollbar = Hook(horizontalScrollbar, value, v => HorizontalNormalizedPosition = v);
+        set
+        {
+            horizontalScrollbar?.OnValueChanged.RemoveListener(horizontalListener!);
+            horizontalScrollbar = value;
+            horizontalListener ??= v => HorizontalNormalizedPosition = v;
+            value?.OnValueChanged.AddListener(horizontalListener);
+        }
     }
 
     public Scrollbar? VerticalScrollbar
     {
         get => verticalScrollbar;
-        set => verticalScrollbar = Hook(verticalScrollbar, value, v => VerticalNormalizedPosition = v);
+        set
+        {
+            verticalScrollbar?.OnValueChanged.RemoveListener(verticalListener!);
+            verticalScrollbar = value;
+            verticalListener ??= v => VerticalNormalizedPosition = v;
+            value?.OnValueChanged.AddListener(verticalListener);
+        }
     }
 
     public Vector2 NormalizedPosition
@@ -288,12 +302,5 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
             horizontalScrollbar.Size = Math.Clamp(view.Width / MathF.Max(1e-5f, max.X - min.X), 0f, 1f);
             horizontalScrollbar.SetValueWithoutNotify(HorizontalNormalizedPosition);
         }
-    }
-
-    private static Scrollbar? Hook(Scrollbar? old, Scrollbar? value, Action<float> listener)
-    {
-        old?.OnValueChanged.RemoveAllListeners();
-        value?.OnValueChanged.AddListener(listener);
-        return value;
     }
 }

@@ -85,7 +85,7 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
         : ESelectionState.Normal;
 
     /// <summary>Whether the widget reacts now: its own flag and all widget groups above it.</summary>
-    public bool IsInteractable() => interactable && (IsDestroyed || CanvasGroup.AllowsInteraction(SceneObject));
+    public bool IsInteractable() => interactable && !IsDestroyed && CanvasGroup.AllowsInteraction(SceneObject);
 
     /// <summary>Makes this the selected object of the event system.</summary>
     public void Select() => EventSystem.Of(Scene)?.SetSelectedGameObject(SceneObject);

@@ -1,0 +1,26 @@
+using Engine;
+using Engine.Rendering;
+
+namespace Velmora.Brisko;
+
+/// <summary>Keeps the room's generated textures and destroys them with the room, so a closed scene leaves none behind.</summary>
+public sealed class RoomTextureOwner : Component
+{
+    private readonly List<Texture> textures = new();
+
+    public T Own<T>(T texture) where T : Texture
+    {
+        textures.Add(texture);
+        return texture;
+    }
+
+    protected override void OnDestroy()
+    {
+        foreach (var texture in textures)
+        {
+            texture.Destroy();
+        }
+
+        textures.Clear();
+    }
+}

@@ -1,0 +1,54 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+using Engine.VR;
+using Tarnwick.FileBrowser;
+
+namespace Velmora.Brisko.Tests.SceneBuilding;
+
+public sealed class BriskoSceneTests : IDisposable
+{
+    private readonly string dataFolder = Directory.CreateTempSubdirectory("brisko-scene-").FullName;
+
+    public void Dispose() => Directory.Delete(dataFolder, recursive: true);
+
+    [Theory]
+    [InlineData(DesktopHeadset.None)]
+    [InlineData(DesktopHeadset.Cardboard)]
+    [InlineData(DesktopHeadset.Daydream)]
+    public void WholeSceneRunsCleanlyAndStopsAllocatingTexturesAfterStartUp(DesktopHeadset headset)
+    {
+        var log = new CapturingLogSink();
+        var ledger = new TextureLedger();
+        using (TextureLedger.Use(ledger))
+        using (Debug.Use(log))
+        {
+            using (var scene = new Scene { Log = log })
+            {
+                var parts = BriskoScene.Build(scene, dataFolder, headset, new Vector2(1280, 720));
+                for (int i = 0; i < 5; i++)
+                {
+                    scene.Tick(1f / 60f);
+                }
+
+                int settled = ledger.LiveTextures;
+                for (int i = 0; i < 30; i++)
+                {
+                    scene.Tick(1f / 60f);
+                }
+
+                Assert.Equal(settled, ledger.LiveTextures);
+                Assert.Same(parts.Controller, GameController.Instance);
+                Assert.Same(parts.Presets, PresetManager.Instance);
+                Assert.Equal(dataFolder, FileBrowserCore.AppDataDirectory);
+                Assert.True(Directory.Exists(Path.Combine(dataFolder, "Presets", "PresetGroups")));
+                var canvas = Assert.Single(parts.Controller.defaultCanvases);
+                Assert.NotNull(canvas.CurrentPaintLayer);
+            }
+
+            Assert.Equal(0, ledger.LiveTextures);
+        }
+
+        Assert.DoesNotContain(log.Entries, e => e.Level != LogLevel.Info);
+    }
+}
