@@ -11,8 +11,9 @@ public static partial class AlphaCompositor
 {
     private const int SEGMENT = 512;
 
-    private static readonly Vector<uint> BYTE_MASK = new(0xFFu);
-    private static readonly Vector<float> INV_255 = new(1f / 255f);
+    // Written as constant expressions (not static fields) so the JIT embeds them in the loops.
+    private static Vector<uint> BYTE_MASK => new(0xFFu);
+    private static Vector<float> INV_255 => new(1f / 255f);
 
     internal static void OverRow(ReadOnlySpan<Color32> source, Span<Color32> destination, float strength) =>
         OverRow(source, destination, destination, strength);

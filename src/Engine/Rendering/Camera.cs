@@ -5,14 +5,21 @@ namespace Engine.Rendering;
 /// <summary>
 /// Looks along its object's forward (+Z) axis with +Y up. A camera with a <see cref="TargetTexture"/>
 /// renders on the CPU when <see cref="Render"/> is called, or once per frame (in the offscreen-camera
-/// phase, and only when something it sees changed) while <see cref="RenderContinuously"/> is set. A
+/// phase, and only when something it sees changed) while <see cref="RenderContinuously"/> is set; when
+/// only texture pixels changed and the camera is orthographic and clears its target, it redraws just
+/// the target rectangle those texels cover (mapped through the meshes' UVs). A
 /// camera without a target is drawn by the window backend, which reads <see cref="ViewMatrix"/>,
 /// <see cref="GetProjectionMatrix"/> and <see cref="GetVisibleItems"/>. View space: x right, y up,
 /// z forward, in world units. Target pixel (0, 0) is the bottom-left corner of the view.
+/// On the CPU a pixel is covered when its centre lies inside a triangle (top-left rule on edges);
+/// triangles are not clipped: one with a vertex behind a perspective camera, or wholly nearer than
+/// the near plane or beyond the far plane, is skipped. There is no depth buffer: items are drawn in
+/// the order of <see cref="GetVisibleItems"/>.
 /// </summary>
 public sealed class Camera : Component
 {
     private readonly Rasterizer rasterizer = new();
+    private readonly CameraChangeTracker tracker = new();
     private readonly List<RenderItem> items = new();
     private readonly List<(RenderItem Item, float Depth, int Index)> sortable = new();
     private bool orthographic;
@@ -28,7 +35,6 @@ public sealed class Camera : Component
     private bool renderContinuously;
     private IDisposable? frameStep;
     private long parameters = 1;
-    private long lastSignature;
     private long targetVersionAfterRender;
 
     /// <summary>Orthographic (parallel) rather than perspective projection.</summary>
@@ -80,6 +86,12 @@ public sealed class Camera : Component
 
     /// <summary>How many times this camera actually drew into its target.</summary>
     public int RenderCount { get; private set; }
+
+    /// <summary>How many of those draws covered only the region where textures it shows had changed.</summary>
+    public int PartialRenderCount { get; private set; }
+
+    /// <summary>Target pixels the last draw covered (also marked as the target's changed region).</summary>
+    public RectInt LastRenderedRegion { get; private set; }
 
     /// <summary>World to view space (row-vector convention: view = world × matrix); ignores the camera's scale.</summary>
     public Matrix4x4 ViewMatrix
@@ -153,7 +165,8 @@ public sealed class Camera : Component
             return;
         }
         GetVisibleItems(items);
-        Draw(target);
+        tracker.Evaluate(items, FrameSignature(target), false, default, target, out _);
+        Draw(target, null);
     }
 
     protected override void OnEnable()
@@ -169,14 +182,25 @@ public sealed class Camera : Component
         frameStep = null;
     }
 
-    private void Draw(RenderTexture target)
+    /// <summary>Draws the collected items into all of the target, or only into <paramref name="region"/>.</summary>
+    private void Draw(RenderTexture target, RectInt? region)
     {
         var clear = clearFlags == CameraClearFlags.SolidColor ? (Color32)backgroundColor : (Color32?)null;
         var viewProjection = ViewMatrix * GetProjectionMatrix(Aspect);
-        rasterizer.Draw(items, viewProjection, !orthographic, RenderWorld.Of(Scene), target, clear);
-        target.MarkChanged();
+        rasterizer.Draw(items, viewProjection, !orthographic, RenderWorld.Of(Scene), target, clear, region);
+        target.MarkChanged(region);
         targetVersionAfterRender = target.Version;
+        tracker.Commit(FrameSignature(target));
         RenderCount++;
+        if (region is { } r)
+        {
+            PartialRenderCount++;
+            LastRenderedRegion = r;
+        }
+        else
+        {
+            LastRenderedRegion = target.Bounds;
+        }
     }
 
     private void RenderIfChanged()
@@ -186,29 +210,34 @@ public sealed class Camera : Component
             return;
         }
         GetVisibleItems(items);
-        long signature = Signature(target);
-        if (signature == lastSignature && target.Version == targetVersionAfterRender)
+        long frame = FrameSignature(target);
+        var viewProjection = ViewMatrix * GetProjectionMatrix(Aspect);
+        bool narrowable = orthographic && clearFlags == CameraClearFlags.SolidColor;
+        var decision = tracker.Evaluate(items, frame, narrowable, viewProjection, target, out var region);
+        if (target.Version != targetVersionAfterRender)
         {
-            return;
+            decision = CameraChangeTracker.EDecision.Everything;
         }
-        Draw(target);
-        lastSignature = signature;
+        switch (decision)
+        {
+            case CameraChangeTracker.EDecision.Nothing:
+                tracker.Commit(frame);
+                break;
+            case CameraChangeTracker.EDecision.Region:
+                Draw(target, region);
+                break;
+            default:
+                Draw(target, null);
+                break;
+        }
     }
 
-    private long Signature(RenderTexture target)
+    /// <summary>Everything but the items that the picture depends on: camera, target, lights.</summary>
+    private long FrameSignature(RenderTexture target)
     {
         long h = RenderSignature.Mix(RenderSignature.SEED, parameters);
         h = RenderSignature.Mix(h, Transform.Version);
         h = RenderSignature.Mix(h, RenderSignature.Identity(target));
-        foreach (var item in items)
-        {
-            var renderer = item.Renderer;
-            h = RenderSignature.Mix(h, renderer.Id);
-            h = RenderSignature.Mix(h, renderer.Version);
-            h = RenderSignature.Mix(h, renderer.Transform.Version);
-            h = RenderSignature.Mix(h, item.Mesh.Version);
-            h = RenderSignature.Mix(h, item.Material.ContentSignature());
-        }
         var lights = RenderWorld.Of(Scene).Lights;
         for (int i = 0; i < lights.Count; i++)
         {

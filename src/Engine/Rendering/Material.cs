@@ -113,20 +113,6 @@ public sealed class Material
     public bool HasProperty(string name) =>
         textures.ContainsKey(name) || floats.ContainsKey(name) || colors.ContainsKey(name) || vectors.ContainsKey(name);
 
-    /// <summary>A value that changes when a property or the pixels of a referenced texture change.</summary>
-    internal long ContentSignature()
-    {
-        long h = version;
-        foreach (var texture in textures.Values)
-        {
-            if (texture is not null)
-            {
-                h = RenderSignature.Mix(RenderSignature.Mix(h, RenderSignature.Identity(texture)), texture.Version);
-            }
-        }
-        return h;
-    }
-
     /// <summary>Marks the copy as finished with; later property changes throw.</summary>
     public void Destroy() => IsDestroyed = true;
 

@@ -24,14 +24,23 @@ internal sealed class Rasterizer
     private Color32[] target = [];
     private int width;
     private int height;
+    private RectInt clip;
 
-    /// <summary>Draws <paramref name="items"/> into <paramref name="output"/>, first clearing each row to <paramref name="clear"/> when given.</summary>
-    public void Draw(List<RenderItem> items, Matrix4x4 viewProjection, bool perspective, RenderWorld world, Texture output, Color32? clear)
+    /// <summary>
+    /// Draws <paramref name="items"/> into the <paramref name="region"/> of <paramref name="output"/>
+    /// (all of it when null), first clearing that region to <paramref name="clear"/> when given.
+    /// </summary>
+    public void Draw(List<RenderItem> items, Matrix4x4 viewProjection, bool perspective, RenderWorld world, Texture output, Color32? clear, RectInt? region = null)
     {
         calls.Clear();
         triangles.Clear();
         width = output.Width;
         height = output.Height;
+        clip = region?.Intersect(output.Bounds) ?? output.Bounds;
+        if (clip.IsEmpty)
+        {
+            return;
+        }
         Material? lastMaterial = null;
         foreach (var item in items)
         {
@@ -59,7 +68,7 @@ internal sealed class Rasterizer
         }
         target = output.PixelArray();
         var job = new BandJob { Rasterizer = this, Clear = clear };
-        ParallelRows.Shared.For(height, 16, ref job);
+        ParallelRows.Shared.For(clip.Height, 16, ref job);
         target = [];
     }
 
@@ -156,12 +165,17 @@ internal sealed class Rasterizer
         return new Vector3(Vector3.Dot(towardsLight, tangent), Vector3.Dot(towardsLight, bitangent), Vector3.Dot(towardsLight, normal));
     }
 
-    private void DrawBand(int rowStart, int rowEnd, Color32? clear)
+    /// <summary>Draws rows clip.Y + <paramref name="bandStart"/> .. clip.Y + <paramref name="bandEnd"/> − 1, inside the clip columns.</summary>
+    private void DrawBand(int bandStart, int bandEnd, Color32? clear)
     {
+        int rowStart = clip.Y + bandStart, rowEnd = clip.Y + bandEnd;
         if (clear is { } background)
         {
             // Cleared band by band so the rows are still in cache when the triangles reach them.
-            target.AsSpan(rowStart * width, (rowEnd - rowStart) * width).Fill(background);
+            for (int y = rowStart; y < rowEnd; y++)
+            {
+                target.AsSpan(y * width + clip.X, clip.Width).Fill(background);
+            }
         }
         foreach (ref readonly var triangle in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(triangles))
         {
@@ -179,6 +193,8 @@ internal sealed class Rasterizer
                 {
                     continue;
                 }
+                x0 = Math.Max(x0, clip.X);
+                x1 = Math.Min(x1, clip.XMax - 1);
                 for (int start = x0; start <= x1; start += PixelOps.MAX_SPAN)
                 {
                     int count = Math.Min(PixelOps.MAX_SPAN, x1 - start + 1);

@@ -130,21 +130,38 @@ public class TextureUtilTests
         }
     }
 
-    [Fact]
-    public void SizeMismatchLogsTheIndexAndCreatesNothing()
+    [Theory]
+    [InlineData(new[] { 256, 512 }, 1)]
+    [InlineData(new[] { 64, 64, 32, 64 }, 2)]
+    public void SizeMismatchLogsTheIndexAndCreatesNothing(int[] sides, int index)
     {
         var log = new CapturingLogSink();
         var ledger = new TextureLedger();
         using (Debug.Use(log))
         using (TextureLedger.Use(ledger))
         {
-            using var small = new Texture2D(256, 256);
-            using var large = new Texture2D(512, 512);
-            Assert.Null(TextureUtil.CreateMergedTexture([small, small, large], [1f, 1f, 1f]));
-            Assert.Equal(2, ledger.LiveTextures);
+            var textures = sides.Select(side => new Texture2D(side, side)).ToArray();
+            Assert.Null(TextureUtil.CreateMergedTexture(textures, sides.Select(_ => 1f).ToArray()));
+            Assert.Equal(sides.Length, ledger.LiveTextures);
+            foreach (var t in textures)
+            {
+                t.Destroy();
+            }
         }
-        Assert.Equal(["Creating merged texture failed: texture sizes don't match. Texture index: 2"], log.Messages);
+        Assert.Equal(["Creating merged texture failed: texture sizes don't match. Texture index: " + index], log.Messages);
         Assert.Equal(LogLevel.Error, log.Entries[0].Level);
+    }
+
+    [Fact]
+    public void EqualPixelCountsMergeIndexByIndex()
+    {
+        // The stack merge compares pixel counts, as its callers' pixel arrays do.
+        using var wide = TextureUtil.GetColoredTexture2D(4, 1, Color.Blue);
+        using var tall = new Texture2D(2, 2);
+        tall.SetPixel(1, 1, Color.Red);
+        using var merged = TextureUtil.CreateMergedTexture([wide, tall], [1f, 1f])!;
+        Assert.Equal((4, 1), (merged.Width, merged.Height));
+        Assert.Equal([Color.Blue, Color.Blue, Color.Blue, Color.Red], merged.GetPixels());
     }
 
     [Theory]

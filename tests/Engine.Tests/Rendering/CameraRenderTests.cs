@@ -251,6 +251,56 @@ public class CameraRenderTests : IDisposable
         Assert.Equal(expected + 1, camera.RenderCount);
     }
 
+    [Theory]
+    [InlineData(64)]
+    [InlineData(32)]
+    public void ContinuousCameraRedrawsOnlyWhereTexelsChangedAndMatchesAFullRender(int textureSize)
+    {
+        var random = new Random(textureSize);
+        Texture2D Random()
+        {
+            var t = new Texture2D(textureSize, textureSize);
+            AlphaCompositorTests.RandomPixels(random, textureSize * textureSize).CopyTo(t.GetPixelData());
+            return t;
+        }
+        using var layer = Random();
+        using var paint = Random();
+        using var below = Random();
+        using var live = new RenderTexture(64, 64);
+        using var reference = new RenderTexture(64, 64);
+        var camera = UnitSquareCamera(live);
+        camera.RenderContinuously = true;
+        Quad(new Vector3(0.5f, 0.5f, 0), Vector2.One, 0, new Material(Shader.LayerSingle) { MainTexture = below }).SortingOrder = -1;
+        var selected = new Material(Shader.LayerDefault) { MainTexture = layer };
+        selected.SetTexture(ShaderProperty.SECONDARY_TEX, paint);
+        selected.SetFloat(ShaderProperty.ALPHA, 0.8f);
+        // Rotated, so the changed texels land on a slanted patch of the target.
+        var selectedRenderer = Quad(new Vector3(0.5f, 0.5f, 0), new Vector2(0.7f, 0.7f), 20f, selected);
+        scene.Tick(0.016f);
+
+        paint.SetPixels32(textureSize / 2, textureSize / 4, 3, 2, [.. Enumerable.Repeat(new Color32(255, 0, 0, 200), 6)]);
+        scene.Tick(0.016f);
+        Assert.Equal(2, camera.RenderCount);
+        Assert.Equal(1, camera.PartialRenderCount);
+        var region = camera.LastRenderedRegion;
+        Assert.InRange(region.Width * region.Height, 1, 64 * 64 / 8);
+        Assert.Equal(region, live.GetChangedRegion(live.Version - 1));
+
+        var full = UnitSquareCamera(reference);
+        full.Render();
+        Assert.Equal(reference.GetPixels32(), live.GetPixels32());
+
+        // Whole-texture changes and property changes draw everything again.
+        paint.Fill(Color.Clear);
+        scene.Tick(0.016f);
+        selectedRenderer.Material!.SetFloat(ShaderProperty.ALPHA, 0.5f);
+        scene.Tick(0.016f);
+        Assert.Equal(4, camera.RenderCount);
+        Assert.Equal(1, camera.PartialRenderCount);
+        full.Render();
+        Assert.Equal(reference.GetPixels32(), live.GetPixels32());
+    }
+
     [Fact]
     public void MainCameraExposesWhatTheWindowDraws()
     {

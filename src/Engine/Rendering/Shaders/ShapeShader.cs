@@ -3,16 +3,8 @@ using System.Numerics;
 namespace Engine.Rendering.Shaders;
 
 /// <summary>
-/// Procedural line, rectangle and ellipse in the quad's UV space. With "_Rect" = (x, y, z, w) a pixel
-/// at UV q sits at p = q + (x, y) − 0.5 from the shape's centre. The shape's signed distance d (UV
-/// units, negative inside) gives coverage c = clamp(0.5 − d / "_Fade", 0, 1), or d ≤ 0 without fade;
-/// the colour ("_Color".rgb, "_Color".a × c) × tint goes over the target with strength "_Alpha".
-/// <list type="bullet">
-/// <item>Line: half length z, thickness w, direction (sin θ, cos θ) with θ = ("_Angle" − 0.5) × 180°;
-/// round caps when "_Radius" &gt; 0, square ends otherwise.</item>
-/// <item>Rectangle: half extents (z, w), corners rounded by "_Radius".</item>
-/// <item>Ellipse: radii (z, w).</item>
-/// </list>
+/// Procedural line, rectangle and ellipse in the quad's UV space, by signed distance; the formulas
+/// are documented on <see cref="Shader.Rectangle"/>. Round caps of a line: "_Radius" &gt; 0.
 /// </summary>
 internal sealed class ShapeShader : Shader
 {
