@@ -22,53 +22,43 @@ public sealed class Camera : Component
     private readonly CameraChangeTracker tracker = new();
     private readonly List<RenderItem> items = new();
     private readonly List<(RenderItem Item, float Depth, int Index)> sortable = new();
-    private bool orthographic;
-    private float orthographicSize = 5f;
-    private float fieldOfView = 60f;
-    private float nearClipPlane = 0.3f;
-    private float farClipPlane = 1000f;
     private float aspect = 16f / 9f;
-    private int cullingMask = SceneLayers.EVERYTHING;
-    private RenderTexture? targetTexture;
-    private CameraClearFlags clearFlags = CameraClearFlags.SolidColor;
-    private Color backgroundColor = Color.Clear;
     private bool renderContinuously;
     private IDisposable? frameStep;
-    private long parameters = 1;
     private long targetVersionAfterRender;
 
     /// <summary>Orthographic (parallel) rather than perspective projection.</summary>
-    public bool Orthographic { get => orthographic; set => Set(ref orthographic, value); }
+    public bool Orthographic { get; set; }
 
     /// <summary>Half the view height in world units, for orthographic projection.</summary>
-    public float OrthographicSize { get => orthographicSize; set => Set(ref orthographicSize, value); }
+    public float OrthographicSize { get; set; } = 5f;
 
     /// <summary>Vertical field of view in degrees, for perspective projection.</summary>
-    public float FieldOfView { get => fieldOfView; set => Set(ref fieldOfView, value); }
+    public float FieldOfView { get; set; } = 60f;
 
     /// <summary>Nearest visible distance along the view axis, world units.</summary>
-    public float NearClipPlane { get => nearClipPlane; set => Set(ref nearClipPlane, value); }
+    public float NearClipPlane { get; set; } = 0.3f;
 
     /// <summary>Farthest visible distance along the view axis, world units.</summary>
-    public float FarClipPlane { get => farClipPlane; set => Set(ref farClipPlane, value); }
+    public float FarClipPlane { get; set; } = 1000f;
 
     /// <summary>View width / height: the target's when there is one, otherwise this value (the backend sets the window's).</summary>
     public float Aspect
     {
-        get => targetTexture is { } t ? (float)t.Width / t.Height : aspect;
-        set => Set(ref aspect, value);
+        get => TargetTexture is { } t ? (float)t.Width / t.Height : aspect;
+        set => aspect = value;
     }
 
     /// <summary>Scene layers (one bit per layer) whose renderers the camera draws.</summary>
-    public int CullingMask { get => cullingMask; set => Set(ref cullingMask, value); }
+    public int CullingMask { get; set; } = SceneLayers.EVERYTHING;
 
     /// <summary>Render texture the camera draws into; null for the window's camera.</summary>
-    public RenderTexture? TargetTexture { get => targetTexture; set => Set(ref targetTexture, value); }
+    public RenderTexture? TargetTexture { get; set; }
 
-    public CameraClearFlags ClearFlags { get => clearFlags; set => Set(ref clearFlags, value); }
+    public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.SolidColor;
 
     /// <summary>Colour the target is cleared to (straight alpha; transparent by default).</summary>
-    public Color BackgroundColor { get => backgroundColor; set => Set(ref backgroundColor, value); }
+    public Color BackgroundColor { get; set; } = Color.Clear;
 
     /// <summary>Order among window cameras: the highest depth is the main camera.</summary>
     public float Depth { get; set; }
@@ -105,9 +95,9 @@ public sealed class Camera : Component
     }
 
     /// <summary>View space to clip space for a view of <paramref name="viewAspect"/> (width / height): x, y in −1..1, depth 0 (near) .. 1 (far).</summary>
-    public Matrix4x4 GetProjectionMatrix(float viewAspect) => orthographic
-        ? Matrix4x4.CreateOrthographicLeftHanded(2f * orthographicSize * viewAspect, 2f * orthographicSize, nearClipPlane, farClipPlane)
-        : Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(fieldOfView * MathF.PI / 180f, viewAspect, nearClipPlane, farClipPlane);
+    public Matrix4x4 GetProjectionMatrix(float viewAspect) => Orthographic
+        ? Matrix4x4.CreateOrthographicLeftHanded(2f * OrthographicSize * viewAspect, 2f * OrthographicSize, NearClipPlane, FarClipPlane)
+        : Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(FieldOfView * MathF.PI / 180f, viewAspect, NearClipPlane, FarClipPlane);
 
     /// <summary>
     /// Fills <paramref name="result"/> with what the camera sees, in drawing order: enabled renderers on
@@ -123,7 +113,7 @@ public sealed class Camera : Component
         for (int i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            if (SceneLayers.Contains(cullingMask, renderer.SceneObject.Layer))
+            if (SceneLayers.Contains(CullingMask, renderer.SceneObject.Layer))
             {
                 renderer.GetRenderItems(result);
             }
@@ -160,13 +150,12 @@ public sealed class Camera : Component
     /// </summary>
     public void Render()
     {
-        if (targetTexture is not { } target)
+        if (TargetTexture is not { } target)
         {
             return;
         }
         GetVisibleItems(items);
-        tracker.Evaluate(items, FrameSignature(target), false, default, target, out _);
-        Draw(target, null);
+        Draw(target, null, continuous: false);
     }
 
     protected override void OnEnable()
@@ -182,15 +171,22 @@ public sealed class Camera : Component
         frameStep = null;
     }
 
-    /// <summary>Draws the collected items into all of the target, or only into <paramref name="region"/>.</summary>
-    private void Draw(RenderTexture target, RectInt? region)
+    /// <summary>
+    /// Draws the collected items into all of the target, or only into <paramref name="region"/>. Only
+    /// the per-frame draws feed the change tracking; an on-demand render (often with a borrowed target
+    /// and mask, restored afterwards) leaves it as it was.
+    /// </summary>
+    private void Draw(RenderTexture target, RectInt? region, bool continuous)
     {
-        var clear = clearFlags == CameraClearFlags.SolidColor ? (Color32)backgroundColor : (Color32?)null;
+        var clear = ClearFlags == CameraClearFlags.SolidColor ? (Color32)BackgroundColor : (Color32?)null;
         var viewProjection = ViewMatrix * GetProjectionMatrix(Aspect);
-        rasterizer.Draw(items, viewProjection, !orthographic, RenderWorld.Of(Scene), target, clear, region);
+        rasterizer.Draw(items, viewProjection, !Orthographic, RenderWorld.Of(Scene), target, clear, region);
         target.MarkChanged(region);
-        targetVersionAfterRender = target.Version;
-        tracker.Commit(FrameSignature(target));
+        if (continuous)
+        {
+            targetVersionAfterRender = target.Version;
+            tracker.Commit(FrameSignature(target));
+        }
         RenderCount++;
         if (region is { } r)
         {
@@ -205,14 +201,14 @@ public sealed class Camera : Component
 
     private void RenderIfChanged()
     {
-        if (targetTexture is not { } target || target.IsDestroyed || !target.IsCreated)
+        if (TargetTexture is not { } target || target.IsDestroyed || !target.IsCreated)
         {
             return;
         }
         GetVisibleItems(items);
         long frame = FrameSignature(target);
         var viewProjection = ViewMatrix * GetProjectionMatrix(Aspect);
-        bool narrowable = orthographic && clearFlags == CameraClearFlags.SolidColor;
+        bool narrowable = Orthographic && ClearFlags == CameraClearFlags.SolidColor;
         var decision = tracker.Evaluate(items, frame, narrowable, viewProjection, target, out var region);
         if (target.Version != targetVersionAfterRender)
         {
@@ -224,18 +220,28 @@ public sealed class Camera : Component
                 tracker.Commit(frame);
                 break;
             case CameraChangeTracker.EDecision.Region:
-                Draw(target, region);
+                Draw(target, region, continuous: true);
                 break;
             default:
-                Draw(target, null);
+                Draw(target, null, continuous: true);
                 break;
         }
     }
 
-    /// <summary>Everything but the items that the picture depends on: camera, target, lights.</summary>
+    /// <summary>
+    /// Everything but the items that the picture depends on: the camera's values (not a change count,
+    /// so a setting changed and restored between frames costs nothing), its transform, target and lights.
+    /// </summary>
     private long FrameSignature(RenderTexture target)
     {
-        long h = RenderSignature.Mix(RenderSignature.SEED, parameters);
+        long h = RenderSignature.Mix(RenderSignature.SEED, Orthographic ? 1 : 0);
+        h = RenderSignature.Mix(h, OrthographicSize);
+        h = RenderSignature.Mix(h, FieldOfView);
+        h = RenderSignature.Mix(h, NearClipPlane);
+        h = RenderSignature.Mix(h, FarClipPlane);
+        h = RenderSignature.Mix(h, CullingMask);
+        h = RenderSignature.Mix(h, (int)ClearFlags);
+        h = RenderSignature.Mix(h, BackgroundColor.GetHashCode());
         h = RenderSignature.Mix(h, Transform.Version);
         h = RenderSignature.Mix(h, RenderSignature.Identity(target));
         var lights = RenderWorld.Of(Scene).Lights;
@@ -264,9 +270,4 @@ public sealed class Camera : Component
         }
     }
 
-    private void Set<T>(ref T field, T value)
-    {
-        field = value;
-        parameters++;
-    }
 }

@@ -290,13 +290,26 @@ public class CameraRenderTests : IDisposable
         full.Render();
         Assert.Equal(reference.GetPixels32(), live.GetPixels32());
 
+        // Borrowing the camera for an on-demand render and restoring it keeps the narrow redraw.
+        using var borrowed = new RenderTexture(16, 16);
+        camera.TargetTexture = borrowed;
+        camera.CullingMask = 0;
+        camera.Render();
+        camera.TargetTexture = live;
+        camera.CullingMask = SceneLayers.EVERYTHING;
+        paint.SetPixel(1, textureSize - 2, Color.Blue);
+        scene.Tick(0.016f);
+        Assert.Equal(2, camera.PartialRenderCount);
+        full.Render();
+        Assert.Equal(reference.GetPixels32(), live.GetPixels32());
+
         // Whole-texture changes and property changes draw everything again.
         paint.Fill(Color.Clear);
         scene.Tick(0.016f);
         selectedRenderer.Material!.SetFloat(ShaderProperty.ALPHA, 0.5f);
         scene.Tick(0.016f);
-        Assert.Equal(4, camera.RenderCount);
-        Assert.Equal(1, camera.PartialRenderCount);
+        Assert.Equal(6, camera.RenderCount);
+        Assert.Equal(2, camera.PartialRenderCount);
         full.Render();
         Assert.Equal(reference.GetPixels32(), live.GetPixels32());
     }
