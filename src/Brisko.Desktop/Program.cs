@@ -56,6 +56,17 @@ public static class Program
             }
         }
 
+        // A missing UI font is a start-up error with a clear message, not a failure deep inside drawing.
+        try
+        {
+            Engine.UI.FontLibrary.EnsureAvailable();
+        }
+        catch (Engine.UI.FontNotFoundException e)
+        {
+            Console.Error.WriteLine($"brisko: {e.Message}");
+            return EXIT_USAGE;
+        }
+
         return DesktopSession.Run(options, script);
     }
 }

@@ -69,6 +69,7 @@ public sealed class SceneRenderer : IDisposable
         canvases.Draw(scene, camera);
 
         EndCamera();
+        canvases.DrawOverlays(scene, width, height);
         items.Clear();
         EndFrame();
     }

@@ -8,7 +8,8 @@ namespace Engine.Raylib;
 /// <summary>
 /// Shows the scene's world-space UI canvases: each canvas's texture on a quad spanning its rectangle's
 /// world corners, after the scene's meshes, in ascending sorting order and then farthest first.
-/// Canvas textures go through the same GPU texture cache as every other texture.
+/// Canvas textures go through the same GPU texture cache as every other texture. Overlay panels (the
+/// flat-screen mode's) are drawn last, over the whole window.
 /// </summary>
 internal sealed class UiCanvasDrawer
 {
@@ -43,6 +44,23 @@ internal sealed class UiCanvasDrawer
             if (textures.Get(canvas.Texture!) is { } gpu)
             {
                 DrawQuad(gpu, canvas.RectTransform.GetWorldCorners());
+            }
+        }
+    }
+
+    /// <summary>
+    /// Draws the window-sized overlay panels on top of everything, lowest sorting order first, outside any
+    /// camera block. Their texture row 0 is the lower edge, so the picture is flipped onto the screen.
+    /// </summary>
+    public void DrawOverlays(Scene scene, int width, int height)
+    {
+        foreach (var canvas in Canvas.GetCanvases(scene, Canvas.ERenderMode.ScreenSpaceOverlay))
+        {
+            if (canvas.Texture is { } texture && textures.Get(texture) is { } gpu)
+            {
+                var source = new Rectangle(0f, 0f, texture.Width, -texture.Height);
+                var target = new Rectangle(0f, 0f, width, height);
+                Raylib_cs.Raylib.DrawTexturePro(gpu.Handle, source, target, Vector2.Zero, 0f, Raylib_cs.Color.White);
             }
         }
     }

@@ -66,6 +66,17 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
+    public void A_missing_ui_font_is_one_clear_start_up_error_and_exit_2()
+    {
+        var environment = new Dictionary<string, string?>(noDisplay) { ["BRISKO_UI_FONT"] = folder.File("missing.ttf") };
+        var result = BriskoProcess.Run(["--data-dir", folder.Path], environment);
+
+        Assert.True(result.ExitCode == 2, result.ToString());
+        Assert.Contains("missing.ttf", result.Error);
+        Assert.DoesNotContain("   at ", result.Error);
+    }
+
+    [Fact]
     public void A_missing_script_file_is_a_clear_error_and_exit_2()
     {
         var result = BriskoProcess.Run(["--data-dir", folder.Path, "--script", folder.File("none.script")], noDisplay);
