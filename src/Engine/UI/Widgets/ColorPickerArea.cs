@@ -5,27 +5,11 @@ using SkiaSharp;
 namespace Engine.UI;
 
 /// <summary>The saturation (left → right) / value (bottom → top) square of a <see cref="ColorPicker"/>.</summary>
-public sealed class ColorPickerArea : Graphic, IPointerDownHandler, IDragHandler
+public sealed class ColorPickerArea : ColorPickerPart
 {
-    private ColorPicker? picker;
-
-    public ColorPicker? Picker
-    {
-        get => picker;
-        set
-        {
-            picker = value;
-            picker?.AddView(this);
-        }
-    }
-
-    public void OnPointerDown(PointerEventData eventData) => Pick(eventData);
-
-    public void OnDrag(PointerEventData eventData) => Pick(eventData);
-
     protected override void OnDraw(UiDrawContext context)
     {
-        if (picker == null)
+        if (Picker is not { } picker)
         {
             return;
         }
@@ -54,14 +38,6 @@ public sealed class ColorPickerArea : Graphic, IPointerDownHandler, IDragHandler
         context.StrokeCircle(marker, 7f, Rendering.Color.White, 1.5f);
     }
 
-    private void Pick(PointerEventData eventData)
-    {
-        if (picker == null || !CanvasGroup.AllowsInteraction(SceneObject) || !RectTransformUtility.ScreenPointToLocalPointInRectangle(RectTransform, eventData.Position, out var local))
-        {
-            return;
-        }
-
-        var r = RectTransform.Rect;
-        picker.SetHsva(picker.Hue, (local.X - r.XMin) / r.Width, (local.Y - r.YMin) / r.Height, picker.Alpha);
-    }
+    protected override void Pick(ColorPicker target, Vector2 local, Rect rect) =>
+        target.SetHsva(target.Hue, (local.X - rect.XMin) / rect.Width, (local.Y - rect.YMin) / rect.Height, target.Alpha);
 }

@@ -1,13 +1,12 @@
+using System.Numerics;
 using Engine.UI.Drawing;
 using SkiaSharp;
 
 namespace Engine.UI;
 
 /// <summary>A vertical bar of a <see cref="ColorPicker"/> for the hue (bottom 0 → top 1) or the alpha.</summary>
-public sealed class ColorPickerBar : Graphic, IPointerDownHandler, IDragHandler
+public sealed class ColorPickerBar : ColorPickerPart
 {
-    private ColorPicker? picker;
-
     public enum EChannel
     {
         Hue,
@@ -16,23 +15,9 @@ public sealed class ColorPickerBar : Graphic, IPointerDownHandler, IDragHandler
 
     public EChannel Channel { get; set; }
 
-    public ColorPicker? Picker
-    {
-        get => picker;
-        set
-        {
-            picker = value;
-            picker?.AddView(this);
-        }
-    }
-
-    public void OnPointerDown(PointerEventData eventData) => Pick(eventData);
-
-    public void OnDrag(PointerEventData eventData) => Pick(eventData);
-
     protected override void OnDraw(UiDrawContext context)
     {
-        if (picker == null)
+        if (Picker is not { } picker)
         {
             return;
         }
@@ -80,22 +65,16 @@ public sealed class ColorPickerBar : Graphic, IPointerDownHandler, IDragHandler
         }
     }
 
-    private void Pick(PointerEventData eventData)
+    protected override void Pick(ColorPicker target, Vector2 local, Rect rect)
     {
-        if (picker == null || !CanvasGroup.AllowsInteraction(SceneObject) || !RectTransformUtility.ScreenPointToLocalPointInRectangle(RectTransform, eventData.Position, out var local))
-        {
-            return;
-        }
-
-        var r = RectTransform.Rect;
-        float t = Math.Clamp((local.Y - r.YMin) / r.Height, 0f, 1f);
+        float t = Math.Clamp((local.Y - rect.YMin) / rect.Height, 0f, 1f);
         if (Channel == EChannel.Hue)
         {
-            picker.SetHsva(t, picker.Saturation, picker.Value, picker.Alpha);
+            target.SetHsva(t, target.Saturation, target.Value, target.Alpha);
         }
         else
         {
-            picker.SetHsva(picker.Hue, picker.Saturation, picker.Value, t);
+            target.SetHsva(target.Hue, target.Saturation, target.Value, t);
         }
     }
 }
