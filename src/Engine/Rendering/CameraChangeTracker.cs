@@ -106,9 +106,14 @@ internal sealed class CameraChangeTracker
         {
             return false;
         }
-        // One texel of margin: bilinear samples reach that far.
-        var uvMin = new Vector2((changed.X - 1f) / texture.Width, (changed.Y - 1f) / texture.Height);
-        var uvMax = new Vector2((changed.XMax + 1f) / texture.Width, (changed.YMax + 1f) / texture.Height);
+        // One texel of margin: bilinear samples reach that far. Edge texels also colour every UV
+        // beyond their edge (clamped sampling).
+        var uvMin = new Vector2(
+            changed.X <= 0 ? float.NegativeInfinity : (changed.X - 1f) / texture.Width,
+            changed.Y <= 0 ? float.NegativeInfinity : (changed.Y - 1f) / texture.Height);
+        var uvMax = new Vector2(
+            changed.XMax >= texture.Width ? float.PositiveInfinity : (changed.XMax + 1f) / texture.Width,
+            changed.YMax >= texture.Height ? float.PositiveInfinity : (changed.YMax + 1f) / texture.Height);
         var toClip = item.LocalToWorld * viewProjection;
         var mesh = item.Mesh;
         var uvs = mesh.Uv;

@@ -315,6 +315,30 @@ public class CameraRenderTests : IDisposable
     }
 
     [Fact]
+    public void ChangedEdgeTexelsRedrawEverythingTheyAreClampedOver()
+    {
+        // UVs run from −0.5 to 1.5: the outer half of the quad repeats the texture's edge texels.
+        using var image = new Texture2D(8, 8);
+        image.Fill(Color.Blue);
+        using var live = new RenderTexture(32, 32);
+        using var reference = new RenderTexture(32, 32);
+        var camera = UnitSquareCamera(live);
+        camera.RenderContinuously = true;
+        var renderer = Quad(new Vector3(0.5f, 0.5f, 0), Vector2.One, 0, new Material(Shader.LayerSingle) { MainTexture = image });
+        var mesh = Mesh.CreateQuad();
+        mesh.Uv = [new(-0.5f, -0.5f), new(1.5f, -0.5f), new(-0.5f, 1.5f), new(1.5f, 1.5f)];
+        renderer.GetComponent<MeshFilter>()!.Mesh = mesh;
+        scene.Tick(0.016f);
+
+        image.SetPixel(7, 0, Color.Red);
+        scene.Tick(0.016f);
+        Assert.Equal(1, camera.PartialRenderCount);
+        UnitSquareCamera(reference).Render();
+        Assert.Equal(reference.GetPixels32(), live.GetPixels32());
+        Assert.Equal(Color.Red, live.GetPixel(31, 0));
+    }
+
+    [Fact]
     public void MainCameraExposesWhatTheWindowDraws()
     {
         var window = scene.CreateObject("head").AddComponent<Camera>();

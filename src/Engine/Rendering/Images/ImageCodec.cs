@@ -19,8 +19,8 @@ public static class ImageCodec
 
     /// <summary>
     /// Decodes a PNG or JPEG into a new texture owned by the caller. The size is read from the header
-    /// first: an image wider or higher than <paramref name="maxDimension"/> pixels is refused before
-    /// any pixel memory is taken.
+    /// first: an image wider or higher than <paramref name="maxDimension"/> pixels (and never more
+    /// than <see cref="Texture.MAX_SIZE"/>) is refused before any pixel memory is taken.
     /// </summary>
     /// <exception cref="ImageDecodeException">Not a PNG or JPEG, damaged, or too large.</exception>
     public static Texture2D Decode(ReadOnlySpan<byte> bytes, int maxDimension = DEFAULT_MAX_DIMENSION)
@@ -32,9 +32,10 @@ public static class ImageCodec
             throw new ImageDecodeException($"Unsupported image format {codec.EncodedFormat}: only PNG and JPEG are read.");
         }
         int width = codec.Info.Width, height = codec.Info.Height;
-        if (width < 1 || height < 1 || width > maxDimension || height > maxDimension)
+        int limit = Math.Min(maxDimension, Texture.MAX_SIZE);
+        if (width < 1 || height < 1 || width > limit || height > limit)
         {
-            throw new ImageDecodeException($"Image size {width}x{height} is outside 1..{maxDimension} pixels.");
+            throw new ImageDecodeException($"Image size {width}x{height} is outside 1..{limit} pixels.");
         }
         var texture = new Texture2D(width, height);
         try
