@@ -55,9 +55,9 @@ public sealed class InputDevices
     public void BeginFrame()
     {
         FrameCount++;
-        foreach (var device in All)
+        for (int i = 0; i < All.Count; i++)
         {
-            device.Latch();
+            All[i].Latch();
         }
     }
 

@@ -28,8 +28,23 @@ public static class Debug
     public static IDisposable Use(ILogSink sink)
     {
         var previous = ambient.Value;
+        if (ReferenceEquals(previous, sink))
+        {
+            // Already routed there (every frame of a running program): changing nothing costs nothing.
+            return Unchanged.Instance;
+        }
+
         ambient.Value = sink;
         return new Restore(previous);
+    }
+
+    private sealed class Unchanged : IDisposable
+    {
+        public static readonly Unchanged Instance = new();
+
+        public void Dispose()
+        {
+        }
     }
 
     private sealed class Restore : IDisposable

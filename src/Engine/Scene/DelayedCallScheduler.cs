@@ -30,11 +30,15 @@ internal sealed class DelayedCallScheduler
         }
 
         double now = scene.Time.Time;
-        if (!AnyDue(now))
+        if (AnyDue(now))
         {
-            return;
+            RunDue(now);
         }
+    }
 
+    /// <summary>Kept apart from <see cref="Run"/>: its lambdas capture <paramref name="now"/>, and that closure must not be paid for on frames where nothing is due.</summary>
+    private void RunDue(double now)
+    {
         entries.RemoveAll(e => e.Owner.IsDestroyed);
         var due = entries.Where(e => e.DueAt <= now).OrderBy(e => e.DueAt).ThenBy(e => e.Sequence).ToList();
         foreach (var entry in due)

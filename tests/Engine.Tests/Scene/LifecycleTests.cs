@@ -236,3 +236,40 @@ public class LifecycleTests
         yield break;
     }
 }
+
+public class FrameAllocationTests
+{
+    private sealed class Spinner : Component
+    {
+        public int Frames { get; private set; }
+
+        protected override void Update() => Frames++;
+
+        protected override void LateUpdate() => Frames++;
+    }
+
+    [Fact]
+    public void SteadyFramesAllocateNothing()
+    {
+        var log = new CapturingLogSink();
+        using var scene = new Engine.Scene { Log = log };
+        for (int i = 0; i < 20; i++)
+        {
+            scene.CreateObject("spinner " + i).AddComponent<Spinner>();
+        }
+
+        using var route = Debug.Use(log);
+        for (int i = 0; i < 10; i++)
+        {
+            scene.Tick(1f / 60f);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            scene.Tick(1f / 60f);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}

@@ -84,9 +84,9 @@ public sealed class Gamepad : InputDevice
         Connected = pendingConnected;
         if (!Connected)
         {
-            foreach (var control in Controls)
+            for (int i = 0; i < controlList.Count; i++)
             {
-                control.ResetPending();
+                controlList[i].ResetPending();
             }
         }
         base.Latch();

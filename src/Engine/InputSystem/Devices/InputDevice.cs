@@ -9,6 +9,9 @@ public abstract class InputDevice
 {
     private readonly Dictionary<string, InputControl> controls = new(StringComparer.OrdinalIgnoreCase);
 
+    /// <summary>The same controls in a list, walked every frame without an enumerator allocation.</summary>
+    private protected readonly List<InputControl> controlList = new();
+
     private protected InputDevice(string name)
     {
         Name = name;
@@ -26,14 +29,15 @@ public abstract class InputDevice
     private protected T Add<T>(T control) where T : InputControl
     {
         controls.Add(control.Name, control);
+        controlList.Add(control);
         return control;
     }
 
     internal virtual void Latch()
     {
-        foreach (var control in controls.Values)
+        for (int i = 0; i < controlList.Count; i++)
         {
-            control.Latch();
+            controlList[i].Latch();
         }
     }
 
