@@ -9,7 +9,7 @@ namespace Engine;
 /// delayed calls → LateUpdate → offscreen cameras → end-of-frame callbacks and routines → destruction.
 /// Nothing is shared between scenes, so tests build a fresh one each.
 /// </summary>
-public sealed class Scene : IDisposable
+public sealed partial class Scene : IDisposable
 {
     private readonly List<SceneObject> roots = new();
     private readonly ComponentList updaters = new();
@@ -143,58 +143,6 @@ public sealed class Scene : IDisposable
         return new Registration(() => list.Remove(step));
     }
 
-    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
-    {
-        foreach (var root in roots)
-        {
-            var found = root.GetComponentInChildren<T>(includeInactive);
-            if (found != null)
-            {
-                return found;
-            }
-        }
-
-        return null;
-    }
-
-    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
-    {
-        var result = new List<T>();
-        foreach (var root in roots)
-        {
-            root.CollectInChildren(result, includeInactive);
-        }
-
-        return result;
-    }
-
-    /// <summary>The first active object with <paramref name="tag"/>, depth first over the roots.</summary>
-    public SceneObject? FindWithTag(string tag) => FindObjectsWithTag(tag).FirstOrDefault();
-
-    public List<SceneObject> FindObjectsWithTag(string tag)
-    {
-        var result = new List<SceneObject>();
-        foreach (var root in roots)
-        {
-            CollectTagged(root, tag, result);
-        }
-
-        return result;
-    }
-
-    /// <summary>Finds an active object by name: "a/b" walks children from a root named "a".</summary>
-    public SceneObject? Find(string path)
-    {
-        var parts = path.Split('/');
-        var current = roots.FirstOrDefault(r => r.Name == parts[0] && r.ActiveInHierarchy)?.Transform;
-        for (int i = 1; i < parts.Length && current != null; i++)
-        {
-            current = current.Find(parts[i]);
-        }
-
-        return current != null && current.SceneObject.ActiveInHierarchy ? current.SceneObject : null;
-    }
-
     /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds (real time advances by the same unless given).</summary>
     public void Tick(float deltaTime, float? realDeltaTime = null)
     {
@@ -279,24 +227,6 @@ public sealed class Scene : IDisposable
 
     internal void RemoveRoot(SceneObject obj) => roots.Remove(obj);
 
-    private static void CollectTagged(SceneObject obj, string tag, List<SceneObject> result)
-    {
-        if (!obj.ActiveInHierarchy)
-        {
-            return;
-        }
-
-        if (obj.Tag == tag)
-        {
-            result.Add(obj);
-        }
-
-        foreach (var child in obj.Transform.Children)
-        {
-            CollectTagged(child.SceneObject, tag, result);
-        }
-    }
-
     private void RunFrameSteps(FramePhase phase)
     {
         if (!frameSteps.TryGetValue(phase, out var steps))
@@ -364,73 +294,6 @@ public sealed class Scene : IDisposable
             {
                 Debug.LogError($"End-of-frame callback failed: {e}");
             }
-        }
-    }
-
-    private void FlushDestroys()
-    {
-        // Destroying may request more destroys (OnDestroy of a parent destroying a helper); run until none are left.
-        while (pendingComponentDestroys.Count > 0 || pendingObjectDestroys.Count > 0)
-        {
-            var components = pendingComponentDestroys.ToArray();
-            pendingComponentDestroys.Clear();
-            foreach (var c in components)
-            {
-                DestroyComponentNow(c);
-            }
-
-            var objects = pendingObjectDestroys.ToArray();
-            pendingObjectDestroys.Clear();
-            foreach (var obj in objects)
-            {
-                DestroyNow(obj);
-            }
-        }
-    }
-
-    private void DestroyComponentNow(Component c)
-    {
-        if (c.IsDestroyed)
-        {
-            return;
-        }
-
-        Routines.StopAll(c);
-        DelayedCalls.CancelAll(c);
-        c.RunDestroy();
-        updaters.Remove(c);
-        lateUpdaters.Remove(c);
-        c.SceneObject.RemoveComponent(c);
-    }
-
-    private void DestroyNow(SceneObject obj)
-    {
-        if (obj.IsDestroyed)
-        {
-            return;
-        }
-
-        // Children first keeps a parent's OnDestroy free to reach its children's state until the very end.
-        foreach (var child in obj.Transform.Children.ToArray())
-        {
-            DestroyNow(child.SceneObject);
-        }
-
-        foreach (var c in obj.Components.ToArray())
-        {
-            DestroyComponentNow(c);
-        }
-
-        obj.IsDestroyed = true;
-        if (obj.Transform.Parent == null)
-        {
-            roots.Remove(obj);
-            HierarchyVersion++;
-        }
-        else
-        {
-            obj.Transform.SetParent(null, worldPositionStays: false);
-            roots.Remove(obj);
         }
     }
 
