@@ -14,6 +14,9 @@ internal abstract class BindingSource
     /// <summary>Re-applies the asset's binding mask and device filter (null = no restriction).</summary>
     public abstract void RefreshActive(InputBinding? mask, IReadOnlyList<InputDevice>? devices);
 
+    /// <summary>A key a UI widget holds this frame reads as at rest (see <see cref="Keyboard.Reservation"/>).</summary>
+    private protected static bool HeldByUi(InputControl control) => control.Device is Keyboard keyboard && keyboard.IsReserved(control);
+
     private protected static bool DeviceAllowed(InputControl control, IReadOnlyList<InputDevice>? devices) =>
         devices == null || devices.Contains(control.Device);
 }

@@ -69,7 +69,7 @@ internal sealed class CompositeSource : BindingSource
         var strongest = 0f;
         foreach (var part in parts)
         {
-            if (!part.Active)
+            if (!part.Active || HeldByUi(part.Control))
             {
                 continue;
             }

@@ -18,7 +18,7 @@ internal sealed class ControlSource : BindingSource
     public override float Read(out Vector2 value, out bool isVector, out InputControl? source)
     {
         isVector = control.IsVector2;
-        if (!active)
+        if (!active || HeldByUi(control))
         {
             value = Vector2.Zero;
             source = null;

@@ -5,13 +5,26 @@ namespace Engine.InputSystem;
 /// <summary>The keyboard: one button per <see cref="Key"/> and the text typed in this frame.</summary>
 public sealed class Keyboard : InputDevice
 {
+    private static readonly Key[] navigationKeys =
+    [
+        Key.Tab, Key.Enter, Key.NumpadEnter, Key.Space, Key.Escape, Key.UpArrow, Key.DownArrow, Key.LeftArrow, Key.RightArrow,
+    ];
+
     private readonly ButtonControl[] keys;
+    private readonly HashSet<InputControl> navigationControls;
     private readonly StringBuilder pendingText = new();
 
     internal Keyboard() : base("Keyboard")
     {
         keys = KeyNames.All.Select(key => Add(new ButtonControl(this, KeyNames.NameOf(key)))).ToArray();
+        navigationControls = navigationKeys.Select(key => (InputControl)keys[(int)key]).ToHashSet();
     }
+
+    /// <summary>
+    /// Keys the UI holds this frame (set by the UI's event step): input actions read reserved keys as
+    /// at rest, so typing into a field or pressing Space on a selected button does not also spray.
+    /// </summary>
+    public KeyboardReservation Reservation { get; set; }
 
     /// <summary>The button of a key.</summary>
     public ButtonControl this[Key key] => keys[(int)key];
@@ -21,6 +34,14 @@ public sealed class Keyboard : InputDevice
 
     /// <summary>True while any key is held in this frame.</summary>
     public bool AnyKeyPressed => Array.Exists(keys, k => k.IsPressed);
+
+    /// <summary>True when input actions must not see <paramref name="control"/> this frame.</summary>
+    public bool IsReserved(InputControl control) => Reservation switch
+    {
+        KeyboardReservation.AllKeys => control.Device == this,
+        KeyboardReservation.NavigationKeys => navigationControls.Contains(control),
+        _ => false,
+    };
 
     /// <summary>Writes a key's state for the next frame.</summary>
     public void SetKey(Key key, bool down) => keys[(int)key].SetPressed(down);
