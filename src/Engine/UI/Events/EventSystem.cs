@@ -69,7 +69,7 @@ public sealed partial class EventSystem : Component
     {
         if (obj == CurrentSelected)
         {
-            IsKeyboardSelection = obj != null && (IsKeyboardSelection || byKeyboard);
+            IsKeyboardSelection = obj != null && byKeyboard;
             return;
         }
 
