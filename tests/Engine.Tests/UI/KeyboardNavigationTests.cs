@@ -168,4 +168,31 @@ public class KeyboardNavigationTests
         Assert.Null(ui.EventSystem.CurrentSelected);
         Assert.False(ui.EventSystem.OwnsNavigationKeys);
     }
+
+    [Theory]
+    [InlineData("panel closed")]
+    [InlineData("widget hidden")]
+    [InlineData("group not interactable")]
+    public void AKeyboardSelectionThatCanNoLongerBeUsedGivesTheKeysBack(string change)
+    {
+        var (ui, buttons) = Grid();
+        using var _ui = ui;
+        TabTimes(ui, 1);
+        Assert.True(ui.EventSystem.OwnsNavigationKeys);
+        switch (change)
+        {
+            case "panel closed":
+                ui.Canvas.SceneObject.SetActive(false);
+                break;
+            case "widget hidden":
+                buttons["a1"].SceneObject.SetActive(false);
+                break;
+            default:
+                ui.Root.SceneObject.AddComponent<CanvasGroup>().Interactable = false;
+                break;
+        }
+
+        ui.Tick();
+        Assert.False(ui.EventSystem.OwnsNavigationKeys);
+    }
 }

@@ -33,14 +33,16 @@ public sealed partial class EventSystem
 
     /// <summary>
     /// True while the UI owns Tab, Enter, Space, Escape and the arrow keys: a keyboard selection is
-    /// active (<see cref="IsKeyboardSelection"/>), an input field is being typed in
+    /// held by a widget that is still active and usable (<see cref="IsKeyboardSelection"/>; a menu
+    /// that closes over its selection gives the keys back), an input field is being typed in
     /// (<see cref="IsTypingInField"/>), or the UI used one of these keys in this frame (say the Escape
     /// that cleared the selection). Gameplay that reads those keys skips them while this is true.
     /// Code that runs before the event system in a frame (input-action callbacks, the VR pointer) sees
     /// the state the previous frame left, which holds for as long as a widget stays keyboard-selected.
     /// </summary>
     public bool OwnsNavigationKeys =>
-        (IsKeyboardSelection && CurrentSelected != null) || IsTypingInField || navigationKeysUsedFrame == Scene.Time.FrameCount;
+        (IsKeyboardSelection && CurrentSelected?.GetComponent<Selectable>() is { IsActiveAndEnabled: true } widget && widget.IsInteractable())
+        || IsTypingInField || navigationKeysUsedFrame == Scene.Time.FrameCount;
 
     /// <summary>Moves the keyboard selection to the next (or, with <paramref name="backwards"/>, the previous) widget of the panel; false when the panel has none.</summary>
     public bool SelectNext(bool backwards = false)
