@@ -102,6 +102,35 @@ public class KeyboardActivationTests
         Assert.Equal([slider.Value], changes);
     }
 
+    [Fact]
+    public void HoldingAnArrowRepeatsAfterADelayAndHoldingEnterDoesNot()
+    {
+        using var ui = new UiTestScene();
+        var slider = UiFactory.CreateSlider(ui.Root, "Slider", 0f, 100f, 0f);
+        slider.WholeNumbers = true;
+        UiTestScene.Place(slider.RectTransform(), 20, 20, 300, 30);
+        var button = UiFactory.CreateButton(ui.Root, "Button", "Go");
+        UiTestScene.Place(button.RectTransform(), 20, 300, 150, 40);
+        int clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        ui.MoveTo(590, 390);
+
+        ui.Tap(UiKey.Tab);
+        Hold(ui, UiKey.Enter, () => ui.Tick(60));
+        Assert.Equal(1, clicks);
+
+        ui.Tap(UiKey.Tab);
+        Assert.Equal(slider.SceneObject, ui.EventSystem.CurrentSelected);
+        ui.Input.KeyDown(UiKey.RightArrow);
+        ui.Tick(25);   // under the repeat delay (60 frames a second)
+        Assert.Equal(1f, slider.Value);
+        ui.Tick(35);
+        ui.Input.KeyUp(UiKey.RightArrow);
+        ui.Tick();
+        // 0.5 s of repeats every 0.04 s after the first step, give or take a frame.
+        Assert.InRange(slider.Value, 10f, 14f);
+    }
+
     [Theory]
     [InlineData(true, 0, 0.5f, UiKey.UpArrow, false, 0.55f)]
     [InlineData(true, 0, 0.5f, UiKey.DownArrow, true, 0.25f)]

@@ -21,6 +21,7 @@ public sealed partial class EventSystem
     private Canvas? pointerPanel;
     private long navigationKeysUsedFrame = -1;
     private AxisEventData? axisData;
+    private readonly KeyRepeat navigationRepeat = new();
 
     /// <summary>True while the current selection was made by Tab / Shift+Tab (not by a press or by code).</summary>
     public bool IsKeyboardSelection { get; private set; }
@@ -74,7 +75,9 @@ public sealed partial class EventSystem
     /// <summary>Handles this frame's navigation keys; true when one of them did something.</summary>
     private bool Navigate()
     {
-        if (Input.GetKeyDown(UiKey.Tab))
+        // Tab and the arrows repeat while held; Enter and Space act once per press.
+        double now = Scene.Time.RealtimeSinceStartup;
+        if (navigationRepeat.Fires(Input, UiKey.Tab, now))
         {
             return SelectNext(backwards: Input.Shift);
         }
@@ -105,7 +108,7 @@ public sealed partial class EventSystem
 
         foreach (var (key, direction) in arrows)
         {
-            if (Input.GetKeyDown(key))
+            if (navigationRepeat.Fires(Input, key, now))
             {
                 var data = axisData ??= new AxisEventData(this);
                 data.MoveDir = direction;
