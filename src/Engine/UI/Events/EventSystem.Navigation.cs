@@ -45,7 +45,10 @@ public sealed partial class EventSystem
         (IsKeyboardSelection && CurrentSelected?.GetComponent<Selectable>() is { IsActiveAndEnabled: true } widget && widget.IsInteractable())
         || IsTypingInField || navigationKeysUsedFrame == Scene.Time.FrameCount;
 
-    /// <summary>Moves the keyboard selection to the next (or, with <paramref name="backwards"/>, the previous) widget of the panel; false when the panel has none.</summary>
+    /// <summary>
+    /// Moves the keyboard selection to the next (or, with <paramref name="backwards"/>, the previous)
+    /// widget of the panel, scrolling scroll views to show it; false when the panel has none.
+    /// </summary>
     public bool SelectNext(bool backwards = false)
     {
         var current = CurrentSelected;
@@ -65,7 +68,17 @@ public sealed partial class EventSystem
         int next = index < 0
             ? (backwards ? order.Count - 1 : 0)
             : (index + (backwards ? order.Count - 1 : 1)) % order.Count;
-        Select(order[next].SceneObject, byKeyboard: true);
+        var widget = order[next];
+        Select(widget.SceneObject, byKeyboard: true);
+        // Innermost view first, so an outer view then shows the inner one where the widget now is.
+        if (widget.GetComponent<RectTransform>() is { } rect)
+        {
+            foreach (var scroll in NavigationOrder.ScrollViewsAround(widget))
+            {
+                scroll.ScrollIntoView(rect);
+            }
+        }
+
         return true;
     }
 

@@ -6,30 +6,82 @@ namespace Engine.UI;
 /// The widgets of a panel that Tab visits, in reading order: rows from the top of the panel down,
 /// each row left to right. A widget joins the row of the topmost widget not yet placed when its
 /// vertical centre lies within that widget's height, so a row of unequal heights stays one row.
+/// The widgets inside a scroll view's content are visited together, where the scroll view stands,
+/// so rows scrolled out of sight do not mix with the widgets below the view.
 /// </summary>
 internal static class NavigationOrder
 {
     public static List<Selectable> Of(Canvas panel)
     {
-        var items = new List<(Selectable Widget, Rect Bounds)>();
+        var loose = new List<(object Entry, Rect Bounds)>();
+        var scrolled = new Dictionary<ScrollRect, List<(Selectable Widget, Rect Bounds)>>();
         foreach (var widget in panel.GetComponentsInChildren<Selectable>())
         {
             // Nested canvases are panels of their own.
-            if (widget.IsActiveAndEnabled && widget.IsInteractable() && widget.GetComponentInParent<Canvas>() == panel
-                && widget.GetComponent<RectTransform>() is { } rect)
+            if (!widget.IsActiveAndEnabled || !widget.IsInteractable() || widget.GetComponentInParent<Canvas>() != panel
+                || widget.GetComponent<RectTransform>() is not { } rect)
             {
-                items.Add((widget, PanelBounds(rect, panel)));
+                continue;
+            }
+
+            var bounds = PanelBounds(rect, panel);
+            if (OutermostScrollView(widget, panel) is { } scroll)
+            {
+                if (!scrolled.TryGetValue(scroll, out var members))
+                {
+                    scrolled[scroll] = members = new();
+                    loose.Add((scroll, PanelBounds(scroll.Viewport, panel)));
+                }
+
+                members.Add((widget, bounds));
+            }
+            else
+            {
+                loose.Add((widget, bounds));
             }
         }
 
+        var order = new List<Selectable>();
+        foreach (var entry in ReadingOrder(loose))
+        {
+            if (entry is ScrollRect scroll)
+            {
+                order.AddRange(ReadingOrder(scrolled[scroll]));
+            }
+            else
+            {
+                order.Add((Selectable)entry);
+            }
+        }
+
+        return order;
+    }
+
+    /// <summary>The scroll views, innermost first, whose content holds <paramref name="widget"/>.</summary>
+    public static IEnumerable<ScrollRect> ScrollViewsAround(Component widget)
+    {
+        for (var t = widget.Transform.Parent; t != null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<ScrollRect>() is { Content: { } content } scroll && widget.Transform.IsChildOf(content.Transform))
+            {
+                yield return scroll;
+            }
+        }
+    }
+
+    private static ScrollRect? OutermostScrollView(Selectable widget, Canvas panel) =>
+        ScrollViewsAround(widget).LastOrDefault(s => s.IsActiveAndEnabled && s.Transform.IsChildOf(panel.Transform));
+
+    private static List<T> ReadingOrder<T>(List<(T Item, Rect Bounds)> items)
+    {
         // Top edge first; ties keep the hierarchy order (the sort is stable).
         var remaining = items.OrderByDescending(i => i.Bounds.YMax).ToList();
-        var order = new List<Selectable>(remaining.Count);
+        var order = new List<T>(remaining.Count);
         while (remaining.Count > 0)
         {
             var first = remaining[0].Bounds;
             var row = remaining.Where((i, n) => n == 0 || (i.Bounds.Center.Y >= first.YMin && i.Bounds.Center.Y <= first.YMax)).ToList();
-            order.AddRange(row.OrderBy(i => i.Bounds.XMin).Select(i => i.Widget));
+            order.AddRange(row.OrderBy(i => i.Bounds.XMin).Select(i => i.Item));
             remaining.RemoveAll(row.Contains);
         }
 
