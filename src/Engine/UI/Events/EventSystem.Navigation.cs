@@ -134,5 +134,17 @@ public sealed partial class EventSystem
         return false;
     }
 
-    private bool AnyNavigationKeyDown() => Array.Exists(navigationKeys, Input.GetKeyDown);
+    // A loop, not Array.Exists: steady frames allocate nothing, not even a delegate.
+    private bool AnyNavigationKeyDown()
+    {
+        foreach (var key in navigationKeys)
+        {
+            if (Input.GetKeyDown(key))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 }
