@@ -87,6 +87,7 @@ public static partial class UiFactory
         areaRect.OffsetMin = Vector2.Zero;
         areaRect.OffsetMax = new Vector2(-84f, 0f);
         areaRect.SceneObject.AddComponent<ColorPickerArea>().Picker = picker;
+        areaRect.SceneObject.AddComponent<ColorPickerKeys>();
         AddBar(rect, "Hue", ColorPickerBar.EChannel.Hue, -54f, picker);
         AddBar(rect, "Alpha", ColorPickerBar.EChannel.Alpha, -16f, picker);
         return picker;
@@ -106,5 +107,6 @@ public static partial class UiFactory
         var graphic = bar.SceneObject.AddComponent<ColorPickerBar>();
         graphic.Channel = channel;
         graphic.Picker = picker;
+        bar.SceneObject.AddComponent<ColorPickerKeys>();
     }
 }

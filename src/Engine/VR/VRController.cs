@@ -5,7 +5,8 @@ namespace Engine.VR;
 
 /// <summary>
 /// The hand controller's buttons and touchpad, desktop stand-in, updated each frame before any
-/// component's frame step. The App button is the Tab key; the touchpad click is the middle mouse
+/// component's frame step. The App button is the Tab key (except while the UI owns it, see
+/// <see cref="UI.EventSystem.OwnsNavigationKeys"/>); the touchpad click is the middle mouse
 /// button; holding the right mouse button puts a finger on the touchpad, which then follows the
 /// mouse (<see cref="TOUCHPAD_PIXELS"/> pixels cross the whole pad).
 /// </summary>
@@ -55,7 +56,9 @@ public sealed class VRController : Component
     {
         var input = Scene.Input;
         var app = input.Keyboard[Key.Tab];
-        (AppButton, AppButtonDown, AppButtonUp) = (app.IsPressed, app.WasPressedThisFrame, app.WasReleasedThisFrame);
+        // While the UI navigates with Tab, the key is not also the App button.
+        bool free = UI.EventSystem.Of(Scene) is not { OwnsNavigationKeys: true };
+        (AppButton, AppButtonDown, AppButtonUp) = (app.IsPressed && free, app.WasPressedThisFrame && free, app.WasReleasedThisFrame && free);
         var click = input.Mouse.MiddleButton;
         (ClickButton, ClickButtonDown, ClickButtonUp) = (click.IsPressed, click.WasPressedThisFrame, click.WasReleasedThisFrame);
 

@@ -120,9 +120,10 @@ public sealed class VRPointerInputModule : Component
         }
     }
 
+    // Space is the cardboard trigger unless a keyboard-selected widget takes it as its activation key.
     private bool TriggerHeld(InputDevices input) =>
         input.Mouse.LeftButton.IsPressed
-        || Headset == DesktopHeadset.Cardboard && input.Keyboard[Key.Space].IsPressed;
+        || Headset == DesktopHeadset.Cardboard && input.Keyboard[Key.Space].IsPressed && UI.EventSystem.Of(Scene) is not { OwnsNavigationKeys: true };
 
     private void Aim(VRPointer pointer, Mouse mouse)
     {

@@ -25,7 +25,7 @@ public class UiGalleryTests
             Canvas = UiGallery.Build(Scene, new Vector3(0f, 1.5f, 1f));
             var system = EventSystem.Of(Scene)!;
             system.PointerSources.Add(Pointer);
-            system.InputSource = new ScriptedUiInput();
+            system.InputSource = Input;
             // Let the colour fades of the build (the faded group's button turning disabled) finish.
             Tick(30);
         }
@@ -33,6 +33,8 @@ public class UiGalleryTests
         public Scene Scene { get; } = new();
 
         public ScriptedPointer Pointer { get; } = new();
+
+        public ScriptedUiInput Input { get; } = new();
 
         public Canvas Canvas { get; }
 
@@ -146,4 +148,33 @@ public class UiGalleryTests
     private static bool Differs(Color32 a, Color32 b) =>
         Math.Abs(a.R - b.R) > CHANNEL_TOLERANCE || Math.Abs(a.G - b.G) > CHANNEL_TOLERANCE
         || Math.Abs(a.B - b.B) > CHANNEL_TOLERANCE || Math.Abs(a.A - b.A) > CHANNEL_TOLERANCE;
+
+    [Fact]
+    public void TabReachesEveryUsableControlOfTheGalleryOnceAndWrapsAround()
+    {
+        using var gallery = new Gallery();
+        var system = EventSystem.Of(gallery.Scene)!;
+        gallery.Pointer.AimAt(gallery.Canvas, new Vector2(5f, 5f));
+        gallery.Tick();
+        var usable = gallery.Canvas.SceneObject.GetComponentsInChildren<Selectable>()
+            .Where(s => s.IsInteractable())
+            .Select(s => s.SceneObject)
+            .ToList();
+        Assert.Contains(usable, o => o.GetComponent<ColorPickerKeys>() != null);
+
+        var visited = new List<SceneObject?>();
+        for (int i = 0; i <= usable.Count; i++)
+        {
+            gallery.Input.KeyDown(UiKey.Tab);
+            gallery.Tick();
+            gallery.Input.KeyUp(UiKey.Tab);
+            gallery.Tick();
+            visited.Add(system.CurrentSelected);
+        }
+
+        var round = visited.Take(usable.Count).ToList();
+        Assert.Equal(usable.Count, round.Distinct().Count());
+        Assert.All(usable, o => Assert.Contains(o, round));
+        Assert.Equal(visited[0], visited[^1]);
+    }
 }

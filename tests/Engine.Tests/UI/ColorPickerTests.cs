@@ -68,4 +68,35 @@ public class ColorPickerTests
         Assert.Equal(0.5f, picker.Hue, 2);
         Assert.Equal(0.5f, picker.Alpha, 2);
     }
+
+    [Theory]
+    // part, key, shift, expected hue, saturation, value, alpha (from 0.5 each)
+    [InlineData("SaturationValue", UiKey.RightArrow, false, 0.5f, 0.55f, 0.5f, 0.5f)]
+    [InlineData("SaturationValue", UiKey.DownArrow, true, 0.5f, 0.5f, 0.25f, 0.5f)]
+    [InlineData("Hue", UiKey.UpArrow, false, 0.55f, 0.5f, 0.5f, 0.5f)]
+    [InlineData("Alpha", UiKey.LeftArrow, true, 0.5f, 0.5f, 0.5f, 0.25f)]
+    public void TheKeyboardStepsEachPartOfThePicker(string part, UiKey key, bool shift, float h, float s, float v, float a)
+    {
+        using var ui = new UiTestScene();
+        var picker = UiFactory.CreateColorPicker(ui.Root, "Picker");
+        picker.SetHsva(0.5f, 0.5f, 0.5f, 0.5f);
+        ui.MoveTo(590, 390);
+        var target = picker.SceneObject.GetComponentsInChildren<ColorPickerKeys>().Single(k => k.Name == part);
+        for (int i = 0; i < 3 && ui.EventSystem.CurrentSelected != target.SceneObject; i++)
+        {
+            ui.Tap(UiKey.Tab);
+        }
+
+        Assert.Equal(target.SceneObject, ui.EventSystem.CurrentSelected);
+        long redraws = ui.Canvas.RedrawCount;
+        if (shift)
+        {
+            ui.Input.KeyDown(UiKey.LeftShift);
+        }
+
+        ui.Tap(key);
+        ui.Input.KeyUp(UiKey.LeftShift);
+        Assert.Equal([h, s, v, a], new[] { picker.Hue, picker.Saturation, picker.Value, picker.Alpha }, (x, y) => MathF.Abs(x - y) < 1e-4f);
+        Assert.True(ui.Canvas.RedrawCount > redraws);
+    }
 }

@@ -99,4 +99,44 @@ public class ScrollRectTests
         Assert.Equal(0f, scroll.VerticalNormalizedPosition, 3);
         Assert.Equal(scroll.Content!.Rect.Height - scroll.Viewport.Rect.Height, scroll.Content.AnchoredPosition.Y, 2);
     }
+
+    [Fact]
+    public void TabVisitsTheRowsWhereTheViewStandsAndScrollsEachIntoView()
+    {
+        using var ui = new UiTestScene();
+        var scroll = UiFactory.CreateScrollView(ui.Root, "Scroll", new Vector2(300f, 200f));
+        UiTestScene.Place(scroll.RectTransform(), 20, 150, 300, 200);
+        for (int i = 0; i < 10; i++)
+        {
+            var row = UiFactory.CreateButton(scroll.Content!, $"Row {i}", $"Row {i}", new Vector2(100f, 50f));
+            row.SceneObject.AddComponent<LayoutElement>().PreferredHeight = 50f;
+        }
+
+        var below = UiFactory.CreateButton(ui.Root, "Below", "Below");
+        UiTestScene.Place(below.RectTransform(), 20, 40, 150, 40);
+        ui.Tick(2);
+        ui.MoveTo(590, 390);
+
+        var visited = new List<string?>();
+        for (int i = 0; i < 12; i++)
+        {
+            ui.Tap(UiKey.Tab);
+            visited.Add(ui.EventSystem.CurrentSelected?.Name);
+            if (i < 10)
+            {
+                var rect = ui.EventSystem.CurrentSelected!.GetComponent<RectTransform>()!;
+                var top = RectTransformUtility.LocalPointToScreenPoint(rect, new Vector2(0f, rect.Rect.YMax));
+                var bottom = RectTransformUtility.LocalPointToScreenPoint(rect, new Vector2(0f, rect.Rect.YMin));
+                Assert.InRange(top.Y, 150f, 350.01f);
+                Assert.InRange(bottom.Y, 149.99f, 350f);
+            }
+        }
+
+        Assert.Equal([.. Enumerable.Range(0, 10).Select(i => $"Row {i}"), "Scrollbar Vertical", "Below"], visited);
+        Assert.InRange(scroll.VerticalNormalizedPosition, 0f, 0.05f);   // the last row shown, its padding below may stay hidden
+
+        ui.Tap(UiKey.Tab);   // wraps to the first row, which scrolls back to the top
+        Assert.Equal("Row 0", ui.EventSystem.CurrentSelected?.Name);
+        Assert.InRange(scroll.VerticalNormalizedPosition, 0.95f, 1f);
+    }
 }

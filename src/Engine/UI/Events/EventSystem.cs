@@ -6,11 +6,11 @@ namespace Engine.UI;
 /// The scene's UI event dispatcher: each frame, before other updates, it reads the keyboard and mouse
 /// (<see cref="InputSource"/>) and every pointer (<see cref="PointerSources"/>), finds the graphics
 /// under each pointer on the panels whose <see cref="GraphicRaycaster"/> is on, and delivers enter,
-/// exit, down, up, click, drag and drop, and scroll events. It also owns the selection (keyboard focus).
-/// One per scene.
+/// exit, down, up, click, drag and drop, and scroll events. It also owns the selection (keyboard focus)
+/// and moves it with the keyboard (see EventSystem.Navigation.cs). One per scene.
 /// </summary>
 [ExecutionOrder(-10000)]
-public sealed class EventSystem : Component
+public sealed partial class EventSystem : Component
 {
     private static readonly ConditionalWeakTable<Scene, EventSystem> systemsByScene = new();
 
@@ -59,17 +59,24 @@ public sealed class EventSystem : Component
     public PointerEventData? GetPointerData(int pointerIndex = 0) =>
         pointerIndex < trackers.Count ? trackers[pointerIndex].Data : null;
 
-    /// <summary>Makes <paramref name="obj"/> the selected object: deselect to the old one, select to the new one.</summary>
-    public void SetSelectedGameObject(SceneObject? obj)
+    /// <summary>
+    /// Makes <paramref name="obj"/> the selected object: deselect to the old one, select to the new one.
+    /// A selection made here (a press, code) is not a keyboard selection.
+    /// </summary>
+    public void SetSelectedGameObject(SceneObject? obj) => Select(obj, byKeyboard: false);
+
+    private void Select(SceneObject? obj, bool byKeyboard)
     {
         if (obj == CurrentSelected)
         {
+            IsKeyboardSelection = obj != null && byKeyboard;
             return;
         }
 
         var data = selectionData ??= new BaseEventData(this);
         var old = CurrentSelected;
         selected = obj;
+        IsKeyboardSelection = obj != null && byKeyboard;
         ExecuteEvents.Execute(old, data, ExecuteEvents.DESELECT);
         if (selected == obj)
         {
@@ -102,9 +109,17 @@ public sealed class EventSystem : Component
             trackers[i].Process(PointerSources[i].Read(), Scene.Time.RealtimeSinceStartup);
         }
 
+        bool ownedKeys = OwnsNavigationKeys;
         if (CurrentSelected != null)
         {
             ExecuteEvents.Execute(CurrentSelected, selectionData ??= new BaseEventData(this), ExecuteEvents.UPDATE_SELECTED);
+        }
+
+        // After the selected widget's own keys: an input field that ends its edit on Enter must not
+        // see the same Enter start the next edit.
+        if (Navigate() || (ownedKeys && AnyNavigationKeyDown()))
+        {
+            navigationKeysUsedFrame = Scene.Time.FrameCount;
         }
     }
 

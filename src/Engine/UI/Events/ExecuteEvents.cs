@@ -85,4 +85,6 @@ public static class ExecuteEvents
     public static readonly Action<ISelectHandler, BaseEventData> SELECT = (h, d) => h.OnSelect(d);
     public static readonly Action<IDeselectHandler, BaseEventData> DESELECT = (h, d) => h.OnDeselect(d);
     public static readonly Action<IUpdateSelectedHandler, BaseEventData> UPDATE_SELECTED = (h, d) => h.OnUpdateSelected(d);
+    public static readonly Action<ISubmitHandler, BaseEventData> SUBMIT = (h, d) => h.OnSubmitKey(d);
+    public static readonly Action<IMoveHandler, BaseEventData> MOVE = (h, d) => h.OnMove((AxisEventData)d);
 }

@@ -50,6 +50,11 @@ internal sealed class PointerTracker
             data.RaycastResults.AddRange(results);
         }
 
+        if (hit?.Canvas is { } hovered)
+        {
+            system.NotePointerPanel(hovered);
+        }
+
         hadPosition = panelPoint != null;
         var over = results.Count > 0 ? results[0].SceneObject : null;
         UpdateHover(over);

@@ -12,7 +12,7 @@ public sealed class SceneInputSource : IUiInputSource
         (UiKey.UpArrow, Key.UpArrow), (UiKey.DownArrow, Key.DownArrow), (UiKey.Home, Key.Home), (UiKey.End, Key.End),
         (UiKey.Enter, Key.Enter), (UiKey.Escape, Key.Escape), (UiKey.Tab, Key.Tab), (UiKey.LeftCtrl, Key.LeftCtrl),
         (UiKey.RightCtrl, Key.RightCtrl), (UiKey.LeftShift, Key.LeftShift), (UiKey.RightShift, Key.RightShift),
-        (UiKey.A, Key.A), (UiKey.C, Key.C), (UiKey.V, Key.V), (UiKey.X, Key.X),
+        (UiKey.A, Key.A), (UiKey.C, Key.C), (UiKey.V, Key.V), (UiKey.X, Key.X), (UiKey.Space, Key.Space),
     ];
 
     private static readonly Vector2 defaultScreenSize = new(1280f, 720f);

@@ -1,6 +1,6 @@
 namespace Engine.UI;
 
-/// <summary>The keys the UI toolkit and its users read: editing keys, modifiers and a few letters for shortcuts.</summary>
+/// <summary>The keys the UI toolkit and its users read: editing and navigation keys, modifiers and a few letters for shortcuts.</summary>
 public enum UiKey
 {
     Backspace,
@@ -22,4 +22,5 @@ public enum UiKey
     C,
     V,
     X,
+    Space,
 }

@@ -36,6 +36,15 @@ public sealed class ColorPickerArea : ColorPickerPart
         var marker = new Vector2(r.XMin + picker.Saturation * r.Width, r.YMin + picker.Value * r.Height);
         context.StrokeCircle(marker, 7f, Rendering.Color.Black, 3f);
         context.StrokeCircle(marker, 7f, Rendering.Color.White, 1.5f);
+        DrawKeyboardFocus(context);
+    }
+
+    /// <summary>Left / Right change the saturation, Up / Down the value.</summary>
+    protected internal override void Step(ColorPicker target, AxisEventData eventData)
+    {
+        float delta = eventData.ValueSign(horizontal: true, reversed: false) * eventData.Steps * ColorPickerKeys.STEP;
+        bool horizontal = eventData.MoveDir is AxisEventData.EMoveDirection.Left or AxisEventData.EMoveDirection.Right;
+        target.SetHsva(target.Hue, target.Saturation + (horizontal ? delta : 0f), target.Value + (horizontal ? 0f : delta), target.Alpha);
     }
 
     protected override void Pick(ColorPicker target, Vector2 local, Rect rect) =>

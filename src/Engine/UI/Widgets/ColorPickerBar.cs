@@ -48,6 +48,7 @@ public sealed class ColorPickerBar : ColorPickerPart
         float at = r.YMin + (Channel == EChannel.Hue ? picker.Hue : picker.Alpha) * r.Height;
         context.StrokeRect(new Rect(r.XMin - 2f, at - 4f, r.Width + 4f, 8f), Rendering.Color.Black, 3f, 2f);
         context.StrokeRect(new Rect(r.XMin - 1f, at - 3f, r.Width + 2f, 6f), Rendering.Color.White, 1.5f, 2f);
+        DrawKeyboardFocus(context);
     }
 
     private static void DrawChecker(UiDrawContext context, Rect r)
@@ -65,9 +66,15 @@ public sealed class ColorPickerBar : ColorPickerPart
         }
     }
 
-    protected override void Pick(ColorPicker target, Vector2 local, Rect rect)
+    /// <summary>Every arrow moves the bar's channel: Up and Right raise it, Down and Left lower it.</summary>
+    protected internal override void Step(ColorPicker target, AxisEventData eventData) =>
+        Set(target, (Channel == EChannel.Hue ? target.Hue : target.Alpha) + eventData.ValueSign(horizontal: false, reversed: false) * eventData.Steps * ColorPickerKeys.STEP);
+
+    protected override void Pick(ColorPicker target, Vector2 local, Rect rect) =>
+        Set(target, Math.Clamp((local.Y - rect.YMin) / rect.Height, 0f, 1f));
+
+    private void Set(ColorPicker target, float t)
     {
-        float t = Math.Clamp((local.Y - rect.YMin) / rect.Height, 0f, 1f);
         if (Channel == EChannel.Hue)
         {
             target.SetHsva(t, target.Saturation, target.Value, target.Alpha);

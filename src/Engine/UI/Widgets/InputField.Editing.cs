@@ -3,15 +3,11 @@ namespace Engine.UI;
 /// <summary>Keyboard editing of <see cref="InputField"/>.</summary>
 public partial class InputField
 {
-    private const float REPEAT_DELAY = 0.5f;
-    private const float REPEAT_INTERVAL = 0.04f;
-
     private static readonly UiKey[] editKeys = [UiKey.Backspace, UiKey.Delete, UiKey.LeftArrow, UiKey.RightArrow, UiKey.Home, UiKey.End];
 
     private string originalText = "";
     private double blinkStart;
-    private UiKey? repeatKey;
-    private double nextRepeat;
+    private readonly KeyRepeat editKeyRepeat = new();
 
     /// <summary>Whether the caret is drawn now (it blinks while focused).</summary>
     internal bool CaretVisible
@@ -73,7 +69,7 @@ public partial class InputField
 
         foreach (var key in editKeys)
         {
-            if (input.GetKeyDown(key) || Repeats(input, key))
+            if (editKeyRepeat.Fires(input, key, Scene.Time.RealtimeSinceStartup))
             {
                 Edit(key, input.Shift);
             }
@@ -83,25 +79,6 @@ public partial class InputField
         {
             caret?.SetDirty();
         }
-    }
-
-    private bool Repeats(UiInput input, UiKey key)
-    {
-        double now = Scene.Time.RealtimeSinceStartup;
-        if (input.GetKeyDown(key))
-        {
-            repeatKey = key;
-            nextRepeat = now + REPEAT_DELAY;
-            return false;
-        }
-
-        if (repeatKey == key && input.GetKey(key) && now >= nextRepeat)
-        {
-            nextRepeat = now + REPEAT_INTERVAL;
-            return true;
-        }
-
-        return false;
     }
 
     private void HandleShortcuts(UiInput input, IClipboard clipboard)

@@ -3,14 +3,15 @@ using Engine.Rendering;
 namespace Engine.UI;
 
 /// <summary>
-/// A one-line text field. Clicking it (or <see cref="ActivateInputField"/>) gives it the keyboard:
+/// A one-line text field. Clicking it (or <see cref="ActivateInputField"/>, or Enter / Space once Tab
+/// selected it) gives it the keyboard:
 /// typing inserts at the caret, Backspace/Delete remove, arrows/Home/End move (with Shift they
 /// select), Ctrl+A/C/X/V select all, copy, cut and paste through the event system's clipboard.
 /// Editing ends with Enter (<see cref="OnSubmit"/> too), Escape (restores the text) or losing focus,
 /// each raising <see cref="OnEndEdit"/>. Setting <see cref="Text"/> from code raises
 /// <see cref="OnValueChanged"/>; <see cref="SetTextWithoutNotify"/> does not.
 /// </summary>
-public partial class InputField : Selectable, IPointerClickHandler, IBeginDragHandler, IDragHandler, IUpdateSelectedHandler
+public partial class InputField : Selectable, IPointerClickHandler, IBeginDragHandler, IDragHandler, IUpdateSelectedHandler, ISubmitHandler
 {
     private string text = "";
     private Text? textComponent;
@@ -230,8 +231,15 @@ public partial class InputField : Selectable, IPointerClickHandler, IBeginDragHa
     public override void OnSelect(BaseEventData eventData)
     {
         base.OnSelect(eventData);
-        BeginFocus();
+        // Tab only moves onto the field; Enter or Space then starts the edit, as on a desktop form.
+        if (!eventData.EventSystem.IsKeyboardSelection)
+        {
+            BeginFocus();
+        }
     }
+
+    /// <summary>Enter or Space on the keyboard-selected field starts editing it.</summary>
+    public void OnSubmitKey(BaseEventData eventData) => BeginFocus();
 
     public override void OnDeselect(BaseEventData eventData)
     {

@@ -102,6 +102,26 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
 
     public void StopMovement() => Velocity = Vector2.Zero;
 
+    /// <summary>
+    /// Scrolls the least distance that shows all of <paramref name="target"/> (a rectangle inside
+    /// <see cref="Content"/>), or its top (left) edge when it is larger than the view; clamped as dragging is.
+    /// </summary>
+    public void ScrollIntoView(RectTransform target)
+    {
+        if (Content == null || !target.Transform.IsChildOf(Content.Transform))
+        {
+            return;
+        }
+
+        var (min, max) = BoundsInViewport(target);
+        var view = Viewport.Rect;
+        var delta = new Vector2(
+            ShowDistance(min.X, max.X, view.XMin, view.XMax, keepLow: true),
+            ShowDistance(min.Y, max.Y, view.YMin, view.YMax, keepLow: false));
+        Velocity = Vector2.Zero;
+        SetContentPosition(Content.AnchoredPosition + Mask(delta));
+    }
+
     public void OnInitializePotentialDrag(PointerEventData eventData) => Velocity = Vector2.Zero;
 
     public void OnBeginDrag(PointerEventData eventData)
@@ -234,13 +254,26 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
         return offset;
     }
 
-    private (Vector2 Min, Vector2 Max) ContentBounds()
+    /// <summary>How far to move a span [min, max] so it lies within [viewMin, viewMax]; a span too long keeps its low (or high) end in view.</summary>
+    private static float ShowDistance(float min, float max, float viewMin, float viewMax, bool keepLow)
     {
-        var content = Content!;
-        var toCanvas = UiMatrices.LocalToCanvas(content.Transform, Viewport.Transform.Root);
+        if (max - min > viewMax - viewMin)
+        {
+            return keepLow ? viewMin - min : viewMax - max;
+        }
+
+        return min < viewMin ? viewMin - min : max > viewMax ? viewMax - max : 0f;
+    }
+
+    private (Vector2 Min, Vector2 Max) ContentBounds() => BoundsInViewport(Content!);
+
+    /// <summary>The box around <paramref name="rect"/> in the viewport's local UI units.</summary>
+    private (Vector2 Min, Vector2 Max) BoundsInViewport(RectTransform rect)
+    {
+        var toCanvas = UiMatrices.LocalToCanvas(rect.Transform, Viewport.Transform.Root);
         Matrix3x2.Invert(UiMatrices.LocalToCanvas(Viewport.Transform, Viewport.Transform.Root), out var canvasToView);
         var m = toCanvas * canvasToView;
-        var r = content.Rect;
+        var r = rect.Rect;
         var a = Vector2.Transform(r.Min, m);
         var b = Vector2.Transform(r.Max, m);
         return (Vector2.Min(a, b), Vector2.Max(a, b));

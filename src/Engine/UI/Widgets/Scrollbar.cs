@@ -4,9 +4,11 @@ namespace Engine.UI;
 
 /// <summary>
 /// A scroll bar: <see cref="Value"/> 0..1 is the handle's place (0 = bottom for vertical bars, left for
-/// horizontal ones), <see cref="Size"/> 0..1 its length. Dragging the handle or pressing the track moves it.
+/// horizontal ones), <see cref="Size"/> 0..1 its length. Dragging the handle or pressing the track moves it;
+/// keyboard-selected, the arrow keys step it (<see cref="KeyboardStep"/>; Shift makes
+/// <see cref="AxisEventData.FAST_STEPS"/> steps).
 /// </summary>
-public sealed class Scrollbar : Selectable, IDragHandler, IBeginDragHandler, IInitializePotentialDragHandler
+public sealed class Scrollbar : Selectable, IDragHandler, IBeginDragHandler, IInitializePotentialDragHandler, IMoveHandler
 {
     private float value;
     private float size = 0.2f;
@@ -56,7 +58,19 @@ public sealed class Scrollbar : Selectable, IDragHandler, IBeginDragHandler, IIn
     /// <summary>Steps the value snaps to (0 or 1 = continuous).</summary>
     public int NumberOfSteps { get; set; }
 
+    /// <summary>What one arrow press moves the value (0..1): one of <see cref="NumberOfSteps"/>, else 1/20.</summary>
+    public float KeyboardStep => NumberOfSteps > 1 ? 1f / (NumberOfSteps - 1) : 1f / 20f;
+
     public void SetValueWithoutNotify(float newValue) => Set(newValue, sendCallback: false);
+
+    /// <summary>An arrow key: Up and Right raise the value (the handle moves up or right), Down and Left lower it.</summary>
+    public void OnMove(AxisEventData eventData)
+    {
+        if (IsInteractable())
+        {
+            Value = value + eventData.ValueSign(horizontal: !vertical, reversed: false) * eventData.Steps * KeyboardStep;
+        }
+    }
 
     public override void OnPointerDown(PointerEventData eventData)
     {

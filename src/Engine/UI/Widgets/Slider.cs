@@ -6,9 +6,10 @@ namespace Engine.UI;
 /// A value between <see cref="MinValue"/> and <see cref="MaxValue"/> set by dragging along the slider
 /// (or from code). The value is always clamped (and rounded with <see cref="WholeNumbers"/>);
 /// <see cref="OnValueChanged"/> fires on every change, also from code; <see cref="SetValueWithoutNotify"/>
-/// is silent. Not interactable and without a handle it is a progress bar.
+/// is silent. Not interactable and without a handle it is a progress bar. Keyboard-selected, the
+/// arrow keys step it (<see cref="KeyboardStep"/>; Shift makes <see cref="AxisEventData.FAST_STEPS"/> steps).
 /// </summary>
-public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
+public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler, IMoveHandler
 {
     private float minValue;
     private float maxValue = 1f;
@@ -109,7 +110,25 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
         set => Value = minValue + (maxValue - minValue) * value;
     }
 
+    /// <summary>What one arrow press adds or takes away: 1 with <see cref="WholeNumbers"/>, else 1/20 of the range.</summary>
+    public float KeyboardStep => wholeNumbers ? 1f : MathF.Abs(maxValue - minValue) / 20f;
+
     public void SetValueWithoutNotify(float newValue) => Set(newValue, sendCallback: false);
+
+    /// <summary>An arrow key: see <see cref="AxisEventData.ValueSign"/> for which way.</summary>
+    public void OnMove(AxisEventData eventData)
+    {
+        if (!IsInteractable())
+        {
+            return;
+        }
+
+        bool horizontal = direction is EDirection.LeftToRight or EDirection.RightToLeft;
+        bool reversed = direction is EDirection.RightToLeft or EDirection.TopToBottom;
+        // The step raises from min towards max even when min is the larger number.
+        float towardsMax = maxValue >= minValue ? 1f : -1f;
+        Value = value + eventData.ValueSign(horizontal, reversed) * towardsMax * eventData.Steps * KeyboardStep;
+    }
 
     public override void OnPointerDown(PointerEventData eventData)
     {

@@ -3,9 +3,9 @@ namespace Engine.UI;
 /// <summary>
 /// An on/off switch. <see cref="IsOn"/> set from code raises <see cref="OnValueChanged"/> like a click
 /// does; <see cref="SetIsOnWithoutNotify"/> changes it silently. In a <see cref="ToggleGroup"/> at most
-/// one toggle is on.
+/// one toggle is on. Enter or Space flips a keyboard-selected toggle like a click.
 /// </summary>
-public sealed class Toggle : Selectable, IPointerClickHandler
+public sealed class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
 {
     private bool isOn;
     private ToggleGroup? group;
@@ -51,6 +51,14 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     public void OnPointerClick(PointerEventData eventData)
     {
         if (eventData.Button == PointerEventData.EInputButton.Left && IsActiveAndEnabled && IsInteractable())
+        {
+            IsOn = !isOn;
+        }
+    }
+
+    public void OnSubmitKey(BaseEventData eventData)
+    {
+        if (IsActiveAndEnabled && IsInteractable())
         {
             IsOn = !isOn;
         }
