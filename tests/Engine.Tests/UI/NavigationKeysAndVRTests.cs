@@ -88,4 +88,36 @@ public class NavigationKeysAndVRTests : IDisposable
         Assert.Equal("Below", EventSystem.Of(scene)!.CurrentSelected?.Name);
         Assert.False(appDown);
     }
+
+    [Fact]
+    public void KeysTheUiHoldsDoNotReachGameplayActions()
+    {
+        const string ASSET = """
+            { "name": "Game", "maps": [ { "name": "Gameplay",
+              "actions": [ { "name": "Spray", "type": "Button", "expectedControlType": "Button" },
+                           { "name": "Tool", "type": "Button", "expectedControlType": "Button" } ],
+              "bindings": [ { "name": "", "path": "<Keyboard>/space", "action": "Spray" },
+                            { "name": "", "path": "<Keyboard>/t", "action": "Tool" } ] } ] }
+            """;
+        using var actions = InputActionAsset.FromJson(ASSET, scene.Input);
+        actions.Enable();
+        int sprays = 0, tools = 0;
+        actions.FindAction("Spray")!.Performed += _ => sprays++;
+        actions.FindAction("Tool")!.Performed += _ => tools++;
+
+        Tap(Key.Space);
+        Assert.Equal(1, sprays);
+
+        Tap(Key.Tab);
+        Assert.Equal(KeyboardReservation.NavigationKeys, scene.Input.Keyboard.Reservation);
+        Tap(Key.Space);
+        Tap(Key.T);
+        Assert.Equal(1, sprays);
+        Assert.Equal(1, tools);
+
+        Tap(Key.Escape);
+        Assert.Equal(KeyboardReservation.None, scene.Input.Keyboard.Reservation);
+        Tap(Key.Space);
+        Assert.Equal(2, sprays);
+    }
 }

@@ -121,7 +121,18 @@ public sealed partial class EventSystem : Component
         {
             navigationKeysUsedFrame = Scene.Time.FrameCount;
         }
+
+        ReserveKeys();
     }
+
+    /// <summary>
+    /// Keeps the keys the UI is using away from the input actions from the next frame on: all of them
+    /// while a field takes the typing, the navigation keys while a widget holds a keyboard selection.
+    /// </summary>
+    private void ReserveKeys() => Scene.Input.Keyboard.Reservation =
+        IsTypingInField ? InputSystem.KeyboardReservation.AllKeys
+        : OwnsNavigationKeys ? InputSystem.KeyboardReservation.NavigationKeys
+        : InputSystem.KeyboardReservation.None;
 
     protected override void Awake()
     {
@@ -135,6 +146,8 @@ public sealed partial class EventSystem : Component
     }
 
     protected override void Update() => Process();
+
+    protected override void OnDisable() => Scene.Input.Keyboard.Reservation = InputSystem.KeyboardReservation.None;
 
     protected override void OnDestroy()
     {
