@@ -137,6 +137,47 @@ public class LifecycleTests
         Assert.Empty(scene.RootObjects);
     }
 
+    private sealed class Spawner : Component
+    {
+        public Recorder? Spawned { get; private set; }
+
+        protected override void Update()
+        {
+            if (Spawned == null)
+            {
+                Spawned = SceneObject.AddComponent<Recorder>();
+                Spawned.Log.Add("added@" + Scene.Time.FrameCount);
+            }
+        }
+    }
+
+    [Fact]
+    public void ComponentAddedDuringAFrameWakesAtOnceAndStartsInTheNextFrame()
+    {
+        using var scene = NewScene();
+        var spawner = scene.CreateObject("spawner").AddComponent<Spawner>();
+        scene.Tick(0.1f);
+        var r = spawner.Spawned!;
+        // Awake and OnEnable ran inside AddComponent; no frame step of that frame reaches it before its Start.
+        Assert.Equal(new[] { "Awake", "OnEnable", "added@1" }, r.Log);
+        scene.Tick(0.1f);
+        Assert.Equal(new[] { "Awake", "OnEnable", "added@1", "Start", "Update", "LateUpdate" }, r.Log);
+    }
+
+    [Fact]
+    public void ComponentDisabledBeforeItsFirstFrameStartsOnlyWhenEnabled()
+    {
+        using var scene = NewScene();
+        var obj = scene.CreateObject("a");
+        var r = obj.AddComponent<Recorder>();
+        r.Enabled = false;
+        scene.Tick(0.1f);
+        Assert.DoesNotContain("Start", r.Log);
+        r.Enabled = true;
+        scene.Tick(0.1f);
+        Assert.Equal(new[] { "Awake", "OnEnable", "OnDisable", "OnEnable", "Start", "Update", "LateUpdate" }, r.Log);
+    }
+
     [Fact]
     public void ExecutionOrderAttributeOrdersUpdatesRegardlessOfCreationOrder()
     {
