@@ -15,6 +15,8 @@ namespace Engine.UI;
 public sealed class Canvas : Component
 {
     private readonly CanvasPainter painter = new();
+    private readonly List<ContentSizeFitter> layoutFitters = new();
+    private readonly List<LayoutGroup> layoutGroups = new();
     private float pixelsPerUnit = 1000f;
     private float resolutionScale = 1f;
     private IDisposable? frameStep;
@@ -109,7 +111,7 @@ public sealed class Canvas : Component
         // Setters lay rectangles out at once; only reparenting leaves positions to recompute.
         bool hierarchyChanged = Scene.HierarchyVersion != laidOutHierarchyVersion;
         laidOutHierarchyVersion = Scene.HierarchyVersion;
-        LayoutPass.Run(RectTransform, full: hierarchyChanged);
+        LayoutPass.Run(RectTransform, hierarchyChanged, layoutFitters, layoutGroups);
         FitCollider();
         long stamp = CanvasStamp.Compute(this);
         if (stamp != lastStamp)

@@ -32,9 +32,11 @@ internal static class CanvasStamp
             return;
         }
 
-        foreach (var child in obj.Transform.Children)
+        // An index loop: the stamp walks every object of every panel in every frame.
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            Add(child.SceneObject, ref hash, root: false);
+            Add(children[i].SceneObject, ref hash, root: false);
         }
     }
 }

@@ -3,6 +3,8 @@ namespace Engine.UI;
 /// <summary>Children in one row or column with <see cref="Spacing"/> between them (UI units).</summary>
 public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 {
+    private float[] sizes = [];
+
     public float Spacing { get; set; }
 
     /// <summary>Whether the group sets the children's widths (to their preferred or expanded size).</summary>
@@ -23,8 +25,9 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         var children = LayoutChildren();
         float padding = axis == 0 ? Padding.Horizontal : Padding.Vertical;
         float total = 0f;
-        foreach (var child in children)
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             float size = ChildSize(child, axis, LayoutUtility.GetPreferredSize(child, axis)) * Scale(child, axis);
             total = axis == MainAxis ? total + size : MathF.Max(total, size);
         }
@@ -52,7 +55,11 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         bool expandMain = main == 0 ? ChildForceExpandWidth : ChildForceExpandHeight;
         bool expandCross = cross == 0 ? ChildForceExpandWidth : ChildForceExpandHeight;
 
-        var sizes = new float[children.Count];
+        if (sizes.Length < children.Count)
+        {
+            sizes = new float[children.Count];
+        }
+
         float used = Spacing * Math.Max(0, children.Count - 1);
         float flexibleTotal = 0f;
         for (int i = 0; i < children.Count; i++)

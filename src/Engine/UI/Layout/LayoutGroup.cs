@@ -21,12 +21,20 @@ public abstract class LayoutGroup : Component
     /// <summary>Sets the children's rectangles now.</summary>
     public abstract void SetLayout();
 
-    /// <summary>The children that take part in layout, in sibling order.</summary>
+    private readonly List<RectTransform> layoutChildren = new();
+
+    /// <summary>
+    /// The children that take part in layout, in sibling order. The list is this group's own and is
+    /// refilled by the next call: layout runs every frame, so it must not make garbage.
+    /// </summary>
     protected List<RectTransform> LayoutChildren()
     {
-        var list = new List<RectTransform>();
-        foreach (var child in Transform.Children)
+        var list = layoutChildren;
+        list.Clear();
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!child.SceneObject.ActiveSelf)
             {
                 continue;

@@ -9,10 +9,13 @@ public static class LayoutPass
     /// Lays out the tree under <paramref name="root"/> at once (for code that needs sizes in the same
     /// frame). <paramref name="full"/> recomputes every rectangle, as needed after objects were reparented.
     /// </summary>
-    public static void Run(RectTransform root, bool full = true)
+    public static void Run(RectTransform root, bool full = true) => Run(root, full, new List<ContentSizeFitter>(), new List<LayoutGroup>());
+
+    /// <summary>As <see cref="Run(RectTransform, bool)"/>, collecting into lists the caller keeps (a canvas lays out every frame).</summary>
+    internal static void Run(RectTransform root, bool full, List<ContentSizeFitter> fitters, List<LayoutGroup> groups)
     {
-        var fitters = new List<ContentSizeFitter>();
-        var groups = new List<LayoutGroup>();
+        fitters.Clear();
+        groups.Clear();
         Collect(root.SceneObject, fitters, groups);
         root.ApplyLayout(force: full);
         for (int i = fitters.Count - 1; i >= 0; i--)
@@ -26,6 +29,8 @@ public static class LayoutPass
         }
 
         root.ApplyLayout();
+        fitters.Clear();
+        groups.Clear();
     }
 
     private static void Collect(SceneObject obj, List<ContentSizeFitter> fitters, List<LayoutGroup> groups)
@@ -35,8 +40,10 @@ public static class LayoutPass
             return;
         }
 
-        foreach (var component in obj.Components)
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (component.IsActiveAndEnabled)
             {
                 if (component is ContentSizeFitter fitter)
@@ -50,9 +57,10 @@ public static class LayoutPass
             }
         }
 
-        foreach (var child in obj.Transform.Children)
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            Collect(child.SceneObject, fitters, groups);
+            Collect(children[i].SceneObject, fitters, groups);
         }
     }
 }

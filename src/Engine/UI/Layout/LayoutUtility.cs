@@ -23,8 +23,10 @@ public static class LayoutUtility
             }
         }
 
-        foreach (var component in rect.SceneObject.Components)
+        var components = rect.SceneObject.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (!component.IsActiveAndEnabled)
             {
                 continue;
