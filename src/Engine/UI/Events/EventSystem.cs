@@ -50,7 +50,21 @@ public sealed partial class EventSystem : Component
     public bool IsTypingInField => CurrentSelected?.GetComponent<InputField>() is { IsFocused: true, ReadOnly: false };
 
     /// <summary>True when some pointer is over a UI graphic this frame.</summary>
-    public bool IsPointerOverUI => trackers.Any(t => t.Data.PointerEnter != null);
+    public bool IsPointerOverUI
+    {
+        get
+        {
+            foreach (var tracker in trackers)
+            {
+                if (tracker.Data.PointerEnter != null)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
 
     /// <summary>The event system of <paramref name="scene"/>, or null.</summary>
     public static EventSystem? Of(Scene scene) => systemsByScene.TryGetValue(scene, out var system) && !system.IsDestroyed ? system : null;

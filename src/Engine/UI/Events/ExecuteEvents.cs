@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Engine.UI;
 
 /// <summary>Delivers an event to the handler components of an object, or of the first ancestor that has one.</summary>
@@ -11,21 +13,39 @@ public static class ExecuteEvents
             return false;
         }
 
-        bool handled = false;
-        foreach (var component in target.Components.ToArray())
+        // A snapshot, so a handler that adds or removes components does not disturb this delivery; pooled,
+        // because the selected widget gets an event every frame.
+        var components = target.Components;
+        int count = components.Count;
+        var snapshot = ArrayPool<Component>.Shared.Rent(count);
+        for (int i = 0; i < count; i++)
         {
-            if (component is T handler && component.IsActiveAndEnabled)
+            snapshot[i] = components[i];
+        }
+
+        bool handled = false;
+        try
+        {
+            for (int i = 0; i < count; i++)
             {
-                handled = true;
-                try
+                var component = snapshot[i];
+                if (component is T handler && component.IsActiveAndEnabled)
                 {
-                    call(handler, data);
-                }
-                catch (Exception e)
-                {
-                    Debug.LogError($"{component.GetType().Name} failed to handle {typeof(T).Name} on '{target.Name}': {e}");
+                    handled = true;
+                    try
+                    {
+                        call(handler, data);
+                    }
+                    catch (Exception e)
+                    {
+                        Debug.LogError($"{component.GetType().Name} failed to handle {typeof(T).Name} on '{target.Name}': {e}");
+                    }
                 }
             }
+        }
+        finally
+        {
+            ArrayPool<Component>.Shared.Return(snapshot, clearArray: true);
         }
 
         return handled;
@@ -59,9 +79,10 @@ public static class ExecuteEvents
 
     public static bool CanHandle<T>(SceneObject obj) where T : class, IEventSystemHandler
     {
-        foreach (var component in obj.Components)
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (component is T && component.IsActiveAndEnabled)
+            if (components[i] is T && components[i].IsActiveAndEnabled)
             {
                 return true;
             }

@@ -10,6 +10,8 @@ namespace Engine.UI;
 public sealed class GraphicRaycaster : Component
 {
     private static readonly ConditionalWeakTable<Scene, List<GraphicRaycaster>> activeRaycasters = new();
+    private readonly List<RaycastResult> found = new();
+
     /// <summary>The canvas on the same object.</summary>
     public Canvas? Canvas => GetComponent<Canvas>();
 
@@ -24,10 +26,11 @@ public sealed class GraphicRaycaster : Component
 
         var rect = canvas.RectTransform.Rect;
         var local = panelPoint + rect.Min;
-        var found = new List<RaycastResult>();
+        found.Clear();
         Collect(canvas.SceneObject, canvas, local, Matrix3x2.Identity, root: true, panelPoint, worldPoint, distance, found);
         found.Reverse();
         results.AddRange(found);
+        found.Clear();
     }
 
     /// <summary>The enabled raycasters of <paramref name="scene"/>, so pointers need not search the scene every frame.</summary>
@@ -69,17 +72,20 @@ public sealed class GraphicRaycaster : Component
             return;
         }
 
-        foreach (var component in obj.Components)
+        // Index loops: this runs for every object of the panel in every frame a pointer is on it.
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (component is Graphic g && g.RaycastTarget && g.IsActiveAndEnabled && g.IsRaycastLocationValid(point))
+            if (components[i] is Graphic g && g.RaycastTarget && g.IsActiveAndEnabled && g.IsRaycastLocationValid(point))
             {
                 found.Add(new RaycastResult(g, canvas, world, panelPoint, distance));
             }
         }
 
-        foreach (var child in obj.Transform.Children)
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var c = child.SceneObject;
+            var c = children[i].SceneObject;
             if (c.ActiveSelf && c.GetComponent<Canvas>() == null)
             {
                 Collect(c, canvas, canvasPoint, toCanvas, root: false, panelPoint, world, distance, found);

@@ -41,8 +41,11 @@ internal static class PanelHitTester
         var direction = Vector3.Normalize(frame.RayDirection);
         Hit? best = null;
         GraphicRaycaster? bestRaycaster = null;
-        foreach (var raycaster in GraphicRaycaster.ActiveIn(scene))
+        // Index loops here: a foreach over the read-only list would box its enumerator every frame.
+        var raycasters = GraphicRaycaster.ActiveIn(scene);
+        for (int i = 0; i < raycasters.Count; i++)
         {
+            var raycaster = raycasters[i];
             var canvas = raycaster.Canvas;
             if (!raycaster.IsActiveAndEnabled || canvas == null || !canvas.IsActiveAndEnabled)
             {
@@ -91,8 +94,10 @@ internal static class PanelHitTester
     {
         Hit? found = null;
         int bestOrder = int.MinValue;
-        foreach (var raycaster in GraphicRaycaster.ActiveIn(scene))
+        var raycasters = GraphicRaycaster.ActiveIn(scene);
+        for (int i = 0; i < raycasters.Count; i++)
         {
+            var raycaster = raycasters[i];
             var canvas = raycaster.Canvas;
             if (canvas == null || canvas.RenderMode != Canvas.ERenderMode.ScreenSpaceOverlay || !canvas.IsActiveAndEnabled || canvas.SortingOrder < bestOrder)
             {
@@ -100,13 +105,13 @@ internal static class PanelHitTester
             }
 
             var point = input.MousePosition;
-            var hits = new List<RaycastResult>();
-            raycaster.Raycast(point, Vector3.Zero, 0f, hits);
-            if (hits.Count > 0)
+            int before = results.Count;
+            raycaster.Raycast(point, Vector3.Zero, 0f, results);
+            if (results.Count > before)
             {
+                // This panel's hits replace those of any panel below it.
                 bestOrder = canvas.SortingOrder;
-                results.Clear();
-                results.AddRange(hits);
+                results.RemoveRange(0, before);
                 found = new Hit(canvas, point, canvas.PanelPointToWorld(point), 0f);
             }
         }

@@ -12,6 +12,8 @@ internal sealed class PointerTracker
     private readonly PointerEventData[] buttons;
     private readonly bool[] held = new bool[3];
     private readonly List<RaycastResult> results = new();
+    private readonly List<SceneObject> oldChain = new();
+    private readonly List<SceneObject> newChain = new();
     private bool hadPosition;
 
     public PointerTracker(EventSystem system)
@@ -109,14 +111,15 @@ internal sealed class PointerTracker
     private void UpdateHover(SceneObject? over)
     {
         var data = Data;
-        if (data.PointerEnter == over && over is { IsDestroyed: false })
+        if (data.PointerEnter == over && (over == null ? data.Hovered.Count == 0 : !over.IsDestroyed))
         {
             return;
         }
 
         // The old chain is kept as a list, so objects above a destroyed one still get their exit.
-        var oldChain = data.Hovered.ToList();
-        var newChain = new List<SceneObject>();
+        oldChain.Clear();
+        oldChain.AddRange(data.Hovered);
+        newChain.Clear();
         for (var t = over?.Transform; t != null; t = t.Parent)
         {
             newChain.Add(t.SceneObject);
