@@ -1,3 +1,4 @@
+using Engine;
 using Engine.UI;
 
 namespace Brisko.Tests.ui;
@@ -51,6 +52,31 @@ public class SystemClipboardTests : IDisposable
         clipboard.SetText(TEXT);
         Assert.Equal(TEXT, clipboard.GetText());
         Assert.Equal(["-selection clipboard -in", "-selection clipboard -out"], File.ReadAllLines(args));
+    }
+
+    [Fact]
+    public void ACopyTheToolRefusesIsReportedAndPastedFromTheProgram()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        // A stand-in xclip that cannot reach the display: it refuses every copy and pastes stale text.
+        string tool = Path.Combine(folder, "xclip");
+        File.WriteAllText(tool, "#!/bin/sh\nfor a in \"$@\"; do\n  if [ \"$a\" = -in ]; then cat > /dev/null; exit 1; fi\ndone\nprintf stale\n");
+        File.SetUnixFileMode(tool, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        Environment.SetEnvironmentVariable("PATH", folder + Path.PathSeparator + "/usr/bin" + Path.PathSeparator + "/bin");
+        Environment.SetEnvironmentVariable("DISPLAY", ":99");
+        Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+
+        var log = new CapturingLogSink();
+        using var route = Debug.Use(log);
+        var clipboard = SystemClipboard.CreateDefault();
+        Assert.IsType<SystemClipboard>(clipboard);
+        clipboard.SetText("fresh");
+        Assert.Equal("fresh", clipboard.GetText());
+        Assert.Contains(log.Messages, m => m.Contains("copying to the system clipboard failed", StringComparison.Ordinal));
     }
 
     [Fact]

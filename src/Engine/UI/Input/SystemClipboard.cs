@@ -14,6 +14,7 @@ public sealed class SystemClipboard : IClipboard
     private readonly (string File, string[] Args) copy;
     private readonly (string File, string[] Args) paste;
     private readonly InProcessClipboard fallback = new();
+    private bool lastCopyFailed;
 
     private SystemClipboard((string, string[]) copy, (string, string[]) paste)
     {
@@ -54,6 +55,13 @@ public sealed class SystemClipboard : IClipboard
 
     public string GetText()
     {
+        // After a copy the tool refused, the system clipboard still holds older text: a paste here
+        // must give what was copied here.
+        if (lastCopyFailed)
+        {
+            return fallback.GetText();
+        }
+
         try
         {
             using var process = Start(paste, redirectInput: false);
@@ -82,12 +90,24 @@ public sealed class SystemClipboard : IClipboard
             process.StandardInput.Close();
             // The tools read the text, then leave a background copy serving the selection and return;
             // waiting for that makes a paste right after the copy see the new text.
-            process.WaitForExit(TIMEOUT_MS);
+            if (process.WaitForExit(TIMEOUT_MS) && process.ExitCode != 0)
+            {
+                CopyFailed($"{Path.GetFileName(copy.File)} exited with code {process.ExitCode}");
+                return;
+            }
+
+            lastCopyFailed = false;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
-            Debug.LogWarning($"Clipboard: copying to the system clipboard failed ({e.Message}); the text stays in this program.");
+            CopyFailed(e.Message);
         }
+    }
+
+    private void CopyFailed(string reason)
+    {
+        lastCopyFailed = true;
+        Debug.LogWarning($"Clipboard: copying to the system clipboard failed ({reason}); the text stays in this program.");
     }
 
     private static Process Start((string File, string[] Args) tool, bool redirectInput)
