@@ -11,7 +11,7 @@ namespace Engine.UI;
 /// each raising <see cref="OnEndEdit"/>. Setting <see cref="Text"/> from code raises
 /// <see cref="OnValueChanged"/>; <see cref="SetTextWithoutNotify"/> does not.
 /// </summary>
-public partial class InputField : Selectable, IPointerClickHandler, IBeginDragHandler, IDragHandler, IUpdateSelectedHandler, ISubmitHandler
+public partial class InputField : Selectable, IPointerClickHandler, IDragHandler, IUpdateSelectedHandler, ISubmitHandler
 {
     private string text = "";
     private Text? textComponent;
@@ -181,53 +181,6 @@ public partial class InputField : Selectable, IPointerClickHandler, IBeginDragHa
         }
     }
 
-    /// <summary>The click: override to add behaviour, calling this first.</summary>
-    public virtual void OnPointerClick(PointerEventData eventData)
-    {
-        if (eventData.Button != PointerEventData.EInputButton.Left || !IsInteractable())
-        {
-            return;
-        }
-
-        if (eventData.ClickCount >= 2 && IsFocused)
-        {
-            selectionAnchor = 0;
-            caretPosition = text.Length;
-            CaretChanged();
-        }
-    }
-
-    public override void OnPointerDown(PointerEventData eventData)
-    {
-        // The press that gives the field the keyboard selects all of it; later presses place the caret.
-        bool wasFocused = IsFocused;
-        base.OnPointerDown(eventData);
-        if (eventData.Button == PointerEventData.EInputButton.Left && wasFocused)
-        {
-            int index = IndexAt(eventData);
-            caretPosition = index;
-            if (!EventSystem.Of(Scene)!.Input.Shift)
-            {
-                selectionAnchor = index;
-            }
-
-            CaretChanged();
-        }
-    }
-
-    public void OnBeginDrag(PointerEventData eventData)
-    {
-    }
-
-    public void OnDrag(PointerEventData eventData)
-    {
-        if (eventData.Button == PointerEventData.EInputButton.Left && IsFocused)
-        {
-            caretPosition = IndexAt(eventData);
-            CaretChanged();
-        }
-    }
-
     public override void OnSelect(BaseEventData eventData)
     {
         base.OnSelect(eventData);
@@ -325,84 +278,5 @@ public partial class InputField : Selectable, IPointerClickHandler, IBeginDragHa
         selectionAnchor = caretPosition;
         CaretChanged();
         OnEndEdit.Invoke(text);
-    }
-
-    private int IndexAt(PointerEventData eventData)
-    {
-        if (textComponent == null || !RectTransformUtility.ScreenPointToLocalPointInRectangle(textComponent.RectTransform, eventData.Position, out var local))
-        {
-            return caretPosition;
-        }
-
-        return Math.Clamp(textComponent.IndexAtLocalX(local.X), 0, text.Length);
-    }
-
-    private void RefreshDisplay()
-    {
-        if (textComponent != null)
-        {
-            textComponent.Content = text;
-        }
-
-        if (placeholder != null)
-        {
-            placeholder.Enabled = text.Length == 0;
-        }
-
-        KeepCaretVisible();
-    }
-
-    private void CaretChanged()
-    {
-        KeepCaretVisible();
-        caret?.SetDirty();
-    }
-
-    private void KeepCaretVisible()
-    {
-        if (textComponent == null)
-        {
-            return;
-        }
-
-        var rect = textComponent.RectTransform.Rect;
-        float scroll = textComponent.ScrollX;
-        float caretX = textComponent.CaretLocalX(caretPosition) + scroll;
-        float textWidth = textComponent.CaretLocalX(text.Length) - textComponent.CaretLocalX(0);
-        if (textWidth <= rect.Width)
-        {
-            scroll = 0f;
-        }
-        else if (caretX - scroll > rect.XMax - CaretWidth)
-        {
-            scroll = caretX - rect.XMax + CaretWidth;
-        }
-        else if (caretX - scroll < rect.XMin)
-        {
-            scroll = caretX - rect.XMin;
-        }
-
-        textComponent.ScrollX = scroll;
-    }
-
-    private void EnsureCaret()
-    {
-        if (caret != null || textComponent == null || textComponent.Transform.Parent == null)
-        {
-            return;
-        }
-
-        var obj = Scene.CreateObject("Caret", textComponent.Transform.Parent);
-        obj.Transform.SetSiblingIndex(textComponent.Transform.GetSiblingIndex());
-        var rect = obj.AddComponent<RectTransform>();
-        var textRect = textComponent.RectTransform;
-        rect.AnchorMin = textRect.AnchorMin;
-        rect.AnchorMax = textRect.AnchorMax;
-        rect.Pivot = textRect.Pivot;
-        rect.SizeDelta = textRect.SizeDelta;
-        rect.AnchoredPosition = textRect.AnchoredPosition;
-        caret = obj.AddComponent<InputFieldCaret>();
-        caret.Field = this;
-        caret.RaycastTarget = false;
     }
 }
