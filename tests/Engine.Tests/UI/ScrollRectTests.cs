@@ -78,6 +78,29 @@ public class ScrollRectTests
     }
 
     [Fact]
+    public void AViewHiddenInTheMiddleOfADragClampsAgainOnceShown()
+    {
+        var (ui, scroll) = Build();
+        using var _ = ui;
+        var start = RectTransformUtility.LocalPointToScreenPoint(scroll.Viewport, scroll.Viewport.Rect.Center);
+        ui.MoveTo(start.X, start.Y);
+        ui.Pointer.Press();
+        ui.Tick();
+        ui.MoveTo(start.X, start.Y + 30f);
+        // A menu closing under the finger: the view never sees the end of its drag.
+        scroll.SceneObject.SetActive(false);
+        ui.Pointer.Release();
+        ui.Tick();
+        scroll.SceneObject.SetActive(true);
+        ui.Tick();
+
+        scroll.Content!.AnchoredPosition = new Vector2(0f, 5000f);
+        ui.Tick();
+        float maxOffset = scroll.Content.Rect.Height - scroll.Viewport.Rect.Height;
+        Assert.Equal(maxOffset, scroll.Content.AnchoredPosition.Y, 2);
+    }
+
+    [Fact]
     public void DraggingTheScrollbarHandleScrollsTheContent()
     {
         var (ui, scroll) = Build();

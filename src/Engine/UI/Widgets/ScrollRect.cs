@@ -170,6 +170,13 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
         SetContentPosition(Content.AnchoredPosition + Mask(delta * ScrollSensitivity));
     }
 
+    protected override void OnDisable()
+    {
+        // A view hidden mid-drag never gets its end-drag; a stale drag would stop it clamping and gliding.
+        dragging = false;
+        Velocity = Vector2.Zero;
+    }
+
     protected override void LateUpdate()
     {
         if (Content == null)
