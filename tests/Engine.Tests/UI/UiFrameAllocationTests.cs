@@ -6,14 +6,6 @@ namespace Engine.Tests.UI;
 /// <summary>A panel that nothing changes must cost no garbage per frame, wherever the pointer is.</summary>
 public class UiFrameAllocationTests
 {
-    /// <summary>Hands the event system the same frame each time, so only the UI's own garbage is counted.</summary>
-    private sealed class StillInput : IUiInputSource
-    {
-        private readonly UiInputFrame frame = new();
-
-        public UiInputFrame Read() => frame;
-    }
-
     private sealed class Fixture : IDisposable
     {
         public Fixture()
@@ -44,7 +36,8 @@ public class UiFrameAllocationTests
         /// <summary>Garbage made by 100 frames after 20 to settle, and how many of them redrew the panel.</summary>
         public (long Bytes, long Redraws) MeasureSteadyFrames()
         {
-            Ui.EventSystem.InputSource = new StillInput();
+            // The program's own keyboard and mouse, untouched from here on.
+            Ui.EventSystem.InputSource = new SceneInputSource(Ui.Scene);
             // Routed beforehand, as the window loop does, so the scene's own log scope costs nothing here.
             using var route = Debug.Use(Ui.Log);
             Ui.Tick(20);

@@ -18,6 +18,8 @@ public sealed class SceneInputSource : IUiInputSource
     private static readonly Vector2 defaultScreenSize = new(1280f, 720f);
 
     private readonly Scene scene;
+    private readonly HashSet<UiKey> heldScratch = new();
+    private UiInputFrame? last;
     private VR.VRPointerInputModule? module;
     private long searchedHierarchyVersion = -1;
 
@@ -36,7 +38,8 @@ public sealed class SceneInputSource : IUiInputSource
     {
         var keyboard = scene.Input.Keyboard;
         var mouse = scene.Input.Mouse;
-        var held = new HashSet<UiKey>();
+        var held = heldScratch;
+        held.Clear();
         foreach (var (ui, key) in keyMap)
         {
             if (keyboard[key].IsPressed)
@@ -51,16 +54,26 @@ public sealed class SceneInputSource : IUiInputSource
             held.Add(UiKey.Enter);
         }
 
-        return new UiInputFrame
+        var screenSize = ScreenSize ?? PointerModule()?.ViewportSize ?? defaultScreenSize;
+        // Frames are never changed once made, so a frame like the last one is the last one again:
+        // most frames nobody touches the keyboard or mouse, and those then make no garbage.
+        if (last != null && last.HeldKeys.SetEquals(held) && last.AnyKeyHeld == keyboard.AnyKeyPressed && last.Text == keyboard.Text
+            && last.MousePosition == mouse.Position && last.LeftButton == mouse.LeftButton.IsPressed && last.RightButton == mouse.RightButton.IsPressed
+            && last.MiddleButton == mouse.MiddleButton.IsPressed && last.ScreenSize == screenSize && last.SafeArea == SafeArea)
         {
-            HeldKeys = held,
+            return last;
+        }
+
+        return last = new UiInputFrame
+        {
+            HeldKeys = new HashSet<UiKey>(held),
             AnyKeyHeld = keyboard.AnyKeyPressed,
             Text = keyboard.Text,
             MousePosition = mouse.Position,
             LeftButton = mouse.LeftButton.IsPressed,
             RightButton = mouse.RightButton.IsPressed,
             MiddleButton = mouse.MiddleButton.IsPressed,
-            ScreenSize = ScreenSize ?? PointerModule()?.ViewportSize ?? defaultScreenSize,
+            ScreenSize = screenSize,
             SafeArea = SafeArea,
         };
     }
