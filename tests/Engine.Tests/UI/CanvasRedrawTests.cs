@@ -43,6 +43,30 @@ public class CanvasRedrawTests
         Assert.Equal(second, other.RedrawCount);
     }
 
+    [Theory]
+    [InlineData("scrolled off the panel")]
+    [InlineData("under a transparent group")]
+    public void AnUndrawnImageOfAChangedTextureRedrawsThePanelOnce(string hiddenBy)
+    {
+        using var ui = new UiTestScene();
+        using var texture = new Texture2D(4, 4);
+        var image = UiFactory.CreateRawImage(ui.Root, "Preview", texture, new Vector2(50f, 50f));
+        if (hiddenBy == "scrolled off the panel")
+        {
+            UiTestScene.Place(image.RectTransform, 2000, 2000, 50, 50);
+        }
+        else
+        {
+            image.SceneObject.AddComponent<CanvasGroup>().Alpha = 0f;
+        }
+
+        ui.Tick(2);
+        long before = ui.Canvas.RedrawCount;
+        texture.SetPixel(1, 1, Color.Red);
+        ui.Tick(5);
+        Assert.Equal(before + 1, ui.Canvas.RedrawCount);
+    }
+
     [Fact]
     public void TheTextureHasOnePixelPerUnitAndRowZeroAtTheBottom()
     {

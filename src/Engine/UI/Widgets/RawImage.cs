@@ -8,7 +8,7 @@ public sealed class RawImage : Graphic
 {
     private Texture? texture;
     private Rect uvRect = new(0f, 0f, 1f, 1f);
-    private long drawnVersion;
+    private long seenVersion;
 
     public Texture? Texture
     {
@@ -36,9 +36,12 @@ public sealed class RawImage : Graphic
 
     protected override void Update()
     {
-        // A texture painted elsewhere must show up on the panel without anyone telling the image.
-        if (texture != null && !texture.IsDestroyed && texture.Version != drawnVersion)
+        // A texture painted elsewhere must show up on the panel without anyone telling the image. The
+        // version is taken here, not when drawn: an image the panel skips (scrolled out, transparent)
+        // would otherwise ask for a redraw in every frame.
+        if (texture != null && !texture.IsDestroyed && texture.Version != seenVersion)
         {
+            seenVersion = texture.Version;
             SetDirty();
         }
     }
@@ -51,7 +54,6 @@ public sealed class RawImage : Graphic
             return;
         }
 
-        drawnVersion = texture.Version;
         context.DrawTexture(texture, uvRect, RectTransform.Rect, DrawColor);
     }
 }
