@@ -36,6 +36,25 @@ public class InputFieldTests
         public void Dispose() => Ui.Dispose();
     }
 
+    [Theory]
+    [InlineData(true, 4)]   // a blinking caret: two blinks a second, each shown and hidden once
+    [InlineData(false, 0)]  // the whole text selected, as a click leaves it: no caret, nothing to redraw
+    public void AFocusedFieldRedrawsOnlyWhenTheCaretBlinks(bool collapseSelection, int redrawsPerTwoSeconds)
+    {
+        using var f = new Fixture("hello");
+        f.Field.CaretBlinkRate = 1f;
+        f.Focus();
+        if (collapseSelection)
+        {
+            f.Field.CaretPosition = 2;
+        }
+
+        f.Ui.Tick(10); // the selected-state colour fade ends
+        long before = f.Ui.Canvas.RedrawCount;
+        f.Ui.Tick(120);
+        Assert.InRange(f.Ui.Canvas.RedrawCount - before, redrawsPerTwoSeconds - 1, redrawsPerTwoSeconds + 1);
+    }
+
     [Fact]
     public void TypingAndBackspaceEditAtTheCaret()
     {

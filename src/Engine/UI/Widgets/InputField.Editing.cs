@@ -37,7 +37,6 @@ public partial class InputField
         }
 
         var input = eventData.EventSystem.Input;
-        bool blinkWasVisible = CaretVisible;
         if (input.GetKeyDown(UiKey.Enter))
         {
             OnSubmit.Invoke(text);
@@ -73,11 +72,6 @@ public partial class InputField
             {
                 Edit(key, input.Shift);
             }
-        }
-
-        if (CaretVisible != blinkWasVisible)
-        {
-            caret?.SetDirty();
         }
     }
 

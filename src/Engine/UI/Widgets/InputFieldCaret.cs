@@ -5,22 +5,27 @@ namespace Engine.UI;
 /// <summary>Draws an input field's selection highlight and caret behind its text.</summary>
 internal sealed class InputFieldCaret : Graphic
 {
-    private bool drawnVisible;
+    private bool barShown;
 
     public InputField? Field { get; set; }
 
+    /// <summary>Whether the caret bar is to be drawn now: focused, nothing selected, in the shown half of a blink.</summary>
+    private bool ShowsBar => Field is { IsFocused: true } owner && owner.SelectionEnd == owner.SelectionStart && owner.CaretVisible;
+
     protected override void Update()
     {
-        // Blinking needs a redraw when the caret appears or disappears, and only then.
-        if (Field is { IsFocused: true } && Field.CaretVisible != drawnVisible)
+        // Blinking needs a redraw when the bar appears or disappears, and only then. The state is noted
+        // here rather than when drawn, so a caret the panel skips does not ask again every frame.
+        bool show = ShowsBar;
+        if (show != barShown)
         {
+            barShown = show;
             SetDirty();
         }
     }
 
     protected override void OnDraw(UiDrawContext context)
     {
-        drawnVisible = false;
         var text = Field?.TextComponent;
         if (Field == null || text == null || !Field.IsFocused)
         {
@@ -38,7 +43,6 @@ internal sealed class InputFieldCaret : Graphic
         }
         else if (Field.CaretVisible)
         {
-            drawnVisible = true;
             float x = text.CaretLocalX(Field.CaretPosition);
             context.FillRect(new Rect(x - Field.CaretWidth * 0.5f, bottom, Field.CaretWidth, lineHeight), Field.CaretColor);
         }
