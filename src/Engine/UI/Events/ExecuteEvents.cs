@@ -1,10 +1,16 @@
-using System.Buffers;
-
 namespace Engine.UI;
 
 /// <summary>Delivers an event to the handler components of an object, or of the first ancestor that has one.</summary>
 public static class ExecuteEvents
 {
+    // Component snapshots, one per nesting level (a handler may deliver further events). Kept per thread
+    // rather than rented from the shared array pool, which drops its arrays after a full collection.
+    [ThreadStatic]
+    private static List<Component[]>? snapshots;
+
+    [ThreadStatic]
+    private static int depth;
+
     /// <summary>Calls <paramref name="call"/> on every active handler <typeparamref name="T"/> of <paramref name="target"/>; true if there was one.</summary>
     public static bool Execute<T>(SceneObject? target, BaseEventData data, Action<T, BaseEventData> call) where T : class, IEventSystemHandler
     {
@@ -13,19 +19,19 @@ public static class ExecuteEvents
             return false;
         }
 
-        // A snapshot, so a handler that adds or removes components does not disturb this delivery; pooled,
+        // A snapshot, so a handler that adds or removes components does not disturb this delivery; reused,
         // because the selected widget gets an event every frame.
         var components = target.Components;
         int count = components.Count;
-        var snapshot = ArrayPool<Component>.Shared.Rent(count);
-        for (int i = 0; i < count; i++)
-        {
-            snapshot[i] = components[i];
-        }
-
+        var snapshot = TakeSnapshot(count);
         bool handled = false;
         try
         {
+            for (int i = 0; i < count; i++)
+            {
+                snapshot[i] = components[i];
+            }
+
             for (int i = 0; i < count; i++)
             {
                 var component = snapshot[i];
@@ -45,10 +51,26 @@ public static class ExecuteEvents
         }
         finally
         {
-            ArrayPool<Component>.Shared.Return(snapshot, clearArray: true);
+            Array.Clear(snapshot, 0, count);
+            depth--;
         }
 
         return handled;
+    }
+
+    private static Component[] TakeSnapshot(int count)
+    {
+        var list = snapshots ??= new List<Component[]>();
+        if (depth == list.Count)
+        {
+            list.Add(new Component[Math.Max(8, count)]);
+        }
+        else if (list[depth].Length < count)
+        {
+            list[depth] = new Component[count * 2];
+        }
+
+        return list[depth++];
     }
 
     /// <summary>Delivers to the first object from <paramref name="root"/> upwards that has a handler; returns that object.</summary>
