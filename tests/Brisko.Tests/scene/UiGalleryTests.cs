@@ -96,6 +96,20 @@ public class UiGalleryTests
     }
 
     [Fact]
+    public void ClosingTheGallerySceneLeavesNoTextureBehind()
+    {
+        var ledger = new TextureLedger();
+        using (TextureLedger.Use(ledger))
+        {
+            var gallery = new Gallery();
+            Assert.True(ledger.LiveTextures > 0);
+            gallery.Dispose();
+        }
+
+        Assert.Equal(0, ledger.LiveTextures);
+    }
+
+    [Fact]
     public void TheGalleryHasEveryWidgetAndAnIdlePanelIsNotRedrawn()
     {
         using var gallery = new Gallery();
