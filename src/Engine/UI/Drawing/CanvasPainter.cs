@@ -93,19 +93,22 @@ internal sealed class CanvasPainter : IDisposable
 
             var rect = obj.GetComponent<RectTransform>();
             bool visible = rect == null || !sk.QuickReject(UiDrawContext.ToSk(rect.Rect));
-            foreach (var component in obj.Components)
+            // Index loops: a foreach over the read-only lists would box an enumerator per object per redraw.
+            var components = obj.Components;
+            for (int i = 0; i < components.Count; i++)
             {
                 // Graphics wholly outside the clip (rows scrolled out of a viewport) are not drawn at all.
-                if (component is Graphic graphic && graphic.IsActiveAndEnabled && (visible || graphic.DrawsOutsideRect))
+                if (components[i] is Graphic graphic && graphic.IsActiveAndEnabled && (visible || graphic.DrawsOutsideRect))
                 {
                     context.Alpha = alpha;
                     graphic.DrawInto(context);
                 }
             }
 
-            foreach (var child in obj.Transform.Children)
+            var children = obj.Transform.Children;
+            for (int i = 0; i < children.Count; i++)
             {
-                var childObject = child.SceneObject;
+                var childObject = children[i].SceneObject;
                 if (childObject.ActiveSelf && childObject.GetComponent<Canvas>() == null)
                 {
                     DrawNode(childObject, root: false, alpha);
