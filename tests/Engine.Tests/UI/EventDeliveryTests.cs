@@ -109,6 +109,28 @@ public class EventDeliveryTests
     }
 
     [Fact]
+    public void APointerTakenAwayLeavesWhatItWasOverAndTheOthersKeepTheirState()
+    {
+        using var f = new Fixture();
+        var second = new ScriptedPointer();
+        f.Ui.EventSystem.PointerSources.Add(second);
+        f.Ui.Pointer.AimAt(f.Ui.Canvas, new Vector2(450, 200));
+        second.AimAt(f.Ui.Canvas, new Vector2(75, 75));
+        f.Ui.Tick();
+        Assert.Equal(["Side:Enter", "Outer:Enter"], f.Take());
+
+        f.Ui.EventSystem.PointerSources.RemoveAt(0);
+        f.Ui.Tick();
+        Assert.Equal(["Side:Exit"], f.Take());
+        Assert.True(f.Ui.EventSystem.IsPointerOverUI);
+
+        f.Ui.EventSystem.PointerSources.Clear();
+        f.Ui.Tick();
+        Assert.Equal(["Outer:Exit"], f.Take());
+        Assert.False(f.Ui.EventSystem.IsPointerOverUI);
+    }
+
+    [Fact]
     public void ClickOnlyWhenDownAndUpHitTheSameWidget()
     {
         using var f = new Fixture();

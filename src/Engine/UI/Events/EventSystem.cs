@@ -113,11 +113,7 @@ public sealed partial class EventSystem : Component
             }
         }
 
-        while (trackers.Count < PointerSources.Count)
-        {
-            trackers.Add(new PointerTracker(this));
-        }
-
+        MatchTrackersToSources();
         for (int i = 0; i < PointerSources.Count; i++)
         {
             trackers[i].Process(PointerSources[i].Read(), Scene.Time.RealtimeSinceStartup);
@@ -137,6 +133,45 @@ public sealed partial class EventSystem : Component
         }
 
         ReserveKeys();
+    }
+
+    /// <summary>
+    /// Gives every pointer source its own tracker, in source order. A source taken out of the list
+    /// leaves what its pointer was over; the others keep their hover and press state.
+    /// </summary>
+    private void MatchTrackersToSources()
+    {
+        bool matched = trackers.Count == PointerSources.Count;
+        for (int i = 0; matched && i < trackers.Count; i++)
+        {
+            matched = trackers[i].Source == PointerSources[i];
+        }
+
+        if (matched)
+        {
+            return;
+        }
+
+        var old = trackers.ToList();
+        trackers.Clear();
+        foreach (var source in PointerSources)
+        {
+            int index = old.FindIndex(t => t.Source == source);
+            if (index >= 0)
+            {
+                trackers.Add(old[index]);
+                old.RemoveAt(index);
+            }
+            else
+            {
+                trackers.Add(new PointerTracker(this, source));
+            }
+        }
+
+        foreach (var gone in old)
+        {
+            gone.Leave();
+        }
     }
 
     /// <summary>

@@ -16,14 +16,34 @@ internal sealed class PointerTracker
     private readonly List<SceneObject> newChain = new();
     private bool hadPosition;
 
-    public PointerTracker(EventSystem system)
+    public PointerTracker(EventSystem system, IPointerSource source)
     {
         this.system = system;
+        Source = source;
         buttons = inputButtons.Select(b => new PointerEventData(system) { Button = b }).ToArray();
     }
 
+    /// <summary>The pointer this tracker follows.</summary>
+    public IPointerSource Source { get; }
+
     /// <summary>The left button's data, which also carries where the pointer is.</summary>
     public PointerEventData Data => buttons[0];
+
+    /// <summary>The pointer went away: release what it held (without a click) and leave what it was over.</summary>
+    public void Leave()
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            if (held[i])
+            {
+                buttons[i].EligibleForClick = false;
+                Release(buttons[i], null);
+                held[i] = false;
+            }
+        }
+
+        UpdateHover(null);
+    }
 
     public void Process(PointerFrame frame, double now)
     {
