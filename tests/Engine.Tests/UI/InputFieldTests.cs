@@ -139,6 +139,13 @@ public class InputFieldTests
         f.Ui.Tap(UiKey.V);
         f.Ui.Input.KeyUp(UiKey.LeftCtrl);
         Assert.Equal("copy metwo lines", f.Field.Text);
+
+        // Other control characters are dropped, as they are when typed: the font has nothing to show for them.
+        f.Clipboard.SetText("\u0007bell\r\nand\ttab\u001b");
+        f.Ui.Input.KeyDown(UiKey.LeftCtrl);
+        f.Ui.Tap(UiKey.V);
+        f.Ui.Input.KeyUp(UiKey.LeftCtrl);
+        Assert.Equal("copy metwo linesbell and tab", f.Field.Text);
     }
 
     [Fact]

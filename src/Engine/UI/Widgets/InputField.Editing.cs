@@ -97,10 +97,36 @@ public partial class InputField
         }
         else if (input.GetKeyDown(UiKey.V) && !readOnly)
         {
-            // One line only: pasted line breaks become spaces.
-            var pasted = clipboard.GetText().Replace("\r\n", " ").Replace('\n', ' ').Replace('\r', ' ').Replace('\t', ' ');
-            Insert(pasted);
+            Insert(OneLine(clipboard.GetText()));
         }
+    }
+
+    /// <summary>
+    /// Pasted text as one line: line breaks and tabs become spaces, other control characters are
+    /// dropped as they are when typed.
+    /// </summary>
+    private static string OneLine(string pasted)
+    {
+        var line = new System.Text.StringBuilder(pasted.Length);
+        for (int i = 0; i < pasted.Length; i++)
+        {
+            char c = pasted[i];
+            if (c == '\r' && i + 1 < pasted.Length && pasted[i + 1] == '\n')
+            {
+                continue;
+            }
+
+            if (c is '\r' or '\n' or '\t')
+            {
+                line.Append(' ');
+            }
+            else if (!char.IsControl(c))
+            {
+                line.Append(c);
+            }
+        }
+
+        return line.ToString();
     }
 
     private void Edit(UiKey key, bool shift)
