@@ -35,7 +35,8 @@ public sealed class BoxCollider : Collider
             var d = direction[axis];
             if (MathF.Abs(d) < 1e-12f)
             {
-                if (o < min[axis] || o > max[axis])
+                // Written so that a NaN bound or origin counts as outside.
+                if (!(o >= min[axis] && o <= max[axis]))
                 {
                     return false;
                 }

@@ -185,7 +185,8 @@ public sealed class MeshCollider : Collider
             var d = direction[axis];
             if (MathF.Abs(d) < 1e-12f)
             {
-                if (o < boundsMin[axis] || o > boundsMax[axis])
+                // Written so that a NaN origin counts as outside.
+                if (!(o >= boundsMin[axis] && o <= boundsMax[axis]))
                 {
                     return false;
                 }
