@@ -136,11 +136,35 @@ public sealed partial class PresetManager
             NoteId(preset.Id);
         }
 
+        if (highestKnownPresetId == int.MaxValue)
+        {
+            return TakeLowestFreePresetId();
+        }
+
         NoteId(highestKnownPresetId + 1);
         return highestKnownPresetId;
     }
 
-    private void NoteId(int id) => highestKnownPresetId = Math.Max(highestKnownPresetId, id);
+    /// <summary>The lowest non-negative id no preset uses and no preset file of either kind is named after.</summary>
+    private int TakeLowestFreePresetId()
+    {
+        for (int id = 0; ; id++)
+        {
+            if (!knownPresetIds.Contains(id)
+                && !FileBrowserCore.FileExists(PresetFilePath(savedColorPresetsPath, COLOR_PRESET_BASE_NAME, COLOR_PRESET_FILE_TYPE, id))
+                && !FileBrowserCore.FileExists(PresetFilePath(savedSprayCanPresetsPath, SPRAY_CAN_PRESET_BASE_NAME, SPRAY_CAN_PRESET_FILE_TYPE, id)))
+            {
+                NoteId(id);
+                return id;
+            }
+        }
+    }
+
+    private void NoteId(int id)
+    {
+        highestKnownPresetId = Math.Max(highestKnownPresetId, id);
+        knownPresetIds.Add(id);
+    }
 
     private void NoteIdInFileName(string fileName, string baseName, string fileType)
     {
@@ -162,7 +186,7 @@ public sealed partial class PresetManager
     /// <summary>Writes the preset to folder/baseName + id + "." + fileType; the path, or none when the write failed.</summary>
     private static string? SavePreset<T>(T preset, string folderPath, string baseName, string fileType) where T : Preset
     {
-        string path = Path.Combine(folderPath, baseName + preset.Id.ToString(CultureInfo.InvariantCulture) + "." + fileType);
+        string path = PresetFilePath(folderPath, baseName, fileType, preset.Id);
         if (FileBrowserCore.WriteTextToFile(path, preset.Serialize()))
         {
             return path;
@@ -171,6 +195,9 @@ public sealed partial class PresetManager
         Debug.LogError("Could not save preset " + preset.Id + " to " + path);
         return null;
     }
+
+    private static string PresetFilePath(string folderPath, string baseName, string fileType, int id) =>
+        Path.Combine(folderPath, baseName + id.ToString(CultureInfo.InvariantCulture) + "." + fileType);
 
     /// <summary>
     /// Writes the group to the file it was read from, or a new group to its name + ".bkpg" in the group

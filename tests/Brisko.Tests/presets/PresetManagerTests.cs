@@ -115,6 +115,24 @@ public sealed class PresetManagerTests : IDisposable
     }
 
     [Fact]
+    public void APresetHoldingTheHighestIdNeverHasItsFileOrIdTakenByANewOne()
+    {
+        Put(ColorFolder, "cp2147483647.bkcp", "0|2147483647|1#0#0");
+        Put(ColorFolder, "cp0.bkcp", "0|0|0#1#0");
+        Put(ColorFolder, "odd.bkcp", "0|1|0#0#1");
+        var m = Start();
+
+        m.CreateNewColorPreset(Color.Blue, m.GetDefaultColorPresetGroup());
+        m.CreateNewColorPreset(Color.Green, m.GetDefaultColorPresetGroup());
+
+        var ids = m.GetDefaultColorPresetGroup().Presets.Select(p => p.Id).ToArray();
+        Assert.Equal(new[] { 2, 3 }, ids);
+        Assert.Equal("0|2147483647|1#0#0", File.ReadAllText(Path.Combine(ColorFolder, "cp2147483647.bkcp")));
+        Assert.Equal("0|0|0#1#0", File.ReadAllText(Path.Combine(ColorFolder, "cp0.bkcp")));
+        Assert.Equal("0|3|0#1#0", File.ReadAllText(Path.Combine(ColorFolder, "cp3.bkcp")));
+    }
+
+    [Fact]
     public void BrokenFilesAreSkippedWithALogLine()
     {
         Put(ColorFolder, "cp1.bkcp", "0|1|1#0");
