@@ -60,4 +60,29 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal("old", File.ReadAllText(path));
         Assert.Single(Directory.GetFiles(folder));
     }
+
+    [Fact]
+    public void ALinkedSettingsFileStaysALinkAndItsTargetGetsTheChange()
+    {
+        string real = Path.Combine(folder, "dotfiles", "settings.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(real)!);
+        File.WriteAllText(real, "{}");
+        string link = Path.Combine(folder, "settings.json");
+        File.CreateSymbolicLink(link, Path.Combine("dotfiles", "settings.json"));
+
+        SettingsStore.Open(link).SetInt("PainterInputMode", 2);
+
+        Assert.NotNull(new FileInfo(link).LinkTarget);
+        Assert.Equal(2, SettingsStore.Open(real).GetInt("PainterInputMode"));
+        Assert.Empty(Directory.GetFiles(folder, "*.tmp", SearchOption.AllDirectories));
+    }
+
+    [Fact]
+    public void AFileWithTheLongestNameAllowedCanBeReplaced()
+    {
+        string path = Path.Combine(folder, new string('n', 250) + ".json");
+        AtomicFile.WriteAllText(path, "old");
+        AtomicFile.WriteAllText(path, "new");
+        Assert.Equal("new", File.ReadAllText(path));
+    }
 }
