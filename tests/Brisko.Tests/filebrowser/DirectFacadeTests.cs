@@ -440,6 +440,8 @@ public sealed class DirectFacadeTests : FacadeFixture
         Assert.True(FileBrowserCore.IsPathInAppDirectory(Path.Combine(appRoot, "cache")));
         Assert.True(FileBrowserCore.IsPathInAppDirectory(appRoot.Replace('/', '\\') + "\\files"));
         Assert.False(FileBrowserCore.IsPathInAppDirectory(appRoot + "x/files"));
+        Assert.False(FileBrowserCore.IsPathInAppDirectory(Path.Combine(appRoot, "files", "..", "..", "outside", "x.bkcv")));
+        Assert.True(FileBrowserCore.IsPathInAppDirectory(Path.Combine(appRoot, "files", "..", "cache")));
         Assert.False(FileBrowserCore.IsPathInAppDirectory(""));
         Assert.False(FileBrowserCore.IsPathInAppDirectory(null));
     }
