@@ -141,17 +141,26 @@ public sealed class SettingsStore
 
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject
-                ?? throw new JsonException("the top level is not an object");
-            foreach (var (key, node) in root)
+            using var document = JsonDocument.Parse(File.ReadAllText(path));
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
-                if (node is JsonValue value && value.TryGetValue(out int i))
+                throw new JsonException("the top level is not an object");
+            }
+
+            // A key written twice (a hand edit) takes its last value, as most JSON readers do.
+            foreach (var property in document.RootElement.EnumerateObject())
+            {
+                string key = property.Name;
+                var value = property.Value;
+                if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int i))
                 {
+                    strings.Remove(key);
                     ints[key] = i;
                 }
-                else if (node is JsonValue text && text.TryGetValue(out string? s))
+                else if (value.ValueKind == JsonValueKind.String)
                 {
-                    strings[key] = s;
+                    ints.Remove(key);
+                    strings[key] = value.GetString()!;
                 }
                 else
                 {

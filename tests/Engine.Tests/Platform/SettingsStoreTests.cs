@@ -85,4 +85,17 @@ public sealed class SettingsStoreTests : IDisposable
         AtomicFile.WriteAllText(path, "new");
         Assert.Equal("new", File.ReadAllText(path));
     }
+
+    [Fact]
+    public void ARepeatedKeyTakesItsLastValueAndTheOtherKeysStay()
+    {
+        string path = Path.Combine(folder, "settings.json");
+        File.WriteAllText(path, "{\"a\": 1, \"b\": \"kept\", \"a\": \"text\", \"c\": 3, \"c\": 4}");
+
+        var store = SettingsStore.Open(path);
+
+        Assert.Equal(("text", 0), (store.GetString("a"), store.GetInt("a")));
+        Assert.Equal("kept", store.GetString("b"));
+        Assert.Equal(4, store.GetInt("c"));
+    }
 }
