@@ -201,14 +201,14 @@ public sealed partial class PresetManager
 
     /// <summary>
     /// Writes the group to the file it was read from, or a new group to its name + ".bkpg" in the group
-    /// folder. A name that would leave the folder, or whose file belongs to another group, is not written.
+    /// folder. A name that would leave the folder or split the file text, or whose file belongs to another group, is not written.
     /// </summary>
     private void SavePresetGroup<T>(PresetGroup<T> group) where T : Preset
     {
         string? path = group.FilePath ?? GroupFilePathFor(group.Name);
         if (path is null || (group.FilePath is null && IsGroupFileTaken(group.Name)))
         {
-            Debug.LogError("Preset group \"" + group.Name + "\" cannot be saved: its name is not a free file name");
+            Debug.LogError("Preset group \"" + group.Name + "\" cannot be saved: its name cannot name a group file or is taken");
             return;
         }
 
@@ -219,10 +219,14 @@ public sealed partial class PresetManager
         }
     }
 
+    /// <summary>
+    /// The new file of a group called <paramref name="name"/>; none when the name would leave the folder,
+    /// or holds the "|" that would split it in the file text so that the group could never be read back.
+    /// </summary>
     private string? GroupFilePathFor(string name)
     {
         string fileName = name + "." + PRESET_GROUP_FILE_TYPE;
-        return FileBrowserCore.CheckEntryName(fileName) == FileSystemOperationResult.Success
+        return !name.Contains('|') && FileBrowserCore.CheckEntryName(fileName) == FileSystemOperationResult.Success
             ? Path.Combine(savedPresetGroupsPath, fileName)
             : null;
     }

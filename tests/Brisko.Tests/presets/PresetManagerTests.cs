@@ -175,6 +175,18 @@ public sealed class PresetManagerTests : IDisposable
     }
 
     [Fact]
+    public void AGroupNameWithTheFieldSeparatorIsNotWrittenAsAFileNoReaderCouldRead()
+    {
+        var m = Start();
+        string before = string.Join(",", Directory.GetFiles(GroupFolder).Order(StringComparer.Ordinal));
+
+        m.CreateNewColorPresetGroup("A|1|5", true, null);
+
+        Assert.Equal(before, string.Join(",", Directory.GetFiles(GroupFolder).Order(StringComparer.Ordinal)));
+        Assert.Contains(log.Messages, x => x.Contains("\"A|1|5\" cannot be saved", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void GeneratedGroupNamesTakeTheFirstFreeNumber()
     {
         Put(GroupFolder, "Colors1.bkpg", "0|Colors1|0|");
