@@ -37,6 +37,7 @@ public static class AtomicFile
         {
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
+                KeepPermissions(target, stream);
                 writeContent(stream);
                 stream.Flush(flushToDisk: true);
             }
@@ -57,6 +58,18 @@ public static class AtomicFile
         string name = Path.GetFileName(target);
         string stem = name.Length > MAX_TEMP_STEM_LENGTH ? name[..MAX_TEMP_STEM_LENGTH] : name;
         return Path.Combine(folder, "." + stem + "." + Guid.NewGuid().ToString("N")[..12] + ".tmp");
+    }
+
+    /// <summary>
+    /// On Unix the new, still empty file gets exactly the permissions of the file it replaces, so a private
+    /// file stays private and a shared one stays shared.
+    /// </summary>
+    private static void KeepPermissions(string target, FileStream temp)
+    {
+        if (!OperatingSystem.IsWindows() && File.Exists(target))
+        {
+            File.SetUnixFileMode(temp.SafeFileHandle, File.GetUnixFileMode(target));
+        }
     }
 
     /// <summary>The file a link at <paramref name="fullPath"/> leads to (through every hop), or the path itself; a link loop throws.</summary>

@@ -98,4 +98,18 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal("kept", store.GetString("b"));
         Assert.Equal(4, store.GetInt("c"));
     }
+
+    [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void AReplacedFileKeepsItsPermissions()
+    {
+        string path = Path.Combine(folder, "private.json");
+        File.WriteAllText(path, "old");
+        File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+
+        AtomicFile.WriteAllText(path, "new");
+
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path));
+        Assert.Equal("new", File.ReadAllText(path));
+    }
 }
