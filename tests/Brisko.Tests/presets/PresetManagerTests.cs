@@ -215,6 +215,23 @@ public sealed class PresetManagerTests : IDisposable
     }
 
     [Fact]
+    public void AListenerMayUnregisterItselfWhileBeingToldAndTheOthersAreStillTold()
+    {
+        var m = Start(Color.Red);
+        var group = m.CreateNewColorPresetGroupAutoName(true, null);
+        var leaving = new LeavingListener(m, events);
+        m.RegisterColorPresetGroupListener(leaving);
+        m.RegisterColorPresetManagerListener(leaving);
+        m.RegisterColorPresetGroupListener(new RecordingListener(events));
+        events.Clear();
+
+        m.DeleteColorPresetGroup(group);
+
+        Assert.Equal(new[] { "color deleted Colors2", "leaving deleted Colors2", "color deleted Colors2", "color list changed",
+            "leaving list changed" }, events);
+    }
+
+    [Fact]
     public void AnUnreadableColors1FileIsKeptWhenTheFirstGroupIsMade()
     {
         Put(GroupFolder, "Colors1.bkpg", "broken");
@@ -365,6 +382,24 @@ public sealed class PresetManagerTests : IDisposable
         }
         catch (IOException)
         {
+        }
+    }
+
+    private sealed class LeavingListener(PresetManager manager, List<string> events) : IPresetGroupListener<ColorPreset>,
+        IColorPresetManagerListener
+    {
+        public void OnPresetGroupChanged(PresetGroup<ColorPreset> group) => events.Add("leaving changed " + group.Name);
+
+        public void OnPresetGroupDeleted(PresetGroup<ColorPreset> group)
+        {
+            events.Add("leaving deleted " + group.Name);
+            manager.UnregisterColorPresetGroupListener(this);
+        }
+
+        public void OnColorPresetGroupListChanged()
+        {
+            events.Add("leaving list changed");
+            manager.UnregisterColorPresetManagerListener(this);
         }
     }
 
