@@ -15,6 +15,9 @@ public sealed class SettingsStore
     private readonly Dictionary<string, string> strings = new();
     private readonly object gate = new();
 
+    // One options object for every save: a fresh one per call would rebuild the serializer's caches each time.
+    private static readonly JsonSerializerOptions writeOptions = new() { WriteIndented = true };
+
     private SettingsStore(string? path)
     {
         this.path = path;
@@ -123,7 +126,7 @@ public sealed class SettingsStore
 
             try
             {
-                AtomicFile.WriteAllText(path, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+                AtomicFile.WriteAllText(path, root.ToJsonString(writeOptions));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
