@@ -6,10 +6,14 @@ namespace Engine.Platform;
 /// <summary>
 /// Persistent key-value settings of integers and strings, kept in one JSON file. Every change is written
 /// at once to a temporary file beside it that is then renamed over the old one, so a crash never leaves a
-/// half-written settings file. A corrupt or unreadable file is logged and treated as empty.
+/// half-written settings file. A corrupt or unreadable file is logged, set aside under
+/// <see cref="UNREADABLE_COPY_SUFFIX"/> (so a hand edit gone wrong is never lost to the next save) and treated as empty.
 /// </summary>
 public sealed class SettingsStore
 {
+    /// <summary>Appended to the settings file's name for the copy of a file that could not be read.</summary>
+    public const string UNREADABLE_COPY_SUFFIX = ".unreadable";
+
     private readonly string? path;
     private readonly Dictionary<string, int> ints = new();
     private readonly Dictionary<string, string> strings = new();
@@ -176,6 +180,21 @@ public sealed class SettingsStore
             ints.Clear();
             strings.Clear();
             Debug.LogError($"Settings file {path} is unreadable and was ignored: {e.Message}");
+            SetAside(path);
+        }
+    }
+
+    private static void SetAside(string path)
+    {
+        string aside = path + UNREADABLE_COPY_SUFFIX;
+        try
+        {
+            File.Move(path, aside, overwrite: true);
+            Debug.LogWarning($"Settings: the unreadable file was kept as {aside}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"Settings: the unreadable file {path} could not be kept aside and will be replaced at the next change: {e.Message}");
         }
     }
 }

@@ -45,6 +45,7 @@ public sealed class SettingsStoreTests : IDisposable
 
         Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("unreadable"));
         Assert.Equal(1, SettingsStore.Open(path).GetInt("NotFirstStart"));
+        Assert.Equal(content, File.ReadAllText(path + SettingsStore.UNREADABLE_COPY_SUFFIX));
     }
 
     [Fact]
