@@ -94,7 +94,18 @@ internal sealed class DesktopSession
             UiGallery.Build(scene, GALLERY_POSITION);
         }
 
-        using var renderer = new SceneRenderer(scene);
+        SceneRenderer renderer;
+        try
+        {
+            renderer = new SceneRenderer(scene);
+        }
+        catch (WindowUnavailableException e)
+        {
+            Console.Error.WriteLine($"brisko: {e.Message}");
+            return Program.EXIT_USAGE;
+        }
+
+        using var rendererScope = renderer;
         var loop = new FrameLoop(window, scene, renderer)
         {
             FrameLimit = options.Frames,

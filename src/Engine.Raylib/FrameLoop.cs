@@ -59,9 +59,8 @@ public sealed class FrameLoop
         while (!ShouldStop())
         {
             WriteInput?.Invoke();
-            float measured = RL.GetFrameTime();
-            float delta = FixedDeltaTime ?? Math.Clamp(measured, 0f, MAX_DELTA_TIME);
-            scene.Tick(delta, FrameCount == 0 ? delta : measured);
+            var (delta, realDelta) = StepTimes(FixedDeltaTime, RL.GetFrameTime(), FrameCount == 0);
+            scene.Tick(delta, realDelta);
             FrameCount++;
 
             RL.BeginDrawing();
@@ -86,6 +85,23 @@ public sealed class FrameLoop
             SavePendingScreenshots();
             RL.EndDrawing();
         }
+    }
+
+    /// <summary>
+    /// The scene time and real time, in seconds, that one frame advances. A fixed step sets both, so a
+    /// scripted replay also repeats what runs on real time (key repeat, double clicks, fades) on any
+    /// machine; otherwise the measured frame time is the real time and, clamped, the scene time. The
+    /// first frame has no previous one to measure from.
+    /// </summary>
+    internal static (float Delta, float RealDelta) StepTimes(float? fixedDelta, float measured, bool firstFrame)
+    {
+        if (fixedDelta is { } step)
+        {
+            return (step, step);
+        }
+
+        float delta = Math.Clamp(measured, 0f, MAX_DELTA_TIME);
+        return (delta, firstFrame ? delta : measured);
     }
 
     private bool ShouldStop() =>

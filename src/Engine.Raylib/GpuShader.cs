@@ -18,7 +18,8 @@ public sealed class GpuShader : IDisposable
         shader = RL.LoadShaderFromMemory(vertexSource, fragmentSource);
         if (!RL.IsShaderValid(shader))
         {
-            throw new InvalidOperationException($"The {description} shader did not compile (see the messages above).");
+            // The driver cannot draw this program's materials: for the user that is a window that cannot be used.
+            throw new WindowUnavailableException($"the graphics driver did not compile the {description} shader (OpenGL 3.3 is needed; see the messages above)");
         }
     }
 

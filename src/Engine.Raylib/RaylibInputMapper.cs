@@ -20,6 +20,8 @@ public static class RaylibInputMapper
 
     private static readonly (Key Key, KeyboardKey Raylib)[] keys = BuildKeyTable();
 
+    private static readonly Key?[] keyOfRaylib = BuildReverseTable();
+
     private static readonly (EngineGamepadButton Button, RaylibGamepadButton Raylib)[] gamepadButtons =
     [
         (EngineGamepadButton.ButtonSouth, RaylibGamepadButton.RightFaceDown),
@@ -54,14 +56,16 @@ public static class RaylibInputMapper
 
     private static void WriteKeyboard(Keyboard keyboard)
     {
+        // raylib keeps only each key's latest state, so a press and release inside one poll leaves the
+        // key up (and IsKeyPressed false); its queue of pressed keys still holds the press.
+        for (int code = Raylib_cs.Raylib.GetKeyPressed(); code > 0; code = Raylib_cs.Raylib.GetKeyPressed())
+        {
+            PressQueued(keyboard, (KeyboardKey)code);
+        }
+
         foreach (var (key, raylibKey) in keys)
         {
-            // A press and release inside one poll leaves IsKeyDown false; IsKeyPressed still sees it.
-            keyboard.SetKey(key, Raylib_cs.Raylib.IsKeyDown(raylibKey) || Raylib_cs.Raylib.IsKeyPressed(raylibKey));
-            if (Raylib_cs.Raylib.IsKeyReleased(raylibKey))
-            {
-                keyboard.SetKey(key, false);
-            }
+            keyboard.SetKey(key, Raylib_cs.Raylib.IsKeyDown(raylibKey));
         }
         typed.Clear();
         for (var codepoint = Raylib_cs.Raylib.GetCharPressed(); codepoint > 0; codepoint = Raylib_cs.Raylib.GetCharPressed())
@@ -74,6 +78,18 @@ public static class RaylibInputMapper
         if (typed.Length > 0)
         {
             keyboard.TypeText(typed.ToString());
+        }
+    }
+
+    /// <summary>
+    /// Writes a press taken from raylib's queue of pressed keys; the held state written after it decides
+    /// whether the key stays down, and a press released in the same poll still shows for one frame.
+    /// </summary>
+    internal static void PressQueued(Keyboard keyboard, KeyboardKey raylibKey)
+    {
+        if ((uint)raylibKey < (uint)keyOfRaylib.Length && keyOfRaylib[(int)raylibKey] is { } key)
+        {
+            keyboard.SetKey(key, true);
         }
     }
 
@@ -114,6 +130,16 @@ public static class RaylibInputMapper
         var raw = Axis(axis);
         moved |= raw != 0f;
         return moved ? (raw + 1f) * 0.5f : 0f;
+    }
+
+    private static Key?[] BuildReverseTable()
+    {
+        var table = new Key?[keys.Max(k => (int)k.Raylib) + 1];
+        foreach (var (key, raylibKey) in keys)
+        {
+            table[(int)raylibKey] = key;
+        }
+        return table;
     }
 
     private static (Key, KeyboardKey)[] BuildKeyTable()

@@ -24,7 +24,7 @@ public static class CanvasInfoCommand
             canvas = SavedCanvas.LoadHeaderOnly(text);
             if (canvas is null)
             {
-                output.WriteLine("Cannot read " + path + ": format version " + SavedCanvas.GetVersion(text) + " is not supported (0 to 3 are).");
+                output.WriteLine("Cannot read " + path + ": format version " + InvariantNumberText.Format(SavedCanvas.GetVersion(text)) + " is not supported (0 to 3 are).");
                 return 1;
             }
 
@@ -53,7 +53,7 @@ public static class CanvasInfoCommand
         var header = canvas.header;
         var layers = canvas.paintLayers ?? [];
         output.WriteLine("File: " + path);
-        output.WriteLine("Format version: " + header.version);
+        output.WriteLine("Format version: " + InvariantNumberText.Format(header.version));
         output.WriteLine("Size: " + InvariantNumberText.Format(header.width) + " x " + InvariantNumberText.Format(header.height) + " world units");
         output.WriteLine("Resolution: " + header.resolutionId + " (" + resolutionPixels[header.resolutionId] + " px layers)");
         output.WriteLine("Background: " + DescribeBackground(canvas));
@@ -70,8 +70,8 @@ public static class CanvasInfoCommand
 
     private static string DescribeBackground(SavedCanvas canvas) => canvas.backgroundId switch
     {
-        >= 0 when canvas.HasImportedBase => "asset " + canvas.backgroundId + " with the imported picture as its bottom layer",
-        >= 0 => "asset " + canvas.backgroundId,
-        _ => "picture in the first layer (id " + canvas.backgroundId + ")",
+        >= 0 when canvas.HasImportedBase => "asset " + InvariantNumberText.Format(canvas.backgroundId) + " with the imported picture as its bottom layer",
+        >= 0 => "asset " + InvariantNumberText.Format(canvas.backgroundId),
+        _ => "picture in the first layer (id " + InvariantNumberText.Format(canvas.backgroundId) + ")",
     };
 }

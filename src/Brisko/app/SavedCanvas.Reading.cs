@@ -203,7 +203,7 @@ public partial class SavedCanvas
         int id = ParseField(() => InvariantNumberText.ParseInt(text), "resolution id");
         if (id is < 0 or > 2)
         {
-            throw new SavedCanvasFormatException("The resolution id " + id + " is not 0, 1 or 2.");
+            throw new SavedCanvasFormatException("The resolution id " + InvariantNumberText.Format(id) + " is not 0, 1 or 2.");
         }
 
         return id;

@@ -21,8 +21,9 @@ public partial class SavedCanvas
         if (!float.IsFinite(header.width) || !float.IsFinite(header.height) || header.width <= 0f || header.height <= 0f
             || header.resolutionId is < 0 or > 2)
         {
-            throw new InvalidOperationException("Canvas size " + header.width + " × " + header.height + " at resolution id "
-                + header.resolutionId + " cannot be saved.");
+            throw new InvalidOperationException("Canvas size " + InvariantNumberText.Format(header.width) + " × "
+                + InvariantNumberText.Format(header.height) + " at resolution id " + InvariantNumberText.Format(header.resolutionId)
+                + " cannot be saved.");
         }
 
         var layers = LayersToWrite();

@@ -87,7 +87,8 @@ internal static class SavedCanvasPictures
         }
     }
 
-    private static byte[] FromBase64(ReadOnlySpan<char> base64, int index)
+    /// <summary>The decoded bytes; padding leaves the buffer up to two bytes longer than the picture, so only the written part is handed on.</summary>
+    private static ArraySegment<byte> FromBase64(ReadOnlySpan<char> base64, int index)
     {
         var bytes = new byte[base64.Length / 4 * 3];
         if (base64.Length % 4 != 0 || !Convert.TryFromBase64Chars(base64, bytes, out int written))
@@ -95,7 +96,7 @@ internal static class SavedCanvasPictures
             throw new SavedCanvasFormatException("Picture " + index + " is not Base64 text.");
         }
 
-        return written == bytes.Length ? bytes : bytes[..written];
+        return new ArraySegment<byte>(bytes, 0, written);
     }
 
     /// <summary>Reads the size from the PNG signature and header chunk, decoding only the first 44 Base64 characters.</summary>
@@ -126,7 +127,7 @@ internal static class SavedCanvasPictures
         return ((int)width, (int)height);
     }
 
-    private static Texture2D DecodePng(byte[] png, int index)
+    private static Texture2D DecodePng(ReadOnlySpan<byte> png, int index)
     {
         try
         {

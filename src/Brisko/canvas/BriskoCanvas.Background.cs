@@ -12,6 +12,12 @@ public sealed partial class BriskoCanvas
     private const int TILED_BLOCK_MARGIN = 10;
 
     /// <summary>
+    /// Largest side of a tiled texture. The tile choice keeps it under twice the layer resolution for
+    /// every canvas size the program offers; the bound only matters for sizes read from a file.
+    /// </summary>
+    private const int MAX_TILED_SIDE = 2048;
+
+    /// <summary>
     /// Prepares the physical look: the tiled normal map as the lit material's "_BumpMap" and the light
     /// on; a non-physical canvas only turns its light off.
     /// </summary>
@@ -43,7 +49,7 @@ public sealed partial class BriskoCanvas
             return TextureUtil.GetColoredTexture2D(r, r, background.color);
         }
         float tiling = Math.Max(width, height) * 0.5f;
-        var tile = background.textures[GetBackgroundResolutionId(resolutionId, tiling)];
+        var tile = TileFor(background.textures, resolutionId, tiling);
         var tiled = GetTiledBackgroundTexture(width, height, tiling, tile);
         tiled.Rescale(r, r, FilterMode.Trilinear);
         return tiled;
@@ -53,7 +59,7 @@ public sealed partial class BriskoCanvas
     public static Texture2D GetCanvasBackgroundNormalMap(float width, float height, int resolutionId, CanvasBackground background)
     {
         float tiling = Math.Max(width, height) * 0.5f;
-        var tile = background.normalMaps[GetBackgroundResolutionId(resolutionId, tiling)];
+        var tile = TileFor(background.normalMaps, resolutionId, tiling);
         return GetTiledBackgroundTexture(width, height, tiling, tile);
     }
 
@@ -65,7 +71,7 @@ public sealed partial class BriskoCanvas
         tiling >= 1f ? resolutionId - (int)MathF.Log2(tiling) + 3 : resolutionId + 3;
 
     /// <summary>
-    /// A square texture of side S = tile size × <paramref name="tiling"/> in which the centred block
+    /// A square texture of side S = tile size × <paramref name="tiling"/> (kept within 1..2048) in which the centred block
     /// covering the canvas rectangle (plus a small margin) is tiled.
     /// </summary>
     public static Texture2D GetTiledBackgroundTexture(float width, float height, float tiling, Texture2D tile)
@@ -73,7 +79,7 @@ public sealed partial class BriskoCanvas
         int s, blockWidth, blockHeight, x, y;
         if (width >= height)
         {
-            s = (int)(tile.Width * tiling);
+            s = TiledSide(tile.Width, tiling);
             blockWidth = s;
             blockHeight = (int)(height / width * s) + TILED_BLOCK_MARGIN;
             x = 0;
@@ -81,7 +87,7 @@ public sealed partial class BriskoCanvas
         }
         else
         {
-            s = (int)(tile.Height * tiling);
+            s = TiledSide(tile.Height, tiling);
             blockWidth = (int)(width / height * s) + TILED_BLOCK_MARGIN;
             blockHeight = s;
             x = (int)(s / 2f - blockWidth / 2f);
@@ -89,6 +95,12 @@ public sealed partial class BriskoCanvas
         }
         return GetTiledTexture(s, s, Math.Clamp(blockWidth, 0, s), Math.Clamp(blockHeight, 0, s), Math.Clamp(x, 0, s), Math.Clamp(y, 0, s), tile);
     }
+
+    // Very large or very small canvases ask for tile sizes beyond the ones a background has.
+    private static Texture2D TileFor(IReadOnlyList<Texture2D> tiles, int resolutionId, float tiling) =>
+        tiles[Math.Clamp(GetBackgroundResolutionId(resolutionId, tiling), 0, tiles.Count - 1)];
+
+    private static int TiledSide(int tileSide, float tiling) => (int)Math.Clamp(tileSide * tiling, 1f, MAX_TILED_SIDE);
 
     /// <summary>
     /// A new <paramref name="width"/> × <paramref name="height"/> texture with <paramref name="tile"/>

@@ -29,9 +29,7 @@ public sealed partial class BriskoCanvas
     /// <summary>A new editable layer on top with the pixels of <paramref name="layer"/> (opacity and visibility start fresh), selected.</summary>
     public PaintLayer CopyPaintLayer(PaintLayer layer)
     {
-        var readBack = TextureUtil.RTTToTexture2D(layer.CurrentTexture);
-        var copy = TextureUtil.CopyTexture(readBack);
-        readBack.Destroy();
+        var copy = TextureUtil.RTTToTexture2D(layer.CurrentTexture);
         var created = CreatePaintLayer(GetNewLayerName(), PaintLayers.Count, true, copy, false);
         SelectPaintLayer(created);
         return created;

@@ -136,7 +136,6 @@ public abstract partial class PaintableObject : Component
         RenderLiveComposite();
         HideAllLayers();
         UpdateCurrentTexture();
-        HideAllLayers();
         ChangePaintableObjectMeshMaterial(nonPhysicalObjectMaterial);
         if (paintableObjectMeshRenderer?.Material is { } material)
         {

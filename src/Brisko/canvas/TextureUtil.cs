@@ -139,16 +139,28 @@ public static class TextureUtil
             }
         }
         var result = new Texture2D(first.Width, first.Height);
-        var layers = textures.Select(t => t.Width == first.Width ? t : Reshaped(t, first.Width, first.Height)).ToArray();
+        var layers = new Texture2D[textures.Length];
         try
         {
+            for (int i = 0; i < textures.Length; i++)
+            {
+                layers[i] = textures[i].Width == first.Width ? textures[i] : Reshaped(textures[i], first.Width, first.Height);
+            }
             AlphaCompositor.Merge(layers, opacities, result);
+        }
+        catch
+        {
+            result.Destroy();
+            throw;
         }
         finally
         {
-            foreach (var layer in layers.Where(l => Array.IndexOf(textures, l) < 0))
+            for (int i = 0; i < layers.Length; i++)
             {
-                layer.Destroy();
+                if (layers[i] is { } layer && !ReferenceEquals(layer, textures[i]))
+                {
+                    layer.Destroy();
+                }
             }
         }
         return result;

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Platform;
 
 namespace Tarnwick.FileBrowser;
 
@@ -125,7 +126,7 @@ public partial class FileBrowserCore
         try
         {
             string target = SafePaths.WriteTarget(targetPath!);
-            temp = SafePaths.TempPathBeside(target);
+            temp = AtomicFile.TempPathBeside(target);
             var source = new FileStream(sourcePath!, FileMode.Open, FileAccess.Read, FileShare.Read, COPY_BUFFER_SIZE, useAsync: true);
             await using (source.ConfigureAwait(false))
             {

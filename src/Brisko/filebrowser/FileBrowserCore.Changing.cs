@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Platform;
 
 namespace Tarnwick.FileBrowser;
 
@@ -77,7 +78,7 @@ public partial class FileBrowserCore
         try
         {
             string target = SafePaths.WriteTarget(targetPath!);
-            temp = SafePaths.TempPathBeside(target);
+            temp = AtomicFile.TempPathBeside(target);
             using (var source = new FileStream(sourcePath!, FileMode.Open, FileAccess.Read, FileShare.Read, COPY_BUFFER_SIZE))
             using (var copy = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, COPY_BUFFER_SIZE))
             {

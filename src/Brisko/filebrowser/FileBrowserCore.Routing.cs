@@ -48,11 +48,24 @@ public partial class FileBrowserCore
 
     /// <summary>
     /// True when <paramref name="path"/> lies in the folder that holds the application's data folder
-    /// (compared by whole path components, also with "\" as the separator).
+    /// (compared by whole path components, also with "\" as the separator). A rooted path is
+    /// normalised first, so ".." cannot lead a path that only starts in the app folder out of it.
     /// </summary>
     public static bool IsPathInAppDirectory(string? path)
     {
         if (string.IsNullOrEmpty(path))
+        {
+            return false;
+        }
+
+        try
+        {
+            if (Path.IsPathRooted(path))
+            {
+                path = Path.GetFullPath(path);
+            }
+        }
+        catch (Exception)
         {
             return false;
         }

@@ -1,3 +1,5 @@
+using Engine.Platform;
+
 namespace Tarnwick.FileBrowser;
 
 /// <summary>
@@ -135,40 +137,11 @@ internal static class SafePaths
 
     /// <summary>
     /// Replaces (or creates) the file at <paramref name="path"/> with what <paramref name="write"/>
-    /// produces: the content goes to a temporary file beside it, is flushed to disk and renamed over
-    /// the old file, so a failure at any point leaves the old file as it was and no temporary file.
+    /// produces through a flushed temporary file renamed over it (a link is kept and its target
+    /// replaced), so a failure at any point leaves the old file as it was and no temporary file.
+    /// A missing folder fails the write.
     /// </summary>
-    public static void WriteAtomically(string path, Action<Stream> write)
-    {
-        string target = WriteTarget(path);
-        string temp = TempPathBeside(target);
-        try
-        {
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                write(stream);
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temp, target, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(temp);
-            throw;
-        }
-    }
-
-    /// <summary>A fresh hidden name in the folder of <paramref name="target"/>, on the same volume.</summary>
-    public static string TempPathBeside(string target)
-    {
-        string folder = Path.GetDirectoryName(target) ?? ".";
-        string name = Path.GetFileName(target);
-
-        // A shortened name keeps the temporary file within the file system's name length limit.
-        string stem = name.Length > 100 ? name[..100] : name;
-        return Path.Combine(folder, "." + stem + "." + Guid.NewGuid().ToString("N")[..12] + ".tmp");
-    }
+    public static void WriteAtomically(string path, Action<Stream> write) => AtomicFile.Write(path, write, createFolder: false);
 
     public static void TryDelete(string path)
     {

@@ -136,11 +136,35 @@ public sealed partial class PresetManager
             NoteId(preset.Id);
         }
 
+        if (highestKnownPresetId == int.MaxValue)
+        {
+            return TakeLowestFreePresetId();
+        }
+
         NoteId(highestKnownPresetId + 1);
         return highestKnownPresetId;
     }
 
-    private void NoteId(int id) => highestKnownPresetId = Math.Max(highestKnownPresetId, id);
+    /// <summary>The lowest non-negative id no preset uses and no preset file of either kind is named after.</summary>
+    private int TakeLowestFreePresetId()
+    {
+        for (int id = 0; ; id++)
+        {
+            if (!knownPresetIds.Contains(id)
+                && !FileBrowserCore.FileExists(PresetFilePath(savedColorPresetsPath, COLOR_PRESET_BASE_NAME, COLOR_PRESET_FILE_TYPE, id))
+                && !FileBrowserCore.FileExists(PresetFilePath(savedSprayCanPresetsPath, SPRAY_CAN_PRESET_BASE_NAME, SPRAY_CAN_PRESET_FILE_TYPE, id)))
+            {
+                NoteId(id);
+                return id;
+            }
+        }
+    }
+
+    private void NoteId(int id)
+    {
+        highestKnownPresetId = Math.Max(highestKnownPresetId, id);
+        knownPresetIds.Add(id);
+    }
 
     private void NoteIdInFileName(string fileName, string baseName, string fileType)
     {
@@ -162,7 +186,7 @@ public sealed partial class PresetManager
     /// <summary>Writes the preset to folder/baseName + id + "." + fileType; the path, or none when the write failed.</summary>
     private static string? SavePreset<T>(T preset, string folderPath, string baseName, string fileType) where T : Preset
     {
-        string path = Path.Combine(folderPath, baseName + preset.Id.ToString(CultureInfo.InvariantCulture) + "." + fileType);
+        string path = PresetFilePath(folderPath, baseName, fileType, preset.Id);
         if (FileBrowserCore.WriteTextToFile(path, preset.Serialize()))
         {
             return path;
@@ -172,16 +196,19 @@ public sealed partial class PresetManager
         return null;
     }
 
+    private static string PresetFilePath(string folderPath, string baseName, string fileType, int id) =>
+        Path.Combine(folderPath, baseName + id.ToString(CultureInfo.InvariantCulture) + "." + fileType);
+
     /// <summary>
     /// Writes the group to the file it was read from, or a new group to its name + ".bkpg" in the group
-    /// folder. A name that would leave the folder, or whose file belongs to another group, is not written.
+    /// folder. A name that would leave the folder or split the file text, or whose file belongs to another group, is not written.
     /// </summary>
     private void SavePresetGroup<T>(PresetGroup<T> group) where T : Preset
     {
         string? path = group.FilePath ?? GroupFilePathFor(group.Name);
         if (path is null || (group.FilePath is null && IsGroupFileTaken(group.Name)))
         {
-            Debug.LogError("Preset group \"" + group.Name + "\" cannot be saved: its name is not a free file name");
+            Debug.LogError("Preset group \"" + group.Name + "\" cannot be saved: its name cannot name a group file or is taken");
             return;
         }
 
@@ -192,10 +219,14 @@ public sealed partial class PresetManager
         }
     }
 
+    /// <summary>
+    /// The new file of a group called <paramref name="name"/>; none when the name would leave the folder,
+    /// or holds the "|" that would split it in the file text so that the group could never be read back.
+    /// </summary>
     private string? GroupFilePathFor(string name)
     {
         string fileName = name + "." + PRESET_GROUP_FILE_TYPE;
-        return FileBrowserCore.CheckEntryName(fileName) == FileSystemOperationResult.Success
+        return !name.Contains('|') && FileBrowserCore.CheckEntryName(fileName) == FileSystemOperationResult.Success
             ? Path.Combine(savedPresetGroupsPath, fileName)
             : null;
     }

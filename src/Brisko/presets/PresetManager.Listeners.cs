@@ -48,51 +48,33 @@ public sealed partial class PresetManager
         }
     }
 
-    private void NotifyColorPresetManagerListenersGroupListChanged()
-    {
-        foreach (var listener in colorPresetManagerListeners)
-        {
-            listener.OnColorPresetGroupListChanged();
-        }
-    }
+    private void NotifyColorPresetManagerListenersGroupListChanged() =>
+        NotifyAll(colorPresetManagerListeners, l => l.OnColorPresetGroupListChanged());
 
-    private void NotifySprayCanPresetManagerListenersGroupListChanged()
-    {
-        foreach (var listener in sprayCanPresetManagerListeners)
-        {
-            listener.OnSprayCanPresetGroupListChanged();
-        }
-    }
+    private void NotifySprayCanPresetManagerListenersGroupListChanged() =>
+        NotifyAll(sprayCanPresetManagerListeners, l => l.OnSprayCanPresetGroupListChanged());
 
-    private void NotifyColorPresetGroupListenersGroupChanged(PresetGroup<ColorPreset> group)
-    {
-        foreach (var listener in colorPresetGroupListeners)
-        {
-            listener.OnPresetGroupChanged(group);
-        }
-    }
+    private void NotifyColorPresetGroupListenersGroupChanged(PresetGroup<ColorPreset> group) =>
+        NotifyAll(colorPresetGroupListeners, l => l.OnPresetGroupChanged(group));
 
-    private void NotifyColorPresetGroupListenersGroupDeleted(PresetGroup<ColorPreset> group)
-    {
-        foreach (var listener in colorPresetGroupListeners)
-        {
-            listener.OnPresetGroupDeleted(group);
-        }
-    }
+    private void NotifyColorPresetGroupListenersGroupDeleted(PresetGroup<ColorPreset> group) =>
+        NotifyAll(colorPresetGroupListeners, l => l.OnPresetGroupDeleted(group));
 
-    private void NotifySprayCanPresetGroupListenersGroupChanged(PresetGroup<SprayCanPreset> group)
-    {
-        foreach (var listener in sprayCanPresetGroupListeners)
-        {
-            listener.OnPresetGroupChanged(group);
-        }
-    }
+    private void NotifySprayCanPresetGroupListenersGroupChanged(PresetGroup<SprayCanPreset> group) =>
+        NotifyAll(sprayCanPresetGroupListeners, l => l.OnPresetGroupChanged(group));
 
-    private void NotifySprayCanPresetGroupListenersGroupDeleted(PresetGroup<SprayCanPreset> group)
+    private void NotifySprayCanPresetGroupListenersGroupDeleted(PresetGroup<SprayCanPreset> group) =>
+        NotifyAll(sprayCanPresetGroupListeners, l => l.OnPresetGroupDeleted(group));
+
+    /// <summary>
+    /// Tells the listeners registered when the change happened; one may unregister itself (a panel closing
+    /// on its group's deletion) or register another while being told. Runs on user actions only.
+    /// </summary>
+    private static void NotifyAll<TListener>(List<TListener> listeners, Action<TListener> notify)
     {
-        foreach (var listener in sprayCanPresetGroupListeners)
+        foreach (var listener in listeners.ToArray())
         {
-            listener.OnPresetGroupDeleted(group);
+            notify(listener);
         }
     }
 }

@@ -39,6 +39,9 @@ public sealed partial class PresetManager : Component
     // Highest preset id named anywhere on disk or handed out since start-up; new ids go above it.
     private int highestKnownPresetId = -1;
 
+    // Every id seen that way, for when a file claims the highest id there is and no id above it exists.
+    private readonly HashSet<int> knownPresetIds = new();
+
     public static PresetManager? Instance { get; private set; }
 
     /// <summary>The persistent data folder the three preset folders live under; the app's data folder unless set.</summary>

@@ -35,7 +35,8 @@ public sealed class BoxCollider : Collider
             var d = direction[axis];
             if (MathF.Abs(d) < 1e-12f)
             {
-                if (o < min[axis] || o > max[axis])
+                // Written so that a NaN bound or origin counts as outside.
+                if (!(o >= min[axis] && o <= max[axis]))
                 {
                     return false;
                 }
@@ -79,11 +80,11 @@ public sealed class BoxCollider : Collider
         return offset.X <= half.X && offset.Y <= half.Y && offset.Z <= half.Z;
     }
 
-    private protected override IEnumerable<(Vector3 A, Vector3 B, Vector3 C, int Index)> WorldTriangles()
+    private protected override void SweepWorldTriangles(ref SphereSweep sweep)
     {
         var toWorld = Transform.LocalToWorldMatrix;
         var half = Vector3.Abs(Size) * 0.5f;
-        var corners = new Vector3[8];
+        Span<Vector3> corners = stackalloc Vector3[8];
         for (var i = 0; i < 8; i++)
         {
             var local = Center + new Vector3((i & 4) != 0 ? half.X : -half.X, (i & 2) != 0 ? half.Y : -half.Y, (i & 1) != 0 ? half.Z : -half.Z);
@@ -91,7 +92,7 @@ public sealed class BoxCollider : Collider
         }
         for (var i = 0; i < faces.Length; i += 3)
         {
-            yield return (corners[faces[i]], corners[faces[i + 1]], corners[faces[i + 2]], i / 3);
+            sweep.Test(corners[faces[i]], corners[faces[i + 1]], corners[faces[i + 2]], i / 3);
         }
     }
 }

@@ -39,10 +39,7 @@ public abstract class Collider : Component
             return Raycast(ray, out hit, maxDistance);
         }
         var best = new SphereSweep(ray, radius, maxDistance);
-        foreach (var (a, b, c, index) in WorldTriangles())
-        {
-            best.Test(a, b, c, index);
-        }
+        SweepWorldTriangles(ref best);
         // A sphere that starts touching or inside the collider does not report it.
         if (!best.HasHit || best.StartsOverlapping || ContainsPoint(ray.Origin))
         {
@@ -63,8 +60,11 @@ public abstract class Collider : Component
     /// <summary>Ray test in the collider's space; <paramref name="worldToLocal"/> maps world points into it.</summary>
     private protected abstract bool RaycastLocal(Ray ray, Matrix4x4 worldToLocal, float maxDistance, out RaycastHit hit);
 
-    /// <summary>The collider's surface as world-space triangles with their indices.</summary>
-    private protected abstract IEnumerable<(Vector3 A, Vector3 B, Vector3 C, int Index)> WorldTriangles();
+    /// <summary>
+    /// Offers the collider's surface to <paramref name="sweep"/> as world-space triangles with their
+    /// indices; a pointer sweeps every frame, so this allocates nothing.
+    /// </summary>
+    private protected abstract void SweepWorldTriangles(ref SphereSweep sweep);
 
     /// <summary>True when the world point lies inside a solid collider (meshes are surfaces: never).</summary>
     private protected virtual bool ContainsPoint(Vector3 worldPoint) => false;

@@ -101,12 +101,12 @@ public sealed class MeshCollider : Collider
         return true;
     }
 
-    private protected override IEnumerable<(Vector3 A, Vector3 B, Vector3 C, int Index)> WorldTriangles()
+    private protected override void SweepWorldTriangles(ref SphereSweep sweep)
     {
         var toWorld = Transform.LocalToWorldMatrix;
         for (var i = 0; i < triangles.Length; i += 3)
         {
-            yield return (
+            sweep.Test(
                 Vector3.Transform(vertices[triangles[i]], toWorld),
                 Vector3.Transform(vertices[triangles[i + 1]], toWorld),
                 Vector3.Transform(vertices[triangles[i + 2]], toWorld),
@@ -185,7 +185,8 @@ public sealed class MeshCollider : Collider
             var d = direction[axis];
             if (MathF.Abs(d) < 1e-12f)
             {
-                if (o < boundsMin[axis] || o > boundsMax[axis])
+                // Written so that a NaN origin counts as outside.
+                if (!(o >= boundsMin[axis] && o <= boundsMax[axis]))
                 {
                     return false;
                 }

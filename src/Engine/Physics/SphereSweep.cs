@@ -36,6 +36,11 @@ internal struct SphereSweep
 
     public void Test(Vector3 a, Vector3 b, Vector3 c, int index)
     {
+        // A collider with a NaN or infinite size or transform has no surface to meet (and would make MathF.Sign throw).
+        if (!IsFinite(a) || !IsFinite(b) || !IsFinite(c))
+        {
+            return;
+        }
         if (Vector3.DistanceSquared(origin, ClosestPoint(origin, a, b, c)) <= radius * radius)
         {
             StartsOverlapping = true;
@@ -185,6 +190,8 @@ internal struct SphereSweep
         var denominator = 1f / (va + vb + vc);
         return a + ab * (vb * denominator) + ac * (vc * denominator);
     }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     private static bool Inside(Vector3 p, Vector3 a, Vector3 b, Vector3 c, Vector3 normal) =>
         Vector3.Dot(Vector3.Cross(b - a, p - a), normal) >= 0f

@@ -5,10 +5,13 @@ namespace Engine.Platform;
 /// <summary>
 /// Replaces files so that a crash, a full disk or a power cut never destroys the previous version: the new
 /// content goes to a temporary file in the same folder, is flushed to disk, and is then renamed over the
-/// old file in one step.
+/// old file in one step. A path that is a symbolic link keeps its link: the file it points at is replaced.
 /// </summary>
 public static class AtomicFile
 {
+    // Keeps the temporary name within the file system's 255-byte name limit for any real file name.
+    private const int MAX_TEMP_STEM_LENGTH = 100;
+
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, new UTF8Encoding(false).GetBytes(text));
 
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
@@ -17,28 +20,63 @@ public static class AtomicFile
         Write(path, stream => stream.Write(bytesCopy));
     }
 
-    /// <summary>Writes the file through <paramref name="writeContent"/>; the old file stays intact if it throws.</summary>
-    public static void Write(string path, Action<Stream> writeContent)
+    /// <summary>
+    /// Writes the file through <paramref name="writeContent"/>; the old file stays intact if it throws.
+    /// The file's folder is made when <paramref name="createFolder"/> is set; otherwise a missing folder fails the write.
+    /// </summary>
+    public static void Write(string path, Action<Stream> writeContent, bool createFolder = true)
     {
-        string fullPath = Path.GetFullPath(path);
-        string folder = Path.GetDirectoryName(fullPath) ?? throw new IOException($"No folder in path {path}");
-        Directory.CreateDirectory(folder);
-        string temp = Path.Combine(folder, "." + Path.GetFileName(fullPath) + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp");
+        string target = FinalTarget(Path.GetFullPath(path));
+        if (createFolder)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(target) ?? throw new IOException($"No folder in path {path}"));
+        }
+
+        string temp = TempPathBeside(target);
         try
         {
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
+                KeepPermissions(target, stream);
                 writeContent(stream);
                 stream.Flush(flushToDisk: true);
             }
 
-            File.Move(temp, fullPath, overwrite: true);
+            File.Move(temp, target, overwrite: true);
         }
         catch
         {
             TryDelete(temp);
             throw;
         }
+    }
+
+    /// <summary>A fresh hidden name in the folder of <paramref name="target"/> (a full path), so a rename onto it stays on one volume.</summary>
+    public static string TempPathBeside(string target)
+    {
+        string folder = Path.GetDirectoryName(target) ?? ".";
+        string name = Path.GetFileName(target);
+        string stem = name.Length > MAX_TEMP_STEM_LENGTH ? name[..MAX_TEMP_STEM_LENGTH] : name;
+        return Path.Combine(folder, "." + stem + "." + Guid.NewGuid().ToString("N")[..12] + ".tmp");
+    }
+
+    /// <summary>
+    /// On Unix the new, still empty file gets exactly the permissions of the file it replaces, so a private
+    /// file stays private and a shared one stays shared.
+    /// </summary>
+    private static void KeepPermissions(string target, FileStream temp)
+    {
+        if (!OperatingSystem.IsWindows() && File.Exists(target))
+        {
+            File.SetUnixFileMode(temp.SafeFileHandle, File.GetUnixFileMode(target));
+        }
+    }
+
+    /// <summary>The file a link at <paramref name="fullPath"/> leads to (through every hop), or the path itself; a link loop throws.</summary>
+    private static string FinalTarget(string fullPath)
+    {
+        var info = new FileInfo(fullPath);
+        return info.LinkTarget is null ? fullPath : info.ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? fullPath;
     }
 
     private static void TryDelete(string temp)

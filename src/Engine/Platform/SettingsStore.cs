@@ -6,14 +6,21 @@ namespace Engine.Platform;
 /// <summary>
 /// Persistent key-value settings of integers and strings, kept in one JSON file. Every change is written
 /// at once to a temporary file beside it that is then renamed over the old one, so a crash never leaves a
-/// half-written settings file. A corrupt or unreadable file is logged and treated as empty.
+/// half-written settings file. A corrupt or unreadable file is logged, set aside under
+/// <see cref="UNREADABLE_COPY_SUFFIX"/> (so a hand edit gone wrong is never lost to the next save) and treated as empty.
 /// </summary>
 public sealed class SettingsStore
 {
+    /// <summary>Appended to the settings file's name for the copy of a file that could not be read.</summary>
+    public const string UNREADABLE_COPY_SUFFIX = ".unreadable";
+
     private readonly string? path;
     private readonly Dictionary<string, int> ints = new();
     private readonly Dictionary<string, string> strings = new();
     private readonly object gate = new();
+
+    // One options object for every save: a fresh one per call would rebuild the serializer's caches each time.
+    private static readonly JsonSerializerOptions writeOptions = new() { WriteIndented = true };
 
     private SettingsStore(string? path)
     {
@@ -123,7 +130,7 @@ public sealed class SettingsStore
 
             try
             {
-                AtomicFile.WriteAllText(path, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+                AtomicFile.WriteAllText(path, root.ToJsonString(writeOptions));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -141,17 +148,26 @@ public sealed class SettingsStore
 
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject
-                ?? throw new JsonException("the top level is not an object");
-            foreach (var (key, node) in root)
+            using var document = JsonDocument.Parse(File.ReadAllText(path));
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
-                if (node is JsonValue value && value.TryGetValue(out int i))
+                throw new JsonException("the top level is not an object");
+            }
+
+            // A key written twice (a hand edit) takes its last value, as most JSON readers do.
+            foreach (var property in document.RootElement.EnumerateObject())
+            {
+                string key = property.Name;
+                var value = property.Value;
+                if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int i))
                 {
+                    strings.Remove(key);
                     ints[key] = i;
                 }
-                else if (node is JsonValue text && text.TryGetValue(out string? s))
+                else if (value.ValueKind == JsonValueKind.String)
                 {
-                    strings[key] = s;
+                    ints.Remove(key);
+                    strings[key] = value.GetString()!;
                 }
                 else
                 {
@@ -164,6 +180,21 @@ public sealed class SettingsStore
             ints.Clear();
             strings.Clear();
             Debug.LogError($"Settings file {path} is unreadable and was ignored: {e.Message}");
+            SetAside(path);
+        }
+    }
+
+    private static void SetAside(string path)
+    {
+        string aside = path + UNREADABLE_COPY_SUFFIX;
+        try
+        {
+            File.Move(path, aside, overwrite: true);
+            Debug.LogWarning($"Settings: the unreadable file was kept as {aside}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"Settings: the unreadable file {path} could not be kept aside and will be replaced at the next change: {e.Message}");
         }
     }
 }

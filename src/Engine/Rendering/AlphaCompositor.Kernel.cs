@@ -24,6 +24,8 @@ public static partial class AlphaCompositor
         var src = MemoryMarshal.Cast<Color32, uint>(source);
         var dst = MemoryMarshal.Cast<Color32, uint>(below);
         var result = MemoryMarshal.Cast<Color32, uint>(output);
+        // Beyond 0..1 the weights leave 0..255 and the unclamped conversion would spill into the next channel.
+        strength = Math.Clamp(strength, 0f, 1f);
         var k = new Vector<float>(strength);
         int n = Vector<uint>.Count, i = 0;
         for (; i <= src.Length - n; i += n)

@@ -10,7 +10,7 @@ namespace Engine.Rendering;
 /// <item>if d.a ≤ 0, the result is (s.rgb, a);</item>
 /// <item>otherwise out.a = d.a + (1 − d.a) × a and out.rgb = (s.rgb × a + d.rgb × d.a × (1 − a)) / out.a.</item>
 /// </list>
-/// Results are rounded to the nearest byte, so they lie within ±1 of the exact formula on the same
+/// A strength outside 0..1 counts as the nearer bound. Results are rounded to the nearest byte, so they lie within ±1 of the exact formula on the same
 /// 8-bit inputs. Rows are processed eight pixels at a time with vector arithmetic; whole images are
 /// split over <see cref="ParallelRows.Shared"/>. A stack merge keeps the running result in floats and
 /// rounds once at the end.
@@ -50,10 +50,15 @@ public static partial class AlphaCompositor
             }
             sources[i] = layers[i].PixelArray();
         }
+        var clamped = new float[layers.Count];
+        for (int i = 0; i < clamped.Length; i++)
+        {
+            clamped[i] = Math.Clamp(opacities[i], 0f, 1f);
+        }
         var job = new MergeJob
         {
             Sources = sources,
-            Opacities = opacities[..layers.Count].ToArray(),
+            Opacities = clamped,
             Output = output.PixelArray(),
             Width = output.Width,
         };

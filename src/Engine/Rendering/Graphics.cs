@@ -17,7 +17,7 @@ public static class Graphics
             target.CopyPixelsFrom(source);
             return;
         }
-        TextureScaler.Scale(source.ReadPixelData(), source.Width, source.Height, target.PixelArray(), target.Width, target.Height, FilterMode.Bilinear);
+        TextureScaler.Scale(source.PixelArray(), source.Width, source.Height, target.PixelArray(), target.Width, target.Height, FilterMode.Bilinear);
         target.MarkChanged();
     }
 

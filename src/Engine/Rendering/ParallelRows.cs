@@ -92,6 +92,9 @@ public sealed class ParallelRows
             {
                 spin.SpinOnce(-1);
             }
+            // Close the job before its fields are reused: a worker that read this generation's state
+            // just before the end may read the next job's fields, and its claim must then fail.
+            Interlocked.Exchange(ref state, (generation << 32) | int.MaxValue);
             box.Body = default;
             job = null;
             if (failure is { } error)

@@ -29,7 +29,7 @@ public sealed class Texture2D : Texture
     {
         ThrowIfDestroyed();
         var scaled = System.Buffers.ArrayPool<Color32>.Shared.Rent(width * height);
-        TextureScaler.Scale(ReadPixelData(), Width, Height, scaled, width, height, filter);
+        TextureScaler.Scale(PixelArray(), Width, Height, scaled, width, height, filter);
         AdoptBuffer(scaled, width, height);
     }
 }

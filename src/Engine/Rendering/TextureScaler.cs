@@ -12,12 +12,18 @@ internal static class TextureScaler
 {
     private const int MIN_ROWS_PER_CHUNK = 8;
 
-    /// <summary>Fills the first <paramref name="width"/> × <paramref name="height"/> pixels of <paramref name="result"/>.</summary>
-    public static void Scale(ReadOnlySpan<Color32> source, int sourceWidth, int sourceHeight, Color32[] result, int width, int height, FilterMode filter)
+    /// <summary>
+    /// Fills the first <paramref name="width"/> × <paramref name="height"/> pixels of
+    /// <paramref name="result"/> from the first <paramref name="sourceWidth"/> × <paramref name="sourceHeight"/>
+    /// pixels of <paramref name="source"/>, which is only read and must not be <paramref name="result"/>.
+    /// </summary>
+    public static void Scale(Color32[] source, int sourceWidth, int sourceHeight, Color32[] result, int width, int height, FilterMode filter)
     {
-        var src = ArrayPool<Color32>.Shared.Rent(sourceWidth * sourceHeight);
-        source.CopyTo(src);
-        var levels = new List<Level> { new(src, null, sourceWidth, sourceHeight) };
+        if (ReferenceEquals(source, result))
+        {
+            throw new ArgumentException("Scaling needs a result buffer apart from the source.", nameof(result));
+        }
+        var levels = new List<Level> { new(source, null, sourceWidth, sourceHeight) };
         try
         {
             float lod = MathF.Log2(MathF.Max((float)sourceWidth / width, (float)sourceHeight / height));
@@ -56,7 +62,6 @@ internal static class TextureScaler
         }
         finally
         {
-            ArrayPool<Color32>.Shared.Return(src);
             foreach (var level in levels)
             {
                 if (level.Floats is not null)

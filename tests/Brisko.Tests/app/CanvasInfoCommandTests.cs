@@ -71,6 +71,43 @@ public sealed class CanvasInfoCommandTests : IDisposable
         Assert.Equal(0, ledger.LiveTextures);
     }
 
+    [Fact]
+    public void NegativeNumbersPrintTheSameInEveryLanguage()
+    {
+        var preview = Random(16, 4);
+        var layer = Random(16, 5);
+        var canvas = new SavedCanvas(3, 3f, 2f, 0, preview, SavedCanvas.BACKGROUND_ID_TEXTURE, false,
+            [new SavedPaintLayer("Background", 3f, 2f, 1f, true, layer)]);
+        string path = Path.Combine(folder, "picture.bkcv");
+        File.WriteAllText(path, canvas.Serialize());
+        canvas.Destroy();
+        layer.Destroy();
+        string unsupported = Path.Combine(folder, "future.bkcv");
+        File.WriteAllText(unsupported, "-5|x|");
+        string badResolution = Path.Combine(folder, "bad.bkcv");
+        File.WriteAllText(badResolution, "3|3#2|-1|x|");
+        var output = new StringWriter();
+
+        var previous = System.Globalization.CultureInfo.CurrentCulture;
+        try
+        {
+            System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo("sv-SE");
+            Assert.Equal(0, CanvasInfoCommand.Run(path, output));
+            Assert.Equal(1, CanvasInfoCommand.Run(unsupported, output));
+            Assert.Equal(1, CanvasInfoCommand.Run(badResolution, output));
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = previous;
+        }
+
+        string[] lines = output.ToString().Replace("\r\n", "\n").Split('\n');
+        Assert.Contains("Background: picture in the first layer (id -2)", lines);
+        Assert.Contains("Cannot read " + unsupported + ": format version -5 is not supported (0 to 3 are).", lines);
+        Assert.Contains("Cannot read " + badResolution + ": The resolution id -1 is not 0, 1 or 2.", lines);
+        Assert.Equal(0, ledger.LiveTextures);
+    }
+
     public void Dispose()
     {
         ledgerScope.Dispose();

@@ -103,6 +103,24 @@ public class CanvasGeometryTests
         Assert.Equal((1024, 1024), (brick.baseTextureNormalMap!.Width, brick.baseTextureNormalMap.Height));
     }
 
+    [Theory]
+    [InlineData(200f, 100f, 0)]
+    [InlineData(5000f, 10f, 2)]
+    [InlineData(0.001f, 0.001f, 2)]
+    public void CanvasesOfAnyStoredSizeGetABackground(float width, float height, int resolutionId)
+    {
+        // A canvas file may give any positive size; the tile and tiled side must stay in range.
+        var paper = CanvasBackgroundLibrary.All[1];
+        int r = BriskoCanvas.RESOLUTIONS[resolutionId];
+
+        using var texture = BriskoCanvas.GetCanvasBackgroundTexture(width, height, resolutionId, paper);
+        using var normals = BriskoCanvas.GetCanvasBackgroundNormalMap(width, height, resolutionId, paper);
+
+        Assert.Equal((r, r), (texture.Width, texture.Height));
+        Assert.Equal(normals.Width, normals.Height);
+        Assert.InRange(normals.Width, 1, 2 * BriskoCanvas.RESOLUTIONS[^1]);
+    }
+
     [Fact]
     public void BackgroundLayerIconKeepsOnlyTheCanvasAspect()
     {

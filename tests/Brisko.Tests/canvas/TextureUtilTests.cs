@@ -153,6 +153,20 @@ public class TextureUtilTests
     }
 
     [Fact]
+    public void AFailedStackMergeLeavesNoTextureBehind()
+    {
+        var ledger = new TextureLedger();
+        using (TextureLedger.Use(ledger))
+        {
+            using var wide = new Texture2D(4, 1);
+            using var tall = new Texture2D(2, 2);
+            // Too few opacities: the merge itself refuses, after the result and the reshaped copy exist.
+            Assert.Throws<ArgumentException>(() => TextureUtil.CreateMergedTexture([wide, tall], [1f]));
+            Assert.Equal(2, ledger.LiveTextures);
+        }
+    }
+
+    [Fact]
     public void EqualPixelCountsMergeIndexByIndex()
     {
         // The stack merge compares pixel counts, as its callers' pixel arrays do.

@@ -239,7 +239,8 @@ public class BriskoRaycasterTests
         f.AddCanvas("near", new Vector3(0, 0, 2));
         f.AddCanvas("far", new Vector3(0, 0, 3));
 
-        // The engine's own frame and casts allocate a little; only the difference is the raycaster's.
+        // A running program routes the log once, so a frame re-routes nothing.
+        using var route = Debug.Use(f.Scene.Log);
         long Allocated()
         {
             for (int i = 0; i < 20; i++)
@@ -255,6 +256,7 @@ public class BriskoRaycasterTests
         }
 
         long with = Allocated();
+        Assert.Equal(0, with);
         Assert.True(f.Probe.HasPaintableHit);
         f.Raycaster.Enabled = false;
         long without = Allocated();

@@ -115,6 +115,24 @@ public sealed class PresetManagerTests : IDisposable
     }
 
     [Fact]
+    public void APresetHoldingTheHighestIdNeverHasItsFileOrIdTakenByANewOne()
+    {
+        Put(ColorFolder, "cp2147483647.bkcp", "0|2147483647|1#0#0");
+        Put(ColorFolder, "cp0.bkcp", "0|0|0#1#0");
+        Put(ColorFolder, "odd.bkcp", "0|1|0#0#1");
+        var m = Start();
+
+        m.CreateNewColorPreset(Color.Blue, m.GetDefaultColorPresetGroup());
+        m.CreateNewColorPreset(Color.Green, m.GetDefaultColorPresetGroup());
+
+        var ids = m.GetDefaultColorPresetGroup().Presets.Select(p => p.Id).ToArray();
+        Assert.Equal(new[] { 2, 3 }, ids);
+        Assert.Equal("0|2147483647|1#0#0", File.ReadAllText(Path.Combine(ColorFolder, "cp2147483647.bkcp")));
+        Assert.Equal("0|0|0#1#0", File.ReadAllText(Path.Combine(ColorFolder, "cp0.bkcp")));
+        Assert.Equal("0|3|0#1#0", File.ReadAllText(Path.Combine(ColorFolder, "cp3.bkcp")));
+    }
+
+    [Fact]
     public void BrokenFilesAreSkippedWithALogLine()
     {
         Put(ColorFolder, "cp1.bkcp", "0|1|1#0");
@@ -157,6 +175,18 @@ public sealed class PresetManagerTests : IDisposable
     }
 
     [Fact]
+    public void AGroupNameWithTheFieldSeparatorIsNotWrittenAsAFileNoReaderCouldRead()
+    {
+        var m = Start();
+        string before = string.Join(",", Directory.GetFiles(GroupFolder).Order(StringComparer.Ordinal));
+
+        m.CreateNewColorPresetGroup("A|1|5", true, null);
+
+        Assert.Equal(before, string.Join(",", Directory.GetFiles(GroupFolder).Order(StringComparer.Ordinal)));
+        Assert.Contains(log.Messages, x => x.Contains("\"A|1|5\" cannot be saved", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void GeneratedGroupNamesTakeTheFirstFreeNumber()
     {
         Put(GroupFolder, "Colors1.bkpg", "0|Colors1|0|");
@@ -182,6 +212,23 @@ public sealed class PresetManagerTests : IDisposable
 
         Assert.Equal("Colors4", made.Name);
         Assert.Equal("not a group", File.ReadAllText(Path.Combine(GroupFolder, "Colors2.bkpg")));
+    }
+
+    [Fact]
+    public void AListenerMayUnregisterItselfWhileBeingToldAndTheOthersAreStillTold()
+    {
+        var m = Start(Color.Red);
+        var group = m.CreateNewColorPresetGroupAutoName(true, null);
+        var leaving = new LeavingListener(m, events);
+        m.RegisterColorPresetGroupListener(leaving);
+        m.RegisterColorPresetManagerListener(leaving);
+        m.RegisterColorPresetGroupListener(new RecordingListener(events));
+        events.Clear();
+
+        m.DeleteColorPresetGroup(group);
+
+        Assert.Equal(new[] { "color deleted Colors2", "leaving deleted Colors2", "color deleted Colors2", "color list changed",
+            "leaving list changed" }, events);
     }
 
     [Fact]
@@ -335,6 +382,24 @@ public sealed class PresetManagerTests : IDisposable
         }
         catch (IOException)
         {
+        }
+    }
+
+    private sealed class LeavingListener(PresetManager manager, List<string> events) : IPresetGroupListener<ColorPreset>,
+        IColorPresetManagerListener
+    {
+        public void OnPresetGroupChanged(PresetGroup<ColorPreset> group) => events.Add("leaving changed " + group.Name);
+
+        public void OnPresetGroupDeleted(PresetGroup<ColorPreset> group)
+        {
+            events.Add("leaving deleted " + group.Name);
+            manager.UnregisterColorPresetGroupListener(this);
+        }
+
+        public void OnColorPresetGroupListChanged()
+        {
+            events.Add("leaving list changed");
+            manager.UnregisterColorPresetManagerListener(this);
         }
     }
 

@@ -198,6 +198,28 @@ public class PhysicsTests : IDisposable
         Assert.False(scene.Physics.SphereCast(ray, -1f, out _, 100f, ~0));
     }
 
+    public static TheoryData<string, Action<BoxCollider>> BrokenBoxes => new()
+    {
+        { "NaN size", b => b.Size = new Vector3(float.NaN, 1, 1) },
+        { "infinite centre", b => b.Center = new Vector3(0, float.PositiveInfinity, 0) },
+        { "NaN position", b => b.Transform.Position = new Vector3(0, float.NaN, 5) },
+        { "NaN scale", b => b.Transform.LocalScale = new Vector3(1, 1, float.NaN) },
+    };
+
+    // A broken transform or size somewhere in the room must not throw out of the pointer's cast every frame.
+    [Theory]
+    [MemberData(nameof(BrokenBoxes))]
+    public void CastsPassOverANonFiniteBox(string why, Action<BoxCollider> breakBox)
+    {
+        breakBox(box);
+        var ray = new Ray(Vector3.Zero, Vector3.UnitZ);
+
+        Assert.True(scene.Physics.SphereCast(ray, 0.5f, out var swept, 100f, ~0), why);
+        Assert.Same(quad, swept.Collider);
+        Assert.True(scene.Physics.Raycast(ray, out var hit, 100f, ~0), why);
+        Assert.Same(quad, hit.Collider);
+    }
+
     [Fact]
     public void BadMeshIsRejected()
     {

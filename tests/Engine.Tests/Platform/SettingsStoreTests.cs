@@ -45,6 +45,7 @@ public sealed class SettingsStoreTests : IDisposable
 
         Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("unreadable"));
         Assert.Equal(1, SettingsStore.Open(path).GetInt("NotFirstStart"));
+        Assert.Equal(content, File.ReadAllText(path + SettingsStore.UNREADABLE_COPY_SUFFIX));
     }
 
     [Fact]
@@ -59,5 +60,57 @@ public sealed class SettingsStoreTests : IDisposable
         }));
         Assert.Equal("old", File.ReadAllText(path));
         Assert.Single(Directory.GetFiles(folder));
+    }
+
+    [Fact]
+    public void ALinkedSettingsFileStaysALinkAndItsTargetGetsTheChange()
+    {
+        string real = Path.Combine(folder, "dotfiles", "settings.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(real)!);
+        File.WriteAllText(real, "{}");
+        string link = Path.Combine(folder, "settings.json");
+        File.CreateSymbolicLink(link, Path.Combine("dotfiles", "settings.json"));
+
+        SettingsStore.Open(link).SetInt("PainterInputMode", 2);
+
+        Assert.NotNull(new FileInfo(link).LinkTarget);
+        Assert.Equal(2, SettingsStore.Open(real).GetInt("PainterInputMode"));
+        Assert.Empty(Directory.GetFiles(folder, "*.tmp", SearchOption.AllDirectories));
+    }
+
+    [Fact]
+    public void AFileWithTheLongestNameAllowedCanBeReplaced()
+    {
+        string path = Path.Combine(folder, new string('n', 250) + ".json");
+        AtomicFile.WriteAllText(path, "old");
+        AtomicFile.WriteAllText(path, "new");
+        Assert.Equal("new", File.ReadAllText(path));
+    }
+
+    [Fact]
+    public void ARepeatedKeyTakesItsLastValueAndTheOtherKeysStay()
+    {
+        string path = Path.Combine(folder, "settings.json");
+        File.WriteAllText(path, "{\"a\": 1, \"b\": \"kept\", \"a\": \"text\", \"c\": 3, \"c\": 4}");
+
+        var store = SettingsStore.Open(path);
+
+        Assert.Equal(("text", 0), (store.GetString("a"), store.GetInt("a")));
+        Assert.Equal("kept", store.GetString("b"));
+        Assert.Equal(4, store.GetInt("c"));
+    }
+
+    [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void AReplacedFileKeepsItsPermissions()
+    {
+        string path = Path.Combine(folder, "private.json");
+        File.WriteAllText(path, "old");
+        File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+
+        AtomicFile.WriteAllText(path, "new");
+
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path));
+        Assert.Equal("new", File.ReadAllText(path));
     }
 }

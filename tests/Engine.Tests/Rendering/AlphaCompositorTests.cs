@@ -60,6 +60,32 @@ public class AlphaCompositorTests
         }
     }
 
+    [Theory]
+    [InlineData(1.5f, 1f)]
+    [InlineData(40f, 1f)]
+    [InlineData(-2f, 0f)]
+    public void StrengthOutsideZeroToOneActsAsTheNearestBound(float k, float bound)
+    {
+        // An out-of-range strength must not push a channel past a byte into its neighbour.
+        var random = new Random(7);
+        var source = RandomPixels(random, 64);
+        var destination = RandomPixels(random, 64);
+        var expected = (Color32[])destination.Clone();
+        AlphaCompositor.Over(source, expected, bound);
+        AlphaCompositor.Over(source, destination, k);
+        Assert.Equal(expected, destination);
+
+        using var bottom = new Texture2D(8, 8);
+        using var top = new Texture2D(8, 8);
+        bottom.SetPixels32(RandomPixels(random, 64));
+        top.SetPixels32(RandomPixels(random, 64));
+        using var clamped = new Texture2D(8, 8);
+        using var merged = new Texture2D(8, 8);
+        AlphaCompositor.Merge([bottom, top], [bound, bound], clamped);
+        AlphaCompositor.Merge([bottom, top], [k, k], merged);
+        Assert.Equal(clamped.GetPixels32(), merged.GetPixels32());
+    }
+
     [Fact]
     public void MergeRefusesMismatchedSizes()
     {

@@ -61,6 +61,33 @@ public class ParallelRowsTests
     }
 
     [Fact]
+    public void BackToBackJobsOfGrowingSizeNeverRunAChunkTwice()
+    {
+        // A worker that finished the last chunk of one job must not claim a chunk of the next job
+        // while the caller is still filling it in: that chunk would run twice and the caller could
+        // return before the job is done.
+        var team = new ParallelRows(4);
+        var small = new int[2];
+        var large = new int[64];
+        for (int round = 0; round < 100_000; round++)
+        {
+            Array.Clear(small);
+            Array.Clear(large);
+            var first = new CountJob { Hits = small };
+            team.For(small.Length, 1, ref first);
+            var second = new CountJob { Hits = large };
+            team.For(large.Length, 1, ref second);
+            for (int i = 0; i < large.Length; i++)
+            {
+                if (large[i] != 1)
+                {
+                    Assert.Fail($"round {round}: index {i} ran {large[i]} times");
+                }
+            }
+        }
+    }
+
+    [Fact]
     public void SleepingWorkersWakeForEveryJob()
     {
         var team = new ParallelRows(4);

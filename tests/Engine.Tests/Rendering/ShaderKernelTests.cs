@@ -88,6 +88,16 @@ public class ShaderKernelTests
     public void EraseCombinerReplacesTargetWithMainLessCoverage(float k) =>
         Check(Shader.EraseCombiner, m => m.SetFloat(ShaderProperty.ALPHA_SECONDARY_TEX, k), (main, sec, _) => Erased(main, sec, k));
 
+    [Theory]
+    [InlineData(2.5f, 1.0)]
+    [InlineData(-1f, 0.0)]
+    public void MaterialStrengthsOutsideZeroToOneActAsTheNearestBound(float strength, double bound)
+    {
+        Check(Shader.LayerSingle, m => m.SetFloat(ShaderProperty.ALPHA, strength), (main, _, t) => Reference(main, t, bound));
+        Check(Shader.Decal, m => m.SetFloat(ShaderProperty.ALPHA, strength), (main, _, t) => Reference(main, t, bound));
+        Check(Shader.PaintCombiner, m => m.SetFloat(ShaderProperty.ALPHA_SECONDARY_TEX, strength), (main, sec, _) => Reference(sec, main, bound));
+    }
+
     [Fact]
     public void PaintCombinerEqualsTheLayerMerge()
     {

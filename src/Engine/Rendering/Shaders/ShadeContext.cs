@@ -40,8 +40,9 @@ internal struct ShadeContext
             Main = TextureSampler.For(material.MainTexture, TextureSampler.White, scale, offset),
             Secondary = TextureSampler.For(material.GetTexture(ShaderProperty.SECONDARY_TEX), TextureSampler.Clear, Vector2.One, Vector2.Zero),
             Bump = TextureSampler.For(material.GetTexture(ShaderProperty.BUMP_MAP), TextureSampler.FlatNormal, Vector2.One, Vector2.Zero),
-            Alpha = material.GetFloat(ShaderProperty.ALPHA),
-            AlphaSecondary = material.GetFloat(ShaderProperty.ALPHA_SECONDARY_TEX),
+            // Strengths are kept to 0..1 here so no kernel ever blends beyond the over rule.
+            Alpha = Math.Clamp(material.GetFloat(ShaderProperty.ALPHA), 0f, 1f),
+            AlphaSecondary = Math.Clamp(material.GetFloat(ShaderProperty.ALPHA_SECONDARY_TEX), 0f, 1f),
             Color = material.Color,
             GapColor = material.GetColor(ShaderProperty.GAP_COLOR),
             MainScale = scale,

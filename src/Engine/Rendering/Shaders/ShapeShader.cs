@@ -27,12 +27,15 @@ internal sealed class ShapeShader : Shader
         var color = PixelOps.ToVector(context.Color) * PixelOps.ToVector(context.Tint);
         var offset = new Vector2(context.Rect.X - 0.5f, context.Rect.Y - 0.5f);
         var size = new Vector2(context.Rect.Z, context.Rect.W);
+        // The angle is the same for the whole draw: its sine and cosine are not per-pixel work.
+        float theta = (context.Angle - 0.5f) * MathF.PI;
+        var direction = new Vector2(MathF.Sin(theta), MathF.Cos(theta));
         for (int i = 0; i < target.Length; i++)
         {
             var p = uv[i] + offset;
             float d = kind switch
             {
-                EKind.Line => LineDistance(p, size.X, size.Y, context.Angle, context.Radius > 0f),
+                EKind.Line => LineDistance(p, size.X, size.Y, direction, context.Radius > 0f),
                 EKind.Rectangle => BoxDistance(p, size, context.Radius),
                 _ => EllipseDistance(p, size),
             };
@@ -44,10 +47,8 @@ internal sealed class ShapeShader : Shader
         }
     }
 
-    private static float LineDistance(Vector2 p, float halfLength, float thickness, float angle, bool roundCaps)
+    private static float LineDistance(Vector2 p, float halfLength, float thickness, Vector2 direction, bool roundCaps)
     {
-        float theta = (angle - 0.5f) * MathF.PI;
-        var direction = new Vector2(MathF.Sin(theta), MathF.Cos(theta));
         float along = Vector2.Dot(p, direction);
         float across = MathF.Abs(direction.X * p.Y - direction.Y * p.X);
         if (roundCaps)
