@@ -131,6 +131,24 @@ public class EventDeliveryTests
     }
 
     [Fact]
+    public void ASecondEventSystemIsIgnoredAndDeliversNothing()
+    {
+        using var ui = new UiTestScene();
+        var button = UiFactory.CreateButton(ui.Root, "Button", "B");
+        int clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        using var route = Debug.Use(ui.Log);
+        var second = ui.Scene.CreateObject("Second").AddComponent<EventSystem>();
+        second.PointerSources.Add(ui.Pointer);
+        ui.Tick();
+
+        ui.Click(button.RectTransform());
+        Assert.Equal(1, clicks);
+        Assert.Same(ui.EventSystem, EventSystem.Of(ui.Scene));
+        Assert.Contains(ui.Log.Messages, m => m.Contains("A second EventSystem", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void ClickOnlyWhenDownAndUpHitTheSameWidget()
     {
         using var f = new Fixture();

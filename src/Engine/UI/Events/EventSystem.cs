@@ -194,9 +194,22 @@ public sealed partial class EventSystem : Component
         systemsByScene.AddOrUpdate(Scene, this);
     }
 
-    protected override void Update() => Process();
+    protected override void Update()
+    {
+        // A second system that Awake turned away must not deliver every event a second time.
+        if (Of(Scene) == this)
+        {
+            Process();
+        }
+    }
 
-    protected override void OnDisable() => Scene.Input.Keyboard.Reservation = InputSystem.KeyboardReservation.None;
+    protected override void OnDisable()
+    {
+        if (Of(Scene) == this)
+        {
+            Scene.Input.Keyboard.Reservation = InputSystem.KeyboardReservation.None;
+        }
+    }
 
     protected override void OnDestroy()
     {
