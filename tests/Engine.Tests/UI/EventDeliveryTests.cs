@@ -109,6 +109,20 @@ public class EventDeliveryTests
     }
 
     [Fact]
+    public void AHoveredObjectMovedToAnotherParentLeavesTheOldParentAndEntersTheNew()
+    {
+        using var f = new Fixture();
+        f.Ui.MoveTo(120, 120);
+        Assert.Equal(["Inner:Enter", "Outer:Enter"], f.Take());
+
+        // Still under the pointer (Side starts at 400, 50), but no longer inside Outer.
+        f.Inner.Transform.SetParent(f.Side.Transform, worldPositionStays: false);
+        UiTestScene.Place(f.Inner.RectTransform(), -300, 50, 100, 100);
+        f.Ui.Tick();
+        Assert.Equal(["Outer:Exit", "Side:Enter"], f.Take());
+    }
+
+    [Fact]
     public void APointerTakenAwayLeavesWhatItWasOverAndTheOthersKeepTheirState()
     {
         using var f = new Fixture();

@@ -131,7 +131,7 @@ internal sealed class PointerTracker
     private void UpdateHover(SceneObject? over)
     {
         var data = Data;
-        if (data.PointerEnter == over && (over == null ? data.Hovered.Count == 0 : !over.IsDestroyed))
+        if (data.PointerEnter == over && (over == null || !over.IsDestroyed) && IsHoveredChain(over))
         {
             return;
         }
@@ -167,6 +167,22 @@ internal sealed class PointerTracker
                 ExecuteEvents.Execute(obj, data, ExecuteEvents.POINTER_ENTER);
             }
         }
+    }
+
+    /// <summary>Whether the hovered chain is still <paramref name="over"/> and its ancestors: an object moved to another parent leaves the old ones.</summary>
+    private bool IsHoveredChain(SceneObject? over)
+    {
+        var hovered = Data.Hovered;
+        int i = 0;
+        for (var t = over?.Transform; t != null; t = t.Parent, i++)
+        {
+            if (i >= hovered.Count || hovered[i] != t.SceneObject)
+            {
+                return false;
+            }
+        }
+
+        return i == hovered.Count;
     }
 
     private void Press(PointerEventData data, SceneObject? over, double now)
