@@ -86,7 +86,7 @@ public static class Room
         var mesh = floor.GetComponent<MeshFilter>()!.Mesh!;
         mesh.Uv = mesh.Uv.Select(uv => uv * new Vector2(width, depth) / RoomTextures.FLOOR_TILE_METRES).ToArray();
         var material = floor.GetComponent<MeshRenderer>()!.Material!;
-        var owner = floor.AddComponent<RoomTextureOwner>();
+        var owner = floor.AddComponent<SceneTextureOwner>();
         material.MainTexture = owner.Own(RoomTextures.FloorPlanks());
         material.SetTexture(ShaderProperty.BUMP_MAP, owner.Own(RoomTextures.FloorPlanksNormalMap()));
     }

@@ -53,7 +53,7 @@ internal static class UiGalleryRows
     {
         var row = Row(root, "Pictures", 150f);
         // The row owns the picture, so closing the gallery frees it with the panel.
-        var texture = row.SceneObject.AddComponent<RoomTextureOwner>().Own(UiGallery.MakeSwatchTexture(64));
+        var texture = row.SceneObject.AddComponent<SceneTextureOwner>().Own(UiGallery.MakeSwatchTexture(64));
         var image = UiFactory.CreateImage(row, "Image", Sprite.Create(texture), new Vector2(110f, 110f));
         image.PreserveAspect = true;
         var raw = UiFactory.CreateRawImage(row, "RawImage", texture, new Vector2(110f, 110f));

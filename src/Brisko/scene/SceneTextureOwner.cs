@@ -3,8 +3,8 @@ using Engine.Rendering;
 
 namespace Velmora.Brisko;
 
-/// <summary>Keeps the room's generated textures and destroys them with the room, so a closed scene leaves none behind.</summary>
-public sealed class RoomTextureOwner : Component
+/// <summary>Keeps textures that scene code generated for an object and destroys them with it, so a closed scene leaves none behind.</summary>
+public sealed class SceneTextureOwner : Component
 {
     private readonly List<Texture> textures = new();
 
