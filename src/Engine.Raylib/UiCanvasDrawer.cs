@@ -15,6 +15,8 @@ internal sealed class UiCanvasDrawer
 {
     private readonly GpuTextureCache textures;
     private readonly List<(Canvas Canvas, float Depth)> visible = new();
+    private readonly List<Canvas> canvases = new();
+    private readonly Vector3[] corners = new Vector3[4];
 
     public UiCanvasDrawer(GpuTextureCache textures)
     {
@@ -26,7 +28,8 @@ internal sealed class UiCanvasDrawer
     {
         var view = camera.ViewMatrix;
         visible.Clear();
-        foreach (var canvas in Canvas.GetCanvases(scene))
+        Canvas.GetCanvases(scene, Canvas.ERenderMode.WorldSpace, canvases);
+        foreach (var canvas in canvases)
         {
             if (canvas.Texture != null && SceneLayers.Contains(camera.CullingMask, canvas.SceneObject.Layer))
             {
@@ -43,7 +46,8 @@ internal sealed class UiCanvasDrawer
         {
             if (textures.Get(canvas.Texture!) is { } gpu)
             {
-                DrawQuad(gpu, canvas.RectTransform.GetWorldCorners());
+                canvas.RectTransform.GetWorldCorners(corners);
+                DrawQuad(gpu, corners);
             }
         }
     }
@@ -54,7 +58,8 @@ internal sealed class UiCanvasDrawer
     /// </summary>
     public void DrawOverlays(Scene scene, int width, int height)
     {
-        foreach (var canvas in Canvas.GetCanvases(scene, Canvas.ERenderMode.ScreenSpaceOverlay))
+        Canvas.GetCanvases(scene, Canvas.ERenderMode.ScreenSpaceOverlay, canvases);
+        foreach (var canvas in canvases)
         {
             if (canvas.Texture is { } texture && textures.Get(texture) is { } gpu)
             {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Rendering;
 using Engine.UI.Drawing;
 
@@ -14,6 +15,9 @@ namespace Engine.UI;
 [ExecutionOrder(1000)]
 public sealed class Canvas : Component
 {
+    /// <summary>The enabled canvases of each scene, in the order they were enabled; gone with the scene.</summary>
+    private static readonly ConditionalWeakTable<Scene, List<Canvas>> enabledByScene = new();
+
     private readonly CanvasPainter painter = new();
     private readonly List<ContentSizeFitter> layoutFitters = new();
     private readonly List<LayoutGroup> layoutGroups = new();
@@ -91,10 +95,40 @@ public sealed class Canvas : Component
     /// <summary>The active canvases of <paramref name="scene"/> drawn in <paramref name="mode"/>, lowest <see cref="SortingOrder"/> first.</summary>
     public static List<Canvas> GetCanvases(Scene scene, ERenderMode mode = ERenderMode.WorldSpace)
     {
-        var list = scene.FindObjectsOfType<Canvas>();
-        list.RemoveAll(c => !c.IsActiveAndEnabled || c.RenderMode != mode);
-        list.Sort((a, b) => a.SortingOrder.CompareTo(b.SortingOrder));
+        var list = new List<Canvas>();
+        GetCanvases(scene, mode, list);
         return list;
+    }
+
+    /// <summary>
+    /// Fills <paramref name="into"/> with the active canvases drawn in <paramref name="mode"/>, lowest
+    /// <see cref="SortingOrder"/> first and, within one order, in the order they were enabled. Reads a
+    /// registry kept by the canvases themselves, so the window can ask every frame without walking the scene.
+    /// </summary>
+    public static void GetCanvases(Scene scene, ERenderMode mode, List<Canvas> into)
+    {
+        into.Clear();
+        if (!enabledByScene.TryGetValue(scene, out var enabled))
+        {
+            return;
+        }
+
+        foreach (var canvas in enabled)
+        {
+            if (canvas.RenderMode != mode)
+            {
+                continue;
+            }
+
+            // Insertion keeps equal sorting orders stable from frame to frame (List.Sort would not).
+            int at = into.Count;
+            while (at > 0 && into[at - 1].SortingOrder > canvas.SortingOrder)
+            {
+                at--;
+            }
+
+            into.Insert(at, canvas);
+        }
     }
 
     /// <summary>Asks for a redraw in this frame's UI step.</summary>
@@ -148,6 +182,7 @@ public sealed class Canvas : Component
     protected override void OnEnable()
     {
         frameStep = Scene.RegisterFrameStep(FramePhase.OffscreenCameras, () => Refresh());
+        enabledByScene.GetOrCreateValue(Scene).Add(this);
         dirty = true;
     }
 
@@ -155,6 +190,10 @@ public sealed class Canvas : Component
     {
         frameStep?.Dispose();
         frameStep = null;
+        if (enabledByScene.TryGetValue(Scene, out var enabled))
+        {
+            enabled.Remove(this);
+        }
     }
 
     protected override void OnDestroy() => painter.Dispose();

@@ -153,14 +153,19 @@ public sealed class RectTransform : Component
     /// <summary>The four corners in world space: lower left, upper left, upper right, lower right.</summary>
     public Vector3[] GetWorldCorners()
     {
+        var corners = new Vector3[4];
+        GetWorldCorners(corners);
+        return corners;
+    }
+
+    /// <summary>Writes the four world-space corners (same order) into <paramref name="corners"/>, which holds at least four.</summary>
+    public void GetWorldCorners(Span<Vector3> corners)
+    {
         var r = Rect;
-        return
-        [
-            LocalToWorld(new Vector2(r.XMin, r.YMin)),
-            LocalToWorld(new Vector2(r.XMin, r.YMax)),
-            LocalToWorld(new Vector2(r.XMax, r.YMax)),
-            LocalToWorld(new Vector2(r.XMax, r.YMin)),
-        ];
+        corners[0] = LocalToWorld(new Vector2(r.XMin, r.YMin));
+        corners[1] = LocalToWorld(new Vector2(r.XMin, r.YMax));
+        corners[2] = LocalToWorld(new Vector2(r.XMax, r.YMax));
+        corners[3] = LocalToWorld(new Vector2(r.XMax, r.YMin));
     }
 
     /// <summary>

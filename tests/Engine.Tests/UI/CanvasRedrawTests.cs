@@ -82,6 +82,32 @@ public class CanvasRedrawTests
     }
 
     [Fact]
+    public void TheCanvasListFollowsEnablingAndDestroyingKeepsEqualOrdersStableAndAllocatesNothing()
+    {
+        using var ui = new UiTestScene(new Vector2(600f, 800f));
+        var a = UiFactory.CreateCanvas(ui.Scene, "A", new Vector2(100f, 100f));
+        var b = UiFactory.CreateCanvas(ui.Scene, "B", new Vector2(100f, 100f));
+        var back = UiFactory.CreateCanvas(ui.Scene, "Back", new Vector2(100f, 100f));
+        back.SortingOrder = -5;
+        var into = new List<Canvas>();
+
+        Canvas.GetCanvases(ui.Scene, Canvas.ERenderMode.WorldSpace, into);
+        Assert.Equal([back, ui.Canvas, a, b], into);
+
+        a.Enabled = false;
+        ui.Scene.Destroy(b.SceneObject);
+        ui.Scene.Tick(1f / 60f);
+        Canvas.GetCanvases(ui.Scene, Canvas.ERenderMode.WorldSpace, into);
+        Assert.Equal([back, ui.Canvas], into);
+
+        a.Enabled = true;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Canvas.GetCanvases(ui.Scene, Canvas.ERenderMode.WorldSpace, into);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal([back, ui.Canvas, a], into);
+    }
+
+    [Fact]
     public void TheCanvasListHoldsActivePanelsInSortingOrderWithTheirWorldSize()
     {
         using var ui = new UiTestScene(new Vector2(600f, 800f));
