@@ -35,19 +35,14 @@ internal static class BenchImages
     }
 
     /// <summary>The same pixels as a premultiplied BGRA bitmap, SkiaSharp's native and fastest format.</summary>
-    public static SKBitmap ToPremultipliedBitmap(Texture texture)
-    {
-        var bitmap = new SKBitmap(new SKImageInfo(texture.Width, texture.Height, SKColorType.Bgra8888, SKAlphaType.Premul));
-        using var source = UnpremultipliedPixmap(texture, out var pin);
-        source.ReadPixels(bitmap.PeekPixels());
-        pin.Free();
-        return bitmap;
-    }
+    public static SKBitmap ToPremultipliedBitmap(Texture texture) => ToBitmap(texture, SKColorType.Bgra8888, SKAlphaType.Premul);
 
     /// <summary>The texture's bytes as a straight RGBA SkiaSharp bitmap (a copy).</summary>
-    public static SKBitmap ToUnpremultipliedBitmap(Texture texture)
+    public static SKBitmap ToUnpremultipliedBitmap(Texture texture) => ToBitmap(texture, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+
+    private static SKBitmap ToBitmap(Texture texture, SKColorType colorType, SKAlphaType alphaType)
     {
-        var bitmap = new SKBitmap(new SKImageInfo(texture.Width, texture.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        var bitmap = new SKBitmap(new SKImageInfo(texture.Width, texture.Height, colorType, alphaType));
         using var source = UnpremultipliedPixmap(texture, out var pin);
         source.ReadPixels(bitmap.PeekPixels());
         pin.Free();
