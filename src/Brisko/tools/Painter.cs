@@ -70,8 +70,8 @@ public class Painter : Component
     }
 
     /// <summary>
-    /// Drops exactly one undo texture: the oldest step on the least recently used surface that has
-    /// any. Returns false when no listed surface holds an undo step.
+    /// Drops exactly one undo texture: the oldest step of whichever listed surface was used
+    /// longest ago and still has one. Returns false when no listed surface holds an undo step.
     /// </summary>
     public bool DeleteUndoTextures()
     {
