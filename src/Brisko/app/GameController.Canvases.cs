@@ -70,7 +70,7 @@ public sealed partial class GameController
         canvas.OnImageExported(fileName);
     }
 
-    /// <summary>Drops a closed canvas from the open ones and from the painter's recently used surfaces.</summary>
+    /// <summary>Forgets a canvas that was closed: it is no longer open, and the painter stops tracking it for undo.</summary>
     public void OnCanvasClosed(BriskoCanvas canvas)
     {
         currentActiveCanvases.Remove(canvas);

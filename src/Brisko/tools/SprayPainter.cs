@@ -25,10 +25,10 @@ public class SprayPainter : PaintingTool
     /// <summary>One temp paint texture per resolution id, sized like that resolution's layers.</summary>
     public RenderTexture[] tempPaintLayerRenderTextures = [];
 
-    /// <summary>Shows the merged visible layers below the current layer.</summary>
+    /// <summary>Quad with everything visible beneath the layer being painted, flattened.</summary>
     public MergedLayersQuad? inactiveBackgroundLayersRenderer;
 
-    /// <summary>Shows the merged visible layers above the current layer.</summary>
+    /// <summary>Quad with everything visible on top of the layer being painted, flattened.</summary>
     public MergedLayersQuad? inactiveTopLayersRenderer;
 
     /// <summary>The temp paint texture of the current surface's resolution.</summary>

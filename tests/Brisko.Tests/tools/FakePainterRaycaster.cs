@@ -13,7 +13,7 @@ internal sealed class FakePainterRaycaster : Component, IPainterRaycaster
 
     public RaycastHit PaintableHit { get; set; }
 
-    /// <summary>Points at texture coordinate <paramref name="uv"/> of <paramref name="canvas"/>'s face.</summary>
+    /// <summary>Points at texture coordinate (<paramref name="u"/>, <paramref name="v"/>) of <paramref name="canvas"/>'s face.</summary>
     public void PointAt(BriskoCanvas canvas, float u, float v)
     {
         HasPaintableHit = true;
