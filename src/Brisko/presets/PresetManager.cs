@@ -26,7 +26,7 @@ public sealed partial class PresetManager : Component
 
     private const int DEFAULT_COLORS_PRESET_ID = -2;
 
-    /// <summary>The colours of the "Default Colors" group, in order. Set by the scene before start-up.</summary>
+    /// <summary>Palette that fills the "Default Colors" group, first to last; the scene may replace it before start-up.</summary>
     public Color[] defaultColors = DefaultColorPalette.Create();
 
     private string savedColorPresetsPath = "";
