@@ -36,9 +36,9 @@ internal sealed class DesktopSession
         this.scene = scene;
     }
 
-    public static int Run(DesktopOptions options, InputScript? script)
+    /// <summary>Runs the program on <paramref name="dataFolder"/> (a full path, resolved from the options).</summary>
+    public static int Run(DesktopOptions options, InputScript? script, string dataFolder)
     {
-        string dataFolder = DataFolder.Resolve(options.DataDir);
         try
         {
             Directory.CreateDirectory(dataFolder);
@@ -56,6 +56,13 @@ internal sealed class DesktopSession
         try
         {
             using var logScope = Debug.Use(log);
+            if (logFile.Problem is { } problem)
+            {
+                Debug.LogWarning($"The log file cannot be used, lines go to the terminal only: {problem}");
+            }
+
+            // Before anything writes here: a write killed by an earlier crash left its temporary file behind.
+            TemporaryFiles.RemoveStaleBelow(dataFolder);
             RaylibWindow window;
             try
             {
