@@ -83,7 +83,7 @@ internal sealed partial class DirectStorage : IStorageBackEnd
         }
     }
 
-    /// <summary>Every file and folder at the top level, in platform order; an entry that cannot be set up is logged and left out.</summary>
+    /// <summary>The folder's own entries in the order the platform lists them; one whose details cannot be read is skipped with a log line.</summary>
     public FileBrowserFileSystemEntry[]? List(string path, int extensionSuffixCount)
     {
         var entries = new List<FileBrowserFileSystemEntry>();

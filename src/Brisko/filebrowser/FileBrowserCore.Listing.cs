@@ -42,8 +42,8 @@ public partial class FileBrowserCore
     }
 
     /// <summary>
-    /// Every file and folder at the top level of <paramref name="path"/>, in platform order; none when
-    /// the folder cannot be read. An entry that cannot be set up is logged and left out.
+    /// The entries directly inside <paramref name="path"/>, unsorted; none when the folder itself cannot be
+    /// read, while a single unreadable entry is only skipped (with a log line) so the rest still show.
     /// </summary>
     public static FileBrowserFileSystemEntry[]? GetFileSystemEntriesInDirectory(string? path, int extensionSuffixCount) =>
         string.IsNullOrEmpty(path) ? null : For(path).List(path, extensionSuffixCount);
