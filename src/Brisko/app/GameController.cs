@@ -32,7 +32,9 @@ public sealed partial class GameController : Component
     /// <summary>The open canvases, in opening order.</summary>
     public readonly List<BriskoCanvas> currentActiveCanvases = [];
 
-    public static GameController? Instance { get; private set; }
+    private static readonly SceneSingleton<GameController> SINGLETON = new();
+
+    public static GameController? Instance => SINGLETON.Instance;
 
     public event InteractionModeChanged? OnInteractionModeChanged;
 
@@ -96,13 +98,7 @@ public sealed partial class GameController : Component
 
     protected override void Awake()
     {
-        if (Instance != null && !ReferenceEquals(Instance, this) && !Instance.IsDestroyed)
-        {
-            Destroy(SceneObject);
-            return;
-        }
-        Instance = this;
-        Scene.Disposed += ForgetInstance;
+        SINGLETON.Claim(this);
     }
 
     protected override void Start()
@@ -115,7 +111,7 @@ public sealed partial class GameController : Component
     {
         if (ReferenceEquals(Instance, this))
         {
-            Instance = null;
+            SINGLETON.Release(this);
             // The menu focus is process-wide; a new scene must not start focused on menus of a closed one.
             focusOnMenu = false;
         }
@@ -126,13 +122,5 @@ public sealed partial class GameController : Component
         InteractionMode = InteractionMode.PaintingMode;
         EnableTool(CurrentTool, true);
         OnInteractionModeChanged?.Invoke();
-    }
-
-    private void ForgetInstance()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
     }
 }
