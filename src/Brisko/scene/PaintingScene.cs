@@ -61,7 +61,7 @@ public static class PaintingScene
         {
             var space = root.AddComponent<PaintSpace>();
             controller = root.AddComponent<GameController>();
-            controller.canvasBackgrounds = CanvasBackgroundLibrary.All;
+            controller.canvasBackgrounds = [.. CanvasBackgroundLibrary.All];
 
             var painter = root.Scene.CreateObject("Painter", root.Transform).AddComponent<Painter>();
             painter.renderTextures = space.LiveComposites;
