@@ -104,6 +104,10 @@ public sealed partial class GameController : Component
         }
         Instance = this;
         Scene.Disposed += ForgetInstance;
+        CreateDataFolders();
+        ReadAndroidApiVersion();
+        InteractionMode = InteractionMode.PaintingMode;
+        ReadSoundSetting();
     }
 
     protected override void Start()
@@ -114,6 +118,7 @@ public sealed partial class GameController : Component
 
     protected override void OnDestroy()
     {
+        WaitForPendingSaves();
         if (ReferenceEquals(Instance, this))
         {
             Instance = null;

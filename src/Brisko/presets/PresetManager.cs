@@ -42,6 +42,8 @@ public sealed partial class PresetManager : Component
     // Every id seen that way, for when a file claims the highest id there is and no id above it exists.
     private readonly HashSet<int> knownPresetIds = new();
 
+    private bool hasStartedUp;
+
     public static PresetManager? Instance { get; private set; }
 
     /// <summary>The persistent data folder the three preset folders live under; the app's data folder unless set.</summary>
@@ -104,6 +106,7 @@ public sealed partial class PresetManager : Component
         }
 
         CreateDefaultColorsPresetGroup();
+        hasStartedUp = true;
         return true;
     }
 
@@ -138,9 +141,10 @@ public sealed partial class PresetManager : Component
         foreach (string part in subPath.Split('/'))
         {
             string next = Path.Combine(path, part);
-            if (!FileBrowserCore.DirectoryExists(next) && FileBrowserCore.CreateDirectory(path, part) is null)
+            // A data folder that takes no writes is reported once for the whole session, not per folder.
+            if (!FileBrowserCore.DirectoryExists(next))
             {
-                Debug.LogError("Could not create preset folder " + next);
+                DataFolderAccess.TryCreateFolder(next);
             }
 
             path = next;
