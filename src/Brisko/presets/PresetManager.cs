@@ -44,6 +44,8 @@ public sealed partial class PresetManager : Component
 
     private static readonly SceneSingleton<PresetManager> SINGLETON = new();
 
+    private bool hasStartedUp;
+
     public static PresetManager? Instance => SINGLETON.Instance;
 
     /// <summary>The persistent data folder the three preset folders live under; the app's data folder unless set.</summary>
@@ -100,6 +102,7 @@ public sealed partial class PresetManager : Component
         }
 
         CreateDefaultColorsPresetGroup();
+        hasStartedUp = true;
     }
 
     private void CreateDefaultColorPresetGroup()
@@ -124,9 +127,10 @@ public sealed partial class PresetManager : Component
         foreach (string part in subPath.Split('/'))
         {
             string next = Path.Combine(path, part);
-            if (!FileBrowserCore.DirectoryExists(next) && FileBrowserCore.CreateDirectory(path, part) is null)
+            // A data folder that takes no writes is reported once for the whole session, not per folder.
+            if (!FileBrowserCore.DirectoryExists(next))
             {
-                Debug.LogError("Could not create preset folder " + next);
+                DataFolderAccess.TryCreateFolder(next);
             }
 
             path = next;

@@ -12,7 +12,7 @@ namespace Engine.Rendering;
 /// </list>
 /// A strength outside 0..1 counts as the nearer bound. Results are rounded to the nearest byte, so they lie within ±1 of the exact formula on the same
 /// 8-bit inputs. Rows are processed eight pixels at a time with vector arithmetic; whole images are
-/// split over <see cref="ParallelRows.Shared"/>. A stack merge keeps the running result in floats and
+/// split over <see cref="ParallelRows.Current"/>. A stack merge keeps the running result in floats and
 /// rounds once at the end.
 /// </summary>
 public static partial class AlphaCompositor
@@ -62,7 +62,7 @@ public static partial class AlphaCompositor
             Output = output.PixelArray(),
             Width = output.Width,
         };
-        ParallelRows.Shared.For(output.Height, MIN_ROWS_PER_CHUNK, ref job);
+        ParallelRows.Current.For(output.Height, MIN_ROWS_PER_CHUNK, ref job);
         output.MarkChanged();
     }
 
