@@ -16,13 +16,13 @@ internal static class LinuxFileCalls
     public const int O_NONBLOCK = 0x800;
     public const int O_CLOEXEC = 0x80000;
 
-    public const int S_IFMT = 0xF000;
-    public const int S_IFIFO = 0x1000;
-    public const int S_IFCHR = 0x2000;
-    public const int S_IFDIR = 0x4000;
-    public const int S_IFBLK = 0x6000;
-    public const int S_IFREG = 0x8000;
-    public const int S_IFSOCK = 0xC000;
+    public const int TYPE_MASK = 0xF000;
+    public const int TYPE_PIPE = 0x1000;
+    public const int TYPE_CHARACTER_DEVICE = 0x2000;
+    public const int TYPE_FOLDER = 0x4000;
+    public const int TYPE_BLOCK_DEVICE = 0x6000;
+    public const int TYPE_REGULAR = 0x8000;
+    public const int TYPE_SOCKET = 0xC000;
 
     public const int ENOENT = 2;
     public const int EACCES = 13;
@@ -42,7 +42,7 @@ internal static class LinuxFileCalls
 
     public static int Open(string path, int flags) => SysOpen(path, flags, NEW_FILE_MODE);
 
-    /// <summary>The S_IFMT type bits of the open descriptor, or -1 with errno set.</summary>
+    /// <summary>The file-type bits of the open descriptor (one of the TYPE_ values), or -1 with errno set.</summary>
     public static int FileType(int fd)
     {
         var record = new byte[STATX_BUFFER_BYTES];
@@ -51,7 +51,7 @@ internal static class LinuxFileCalls
             return -1;
         }
 
-        return BitConverter.ToUInt16(record, STATX_MODE_OFFSET) & S_IFMT;
+        return BitConverter.ToUInt16(record, STATX_MODE_OFFSET) & TYPE_MASK;
     }
 
     [DllImport("libc", EntryPoint = "open", SetLastError = true)]

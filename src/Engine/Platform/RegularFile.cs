@@ -156,7 +156,7 @@ public static class RegularFile
                 throw new IOException($"{path} cannot be examined (error {Marshal.GetLastPInvokeError()}).");
             }
 
-            if (type != LinuxFileCalls.S_IFREG)
+            if (type != LinuxFileCalls.TYPE_REGULAR)
             {
                 throw UnreadableFileException.NotRegular(path, KindName(type));
             }
@@ -193,10 +193,10 @@ public static class RegularFile
 
     private static string KindName(int type) => type switch
     {
-        LinuxFileCalls.S_IFIFO => "a named pipe",
-        LinuxFileCalls.S_IFSOCK => "a socket",
-        LinuxFileCalls.S_IFCHR or LinuxFileCalls.S_IFBLK => "a device",
-        LinuxFileCalls.S_IFDIR => "a folder",
+        LinuxFileCalls.TYPE_PIPE => "a named pipe",
+        LinuxFileCalls.TYPE_SOCKET => "a socket",
+        LinuxFileCalls.TYPE_CHARACTER_DEVICE or LinuxFileCalls.TYPE_BLOCK_DEVICE => "a device",
+        LinuxFileCalls.TYPE_FOLDER => "a folder",
         _ => "an unknown kind of file",
     };
 
