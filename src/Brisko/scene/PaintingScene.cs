@@ -64,7 +64,7 @@ public static class PaintingScene
         {
             var space = root.AddComponent<PaintSpace>();
             controller = root.AddComponent<GameController>();
-            controller.canvasBackgrounds = CanvasBackgroundLibrary.All;
+            controller.canvasBackgrounds = [.. CanvasBackgroundLibrary.All];
 
             var painterObject = root.Scene.CreateObject("Painter", root.Transform);
             var gamepadPointer = painterObject.AddComponent<GamepadCanvasPointer>();
