@@ -34,29 +34,14 @@ public sealed partial class GameController
     }
 
     /// <summary>
-    /// Crops the square snapshot to the canvas rectangle and writes it as JPEG (quality 75) to
+    /// Crops the square snapshot to the canvas rectangle (<see cref="CanvasRectangle"/>) and writes it as JPEG (quality 75) to
     /// <paramref name="fileName"/> in <paramref name="directoryPath"/>.
     /// </summary>
     public void ExportImage(BriskoCanvas canvas, Texture2D image, string directoryPath, string fileName)
     {
-        int x = 0, y = 0, width = image.Width, height = image.Height;
-        if (canvas.Width > canvas.Height)
-        {
-            height = (int)(canvas.Height / canvas.Width * image.Height);
-            y = (int)(image.Height * 0.5f - height * 0.5f);
-        }
-        else if (canvas.Height > canvas.Width)
-        {
-            width = (int)(canvas.Width / canvas.Height * image.Width);
-            x = (int)(image.Width * 0.5f - width * 0.5f);
-        }
-        var cropped = new Texture2D(width, height);
+        var cropped = CanvasRectangle.Crop(image, canvas.Width, canvas.Height);
         try
         {
-            for (int row = 0; row < height; row++)
-            {
-                image.GetRow(y + row).Slice(x, width).CopyTo(cropped.GetRow(row));
-            }
             if (FileBrowserCore.CreateFile(directoryPath, fileName, ImageCodec.EncodeJpeg(cropped, 75)) == null)
             {
                 return;
