@@ -39,16 +39,8 @@ internal sealed class DesktopSession
     public static int Run(DesktopOptions options, InputScript? script)
     {
         string dataFolder = DataFolder.Resolve(options.DataDir);
-        try
-        {
-            Directory.CreateDirectory(dataFolder);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"brisko: cannot use the data folder {dataFolder}: {e.Message}");
-            return Program.EXIT_USAGE;
-        }
-
+        // A data folder that takes no writes still lets the user paint; the check says so once.
+        bool writable = DataFolderAccess.Check(dataFolder);
         using var logFile = new FileLogSink(Path.Combine(dataFolder, LOG_FILE_NAME));
         var log = new CompositeLogSink(new TextWriterLogSink(Console.Error), logFile);
         var previousDefault = Debug.DefaultSink;
@@ -68,7 +60,7 @@ internal sealed class DesktopSession
             }
 
             using (window)
-            using (var scene = new Scene { Log = log, Settings = SettingsStore.Open(Path.Combine(dataFolder, SETTINGS_FILE_NAME)) })
+            using (var scene = new Scene { Log = log, Settings = writable ? SettingsStore.Open(Path.Combine(dataFolder, SETTINGS_FILE_NAME)) : SettingsStore.InMemory() })
             {
                 Debug.Log($"Brisko starts: data folder {dataFolder}, headset {DesktopHeadsets.DeviceName(options.Headset)}");
                 return new DesktopSession(options, window, scene, dataFolder).Loop(script);

@@ -50,17 +50,16 @@ public sealed class CanvasLayerStack : IDisposable
     /// The stack of a fully read canvas (after <see cref="SavedCanvas.LoadMain"/>). The layer
     /// textures of <paramref name="canvas"/> are consumed and its layer list emptied; the preview stays with it.
     /// </summary>
-    /// <exception cref="SavedCanvasFormatException">The background id names no background of the program.</exception>
+    /// <exception cref="SavedCanvasFormatException">The program would refuse to open the canvas (a background it lacks, say).</exception>
     public static CanvasLayerStack FromSavedCanvas(SavedCanvas canvas)
     {
         ArgumentNullException.ThrowIfNull(canvas);
         var backgrounds = CanvasBackgroundLibrary.All;
         int backgroundId = canvas.backgroundId;
-        if (backgroundId < SavedCanvas.BACKGROUND_ID_TEXTURE || backgroundId >= backgrounds.Length)
+        if (GameController.ProblemOf(canvas, backgrounds.Length) is { } problem)
         {
             DestroyTextures(canvas);
-            throw new SavedCanvasFormatException("The background id " + InvariantNumberText.Format(backgroundId)
-                + " is none of the program's (" + SavedCanvas.BACKGROUND_ID_TEXTURE + " to " + (backgrounds.Length - 1) + ").");
+            throw new SavedCanvasFormatException("The canvas cannot be opened: " + problem + ".");
         }
 
         var header = canvas.header;

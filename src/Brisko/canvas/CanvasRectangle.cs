@@ -12,19 +12,19 @@ public static class CanvasRectangle
     /// <summary>
     /// The band in texture pixels (rows bottom first) of a <paramref name="squareWidth"/> ×
     /// <paramref name="squareHeight"/> picture of a canvas <paramref name="width"/> × <paramref name="height"/>
-    /// world units; truncated like every other pixel size of a canvas.
+    /// world units; truncated like every other pixel size of a canvas, but never narrower than one pixel.
     /// </summary>
     public static RectInt Within(int squareWidth, int squareHeight, float width, float height)
     {
         if (width > height)
         {
-            int band = (int)(height / width * squareHeight);
+            int band = Math.Max((int)(height / width * squareHeight), 1);
             return new RectInt(0, (int)(squareHeight * 0.5f - band * 0.5f), squareWidth, band);
         }
 
         if (height > width)
         {
-            int band = (int)(width / height * squareWidth);
+            int band = Math.Max((int)(width / height * squareWidth), 1);
             return new RectInt((int)(squareWidth * 0.5f - band * 0.5f), 0, band, squareHeight);
         }
 

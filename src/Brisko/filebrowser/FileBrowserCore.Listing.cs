@@ -58,7 +58,7 @@ public partial class FileBrowserCore
 
     /// <summary>
     /// Every file and folder at the top level of <paramref name="path"/>, in platform order; none when
-    /// the folder cannot be read. An entry that cannot be set up is logged and left out.
+    /// the folder cannot be read. Entries whose details cannot be read are skipped, with a log line each.
     /// </summary>
     public static FileBrowserFileSystemEntry[]? GetFileSystemEntriesInDirectory(string? path, int extensionSuffixCount)
     {

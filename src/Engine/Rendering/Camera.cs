@@ -27,6 +27,14 @@ public sealed class Camera : Component
     private IDisposable? frameStep;
     private long targetVersionAfterRender;
 
+    // The target this camera last cleared whole, still showing the clear colour outside cleanDirty
+    // while its version is cleanVersion: the next clearing draw then changes only cleanDirty and
+    // what it covers itself.
+    private RenderTexture? cleanTarget;
+    private Color32 cleanColor;
+    private RectInt cleanDirty;
+    private long cleanVersion;
+
     /// <summary>Orthographic (parallel) rather than perspective projection.</summary>
     public bool Orthographic { get; set; }
 
@@ -80,7 +88,7 @@ public sealed class Camera : Component
     /// <summary>How many of those draws covered only the region where textures it shows had changed.</summary>
     public int PartialRenderCount { get; private set; }
 
-    /// <summary>Target pixels the last draw covered (also marked as the target's changed region).</summary>
+    /// <summary>Target pixels the last draw may have changed (marked as the target's changed region; empty when it changed none).</summary>
     public RectInt LastRenderedRegion { get; private set; }
 
     /// <summary>World to view space (row-vector convention: view = world × matrix); ignores the camera's scale.</summary>
@@ -172,31 +180,61 @@ public sealed class Camera : Component
     }
 
     /// <summary>
-    /// Draws the collected items into all of the target, or only into <paramref name="region"/>. Only
-    /// the per-frame draws feed the change tracking; an on-demand render (often with a borrowed target
-    /// and mask, restored afterwards) leaves it as it was.
+    /// Draws the collected items into all of the target, or only into <paramref name="region"/>, and
+    /// marks as changed only what may differ afterwards: without clearing, the pixels the items
+    /// covered; with clearing, the cleared area, narrowed to what this camera's previous draws
+    /// covered plus what this one covers when the target still holds this camera's last clear. Only
+    /// the per-frame draws feed the change tracking; an on-demand render (often with a borrowed
+    /// target and mask, restored afterwards) leaves it as it was.
     /// </summary>
     private void Draw(RenderTexture target, RectInt? region, bool continuous)
     {
         var clear = ClearFlags == CameraClearFlags.SolidColor ? (Color32)BackgroundColor : (Color32?)null;
         var viewProjection = ViewMatrix * GetProjectionMatrix(Aspect);
-        rasterizer.Draw(items, viewProjection, !Orthographic, RenderWorld.Of(Scene), target, clear, region);
-        target.MarkChanged(region);
+        bool clean = ReferenceEquals(cleanTarget, target) && cleanVersion == target.Version;
+        var covered = rasterizer.Draw(items, viewProjection, !Orthographic, RenderWorld.Of(Scene), target, clear, region);
+        RectInt changed;
+        if (clear is not { } background)
+        {
+            changed = covered;
+        }
+        else if (region is { } r)
+        {
+            changed = r.Intersect(target.Bounds);
+        }
+        else if (clean && cleanColor == background)
+        {
+            changed = cleanDirty.Union(covered);
+        }
+        else
+        {
+            changed = target.Bounds;
+        }
+        target.MarkChanged(changed);
+        if (clear is { } fill && region is null)
+        {
+            (cleanTarget, cleanColor, cleanDirty) = (target, fill, covered);
+        }
+        else if (clean)
+        {
+            cleanDirty = cleanDirty.Union(covered);
+        }
+        else
+        {
+            cleanTarget = null;
+        }
+        cleanVersion = target.Version;
         if (continuous)
         {
             targetVersionAfterRender = target.Version;
             tracker.Commit(FrameSignature(target));
         }
         RenderCount++;
-        if (region is { } r)
+        if (region is not null)
         {
             PartialRenderCount++;
-            LastRenderedRegion = r;
         }
-        else
-        {
-            LastRenderedRegion = target.Bounds;
-        }
+        LastRenderedRegion = changed;
     }
 
     private void RenderIfChanged()

@@ -13,20 +13,20 @@ public sealed class RenderCommandTests : IDisposable
     /// A saved canvas with a hidden layer, a layer at opacity 0.3 and low-alpha pixels everywhere, so
     /// every rule of the merge shows; written to a file.
     /// </summary>
-    private string WriteCanvas(string name, float width, float height, int resolutionId, int backgroundId)
+    private string WriteCanvas(string name, float width, float height, int resolutionId, int backgroundId, bool importedBase = false)
     {
         int side = BriskoCanvas.RESOLUTIONS[resolutionId];
         var layers = new List<SavedPaintLayer>();
-        if (backgroundId < 0)
+        if (backgroundId < 0 || importedBase)
         {
-            layers.Add(new SavedPaintLayer("Photo", width, height, 1f, true, Random(side, 40)));
+            layers.Add(new SavedPaintLayer(importedBase ? SavedCanvas.IMPORTED_LAYER_NAME : "Photo", width, height, 0.8f, true, Random(side, 40)));
         }
 
         layers.Add(new SavedPaintLayer("Sky", width, height, 1f, true, Random(side, 41)));
         layers.Add(new SavedPaintLayer("Hidden", width, height, 1f, false, Random(side, 42)));
         layers.Add(new SavedPaintLayer("Mist", width, height, 0.3f, true, Random(side, 43)));
         var canvas = new SavedCanvas(3, width, height, resolutionId, Random(128, 44), backgroundId, false,
-            backgroundId >= 0 ? [new SavedPaintLayer("Background", width, height, 1f, true, Random(4, 45)), .. layers] : layers);
+            backgroundId >= 0 && !importedBase ? [new SavedPaintLayer("Background", width, height, 1f, true, Random(4, 45)), .. layers] : layers);
         string path = Path.Combine(folder, name);
         File.WriteAllText(path, canvas.Serialize());
         foreach (var layer in canvas.paintLayers!)
@@ -38,25 +38,10 @@ public sealed class RenderCommandTests : IDisposable
         return path;
     }
 
-    /// <summary>The same file opened on a canvas of the painting scene, merged by the canvas itself and cut like the export.</summary>
+    /// <summary>The same file opened by the program's own load, merged by the canvas itself and cut like the export.</summary>
     private static Texture2D ProgramFlatten(CanvasScene scene, string path)
     {
-        string text = File.ReadAllText(path);
-        var saved = SavedCanvas.LoadHeaderOnly(text)!;
-        saved.LoadMain(text);
-        var header = saved.header;
-        var canvas = scene.Scene.Instantiate(scene.Controller.canvasTemplate!).GetComponent<BriskoCanvas>()!;
-        var layers = saved.paintLayers!;
-        if (saved.backgroundId < 0)
-        {
-            canvas.Initialize(header.version, header.width, header.height, header.resolutionId, layers[0].texture, layers.Skip(1).ToList());
-        }
-        else
-        {
-            canvas.Initialize(header.version, header.width, header.height, header.resolutionId, saved.backgroundId, saved.isPhysical, layers);
-        }
-
-        saved.Destroy();
+        var canvas = scene.Controller.LoadCanvas(new CanvasFileData(path, Path.GetFileName(path), null))!;
         var merged = canvas.GetMergedPaintLayersTexture(canvas.GetVisiblePaintLayers(0, canvas.PaintLayers.Count))!;
         var cropped = CanvasRectangle.Crop(merged, canvas.Width, canvas.Height);
         merged.Destroy();
@@ -64,14 +49,15 @@ public sealed class RenderCommandTests : IDisposable
     }
 
     [Theory]
-    [InlineData(3f, 2f, 1, 2)]
-    [InlineData(1.5f, 4f, 0, 5)]
-    [InlineData(2f, 2f, 1, 0)]
-    [InlineData(4f, 2f, 1, SavedCanvas.BACKGROUND_ID_TEXTURE)]
-    public void TheRenderIsTheProgramsOwnFlattenPixelForPixel(float width, float height, int resolutionId, int backgroundId)
+    [InlineData(3f, 2f, 1, 2, false)]
+    [InlineData(1.5f, 4f, 0, 5, false)]
+    [InlineData(2f, 2f, 1, 0, false)]
+    [InlineData(4f, 2f, 1, SavedCanvas.BACKGROUND_ID_TEXTURE, false)]
+    [InlineData(3f, 2f, 0, 3, true)]
+    public void TheRenderIsTheProgramsOwnFlattenPixelForPixel(float width, float height, int resolutionId, int backgroundId, bool importedBase)
     {
         using var scene = new CanvasScene();
-        string path = WriteCanvas("art.bkcv", width, height, resolutionId, backgroundId);
+        string path = WriteCanvas("art.bkcv", width, height, resolutionId, backgroundId, importedBase);
         string output = Path.Combine(folder, "art.png");
         var run = new CommandRun();
 
@@ -125,7 +111,7 @@ public sealed class RenderCommandTests : IDisposable
         Assert.Equal(
         [
             "[1/3] strange.bkcv",
-            "brisko: render: " + strange + ": The background id 77 is none of the program's (-2 to 5).",
+            "brisko: render: " + strange + ": The canvas cannot be opened: background id 77 is not one of -2 to 5.",
             "[2/3] missing.bkcv",
             "brisko: render: " + missing + ": there is no such file",
             "[3/3] good.bkcv",

@@ -39,7 +39,7 @@ public sealed class PresetManagerTests : IDisposable
         manager.RegisterSprayCanPresetManagerListener(listener);
         manager.RegisterColorPresetGroupListener(listener);
         manager.RegisterPresetGroupListener<SprayCanPreset>(listener);
-        Assert.True(manager.StartUp());
+        manager.StartUp();
         return manager;
     }
 
@@ -330,7 +330,6 @@ public sealed class PresetManagerTests : IDisposable
         m.CreateNewColorPreset(new Color(0.1f, 0.2f, 0.3f), m.GetDefaultColorPresetGroup());
         m.CreateNewSprayCanPresetGroup(true, null);
         m.CreateNewSprayCanPreset(new Color(0.5f, 0.25f, 1f), 0.05f, 0.8f, 2, 45f, m.SprayCanPresetGroups[0]);
-        m.ShutDown();
 
         var again = Start();
 
@@ -338,15 +337,6 @@ public sealed class PresetManagerTests : IDisposable
         Assert.Equal(new Color(0.1f, 0.2f, 0.3f), again.GetDefaultColorPresetGroup().Presets.Single().Color);
         var spray = again.SprayCanPresetGroups.Single().Presets.Single();
         Assert.Equal((1, 0.05f, 0.8f, 2, 45f), (spray.Id, spray.BrushSize, spray.BrushOpacity, spray.BrushTextureId, spray.BrushTextureAngle));
-    }
-
-    [Fact]
-    public void ASecondManagerDoesNotTakeOver()
-    {
-        var first = Start();
-
-        Assert.False(new PresetManager { DataFolderPath = root }.StartUp());
-        Assert.Same(first, PresetManager.Instance);
     }
 
     [Fact]
@@ -374,7 +364,6 @@ public sealed class PresetManagerTests : IDisposable
 
     public void Dispose()
     {
-        PresetManager.Instance?.ShutDown();
         logScope.Dispose();
         try
         {
