@@ -36,9 +36,9 @@ internal sealed class DesktopSession
         this.scene = scene;
     }
 
-    public static int Run(DesktopOptions options, InputScript? script)
+    /// <summary>Runs the program on <paramref name="dataFolder"/> (a full path, resolved from the options).</summary>
+    public static int Run(DesktopOptions options, InputScript? script, string dataFolder)
     {
-        string dataFolder = DataFolder.Resolve(options.DataDir);
         // A data folder that takes no writes still lets the user paint; the check says so once.
         bool writable = DataFolderAccess.Check(dataFolder);
         using var logFile = new FileLogSink(Path.Combine(dataFolder, LOG_FILE_NAME));
@@ -48,6 +48,13 @@ internal sealed class DesktopSession
         try
         {
             using var logScope = Debug.Use(log);
+            if (logFile.Problem is { } problem)
+            {
+                Debug.LogWarning($"The log file cannot be used, lines go to the terminal only: {problem}");
+            }
+
+            // Before anything writes here: a write killed by an earlier crash left its temporary file behind.
+            TemporaryFiles.RemoveStaleBelow(dataFolder);
             RaylibWindow window;
             try
             {

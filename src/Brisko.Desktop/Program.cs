@@ -1,4 +1,6 @@
+using Engine.Platform;
 using Engine.Rendering.Images;
+using Tarnwick.FileBrowser;
 
 namespace Velmora.Brisko.Desktop;
 
@@ -33,6 +35,21 @@ public static class Program
             Console.Out.WriteLine(CommandLine.USAGE);
             return EXIT_OK;
         }
+
+        // Every file operation of the program resolves paths through the storage facade, which must
+        // know the data folder (and protects it) before the first one.
+        string dataFolder;
+        try
+        {
+            dataFolder = DataFolder.Resolve(options.DataDir);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            Console.Error.WriteLine($"brisko: cannot use the data folder {options.DataDir}: {e.Message}");
+            return EXIT_USAGE;
+        }
+
+        FileBrowserCore.AppDataDirectory = dataFolder;
 
         if (options.Command != null)
         {
@@ -69,7 +86,7 @@ public static class Program
             return EXIT_USAGE;
         }
 
-        return DesktopSession.Run(options, script);
+        return DesktopSession.Run(options, script, dataFolder);
     }
 
     private static int RunCommand(DesktopOptions options)

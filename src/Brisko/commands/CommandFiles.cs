@@ -12,7 +12,7 @@ internal static class CommandFiles
     private const string FACADE_PREFIX = "File Browser: ";
 
     /// <summary>The whole file, at most <paramref name="maxBytes"/> long.</summary>
-    /// <exception cref="CommandFailedException">Missing, a folder, empty (or no regular file), too long, or unreadable.</exception>
+    /// <exception cref="CommandFailedException">Missing, a folder, no regular file, empty, too long, or unreadable.</exception>
     public static byte[] Read(string path, long maxBytes)
     {
         if (string.IsNullOrEmpty(path))
@@ -31,12 +31,6 @@ internal static class CommandFiles
             throw new CommandFailedException("there is no such file");
         }
 
-        // Devices and pipes report no length either; reading them could block or never end.
-        if (info.Length == 0)
-        {
-            throw new CommandFailedException("the file is empty (or is no regular file)");
-        }
-
         if (info.Length > maxBytes)
         {
             throw new CommandFailedException("the file is " + Megabytes(info.Length) + ", more than the " + Megabytes(maxBytes) + " read");
@@ -46,17 +40,18 @@ internal static class CommandFiles
         byte[]? bytes;
         using (Debug.Use(log))
         {
-            bytes = FileBrowserCore.ReadBytesFromFile(path);
+            // The facade refuses pipes, sockets and devices before reading, so none of them can block the command.
+            bytes = FileBrowserCore.ReadBytesFromFile(path, maxBytes);
         }
 
         if (bytes is null)
         {
-            throw new CommandFailedException(Reason(log, "Failed to read file " + path + ": ", "it cannot be read"));
+            throw new CommandFailedException(Reason(log, "Failed to read file " + path + ": ", path, "it cannot be read"));
         }
 
-        if (bytes.LongLength > maxBytes)
+        if (bytes.Length == 0)
         {
-            throw new CommandFailedException("the file grew past " + Megabytes(maxBytes) + " while it was read");
+            throw new CommandFailedException("the file is empty");
         }
 
         return bytes;
@@ -86,12 +81,12 @@ internal static class CommandFiles
 
         if (!written)
         {
-            throw new CommandFailedException(Reason(log, "Failed to write file " + path + ": ", "it cannot be written"));
+            throw new CommandFailedException(Reason(log, "Failed to write file " + path + ": ", path, "it cannot be written"));
         }
     }
 
     /// <summary>The facade's own words for the failure, without its prefix and the path the user already sees.</summary>
-    private static string Reason(CapturingLogSink log, string lead, string fallback)
+    private static string Reason(CapturingLogSink log, string lead, string path, string fallback)
     {
         string? message = log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).LastOrDefault();
         if (message is null)
@@ -104,7 +99,12 @@ internal static class CommandFiles
             message = message[FACADE_PREFIX.Length..];
         }
 
-        return message.StartsWith(lead, StringComparison.Ordinal) ? message[lead.Length..] : message;
+        if (message.StartsWith(lead, StringComparison.Ordinal))
+        {
+            message = message[lead.Length..];
+        }
+
+        return message.StartsWith(path + " ", StringComparison.Ordinal) ? "it" + message[path.Length..] : message;
     }
 
     private static string Megabytes(long bytes) => InvariantNumberText.Format((float)Math.Round(bytes / (1024.0 * 1024.0), 1)) + " MB";

@@ -59,7 +59,7 @@ public sealed class CanvasInfoCommandTests : IDisposable
     [InlineData("3|3#NaN|1|x|0|True|", "The canvas size 3 × NaN is not a positive finite size.")]
     [InlineData("3|3#2|1|", "The header of the saved canvas is incomplete.")]
     [InlineData("9|whatever|", "format version 9 is not supported (0 to 3 are)")]
-    [InlineData("", "the file is empty (or is no regular file)")]
+    [InlineData("", "the file is empty")]
     [InlineData(null, "there is no such file")]
     public void SaysOnceOnStderrWhyAFileCannotBeRead(string? content, string reason)
     {
@@ -86,6 +86,18 @@ public sealed class CanvasInfoCommandTests : IDisposable
         Assert.Equal(1, CanvasInfoCommand.Run([folder], run.Console));
 
         Assert.Equal(["brisko: info: " + folder + ": it is a folder, not a file"], run.ErrorLines);
+    }
+
+    [Fact]
+    public void APipeInPlaceOfTheFileIsRefusedWithoutWaitingForAWriter()
+    {
+        string pipe = Path.Combine(folder, "pipe.bkcv");
+        System.Diagnostics.Process.Start("mkfifo", [pipe])!.WaitForExit();
+        var run = new CommandRun();
+
+        Assert.Equal(1, CanvasInfoCommand.Run([pipe], run.Console));
+
+        Assert.Equal("brisko: info: " + pipe + ": it is not a regular file (a named pipe) and is not read.", Assert.Single(run.ErrorLines));
     }
 
     [Fact]
