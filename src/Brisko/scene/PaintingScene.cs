@@ -85,6 +85,7 @@ public static class PaintingScene
             controller.SetToolComponent(Tool.SprayTool, sprayPainter);
             controller.SetToolComponent(Tool.EraserTool, sprayPainter);
             controller.exportImageCamera = ExportCamera(root);
+            PaintTools.Build(root, controller, painter, quad, LAYER_CAMERA_POSITION, SCANNER_CAMERA_POSITION);
         }));
         controller!.canvasTemplate = CanvasTemplate(scene, controller, LayerTemplate(scene, quad), SelectionTemplate());
         return controller;
