@@ -131,8 +131,8 @@ public sealed class DecalPainter : PaintingTool
 
     /// <summary>
     /// The quad's side in texture units: the picture's width over the surface's larger pixel side,
-    /// times the picture's factor and the scale, so at scale 1 a stamp is as many texture pixels
-    /// wide as its picture. Factor 1 without a picture or surface.
+    /// times the picture's factor and the scale: at scale 1 a stamp keeps its picture's pixel
+    /// width on the layer. Factor 1 without a picture or surface.
     /// </summary>
     public void SetDecalRendererSize()
     {

@@ -7,7 +7,7 @@ namespace Velmora.Brisko;
 
 /// <summary>
 /// The shape tool. A first click fixes the start point on the current surface, a preview follows the
-/// pointer, and a second click bakes the shape into the current layer as one undo step. Every shape
+/// pointer, and a second click commits it to the layer being painted (undone in one go). Every shape
 /// is drawn procedurally by the material of one quad in the paint square; this component only
 /// computes the material's values (see <see cref="DrawShape"/>).
 /// </summary>

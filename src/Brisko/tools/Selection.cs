@@ -15,7 +15,7 @@ public sealed class Selection : Component
     /// <summary>How far in front of the canvas the selection object sits, in world units.</summary>
     public const float Z_DISTANCE_TO_CANVAS = 0.01f;
 
-    /// <summary>The outline; the first one draws the corners.</summary>
+    /// <summary>Renderers of the outline; <see cref="Show"/> hands the corners to element 0.</summary>
     public LineRenderer[] lineRenderers = [];
 
     /// <summary>How fast the dashes move along the outline, in dash periods per second.</summary>
