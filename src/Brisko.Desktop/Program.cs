@@ -97,6 +97,7 @@ public static class Program
             CanvasInfoCommand.NAME => CanvasInfoCommand.Run(options.Inputs, console),
             RenderCommand.NAME => RenderCommand.Run(options.Inputs, new OutputPaths(options.Output, options.OutputFolder, Extension(options.RenderType)),
                 options.RenderType, options.RenderSize, console),
+            ExportCommand.NAME => ExportCommand.Run(options.Inputs, new OutputPaths(options.Output, options.OutputFolder, ExportCommand.EXTENSION), console),
             _ => throw new InvalidOperationException("No command " + options.Command + "."),
         };
     }
