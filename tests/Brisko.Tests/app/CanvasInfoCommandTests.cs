@@ -5,7 +5,7 @@ namespace Velmora.Brisko.Tests.App;
 
 public sealed class CanvasInfoCommandTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("brisko-info-").FullName;
+    private readonly TemporaryFolder folder = new("info");
     private readonly TextureLedger ledger = new();
     private readonly IDisposable ledgerScope;
 
@@ -26,7 +26,7 @@ public sealed class CanvasInfoCommandTests : IDisposable
             new SavedPaintLayer("Layer1", 3f, 2f, 1f, true, l1),
             new SavedPaintLayer("Layer2", 3f, 2f, 0.5f, false, l2),
         ]);
-        string path = Path.Combine(folder, "Image_1.bkcv");
+        string path = Path.Combine(folder.Path, "Image_1.bkcv");
         File.WriteAllText(path, canvas.Serialize());
         canvas.Destroy();
         l1.Destroy();
@@ -57,7 +57,7 @@ public sealed class CanvasInfoCommandTests : IDisposable
     [InlineData(null, "Cannot read {0}: the file cannot be opened.")]
     public void ReportsWhyAFileCannotBeRead(string? content, string expected)
     {
-        string path = Path.Combine(folder, "broken.bkcv");
+        string path = Path.Combine(folder.Path, "broken.bkcv");
         if (content is not null)
         {
             File.WriteAllText(path, content);
@@ -78,13 +78,13 @@ public sealed class CanvasInfoCommandTests : IDisposable
         var layer = Random(16, 5);
         var canvas = new SavedCanvas(3, 3f, 2f, 0, preview, SavedCanvas.BACKGROUND_ID_TEXTURE, false,
             [new SavedPaintLayer("Background", 3f, 2f, 1f, true, layer)]);
-        string path = Path.Combine(folder, "picture.bkcv");
+        string path = Path.Combine(folder.Path, "picture.bkcv");
         File.WriteAllText(path, canvas.Serialize());
         canvas.Destroy();
         layer.Destroy();
-        string unsupported = Path.Combine(folder, "future.bkcv");
+        string unsupported = Path.Combine(folder.Path, "future.bkcv");
         File.WriteAllText(unsupported, "-5|x|");
-        string badResolution = Path.Combine(folder, "bad.bkcv");
+        string badResolution = Path.Combine(folder.Path, "bad.bkcv");
         File.WriteAllText(badResolution, "3|3#2|-1|x|");
         var output = new StringWriter();
 
@@ -111,6 +111,6 @@ public sealed class CanvasInfoCommandTests : IDisposable
     public void Dispose()
     {
         ledgerScope.Dispose();
-        Directory.Delete(folder, recursive: true);
+        folder.Dispose();
     }
 }
