@@ -1,3 +1,6 @@
+using Engine.Platform;
+using Tarnwick.FileBrowser;
+
 namespace Velmora.Brisko.Desktop;
 
 /// <summary>
@@ -31,6 +34,21 @@ public static class Program
             Console.Out.WriteLine(CommandLine.USAGE);
             return EXIT_OK;
         }
+
+        // Every file operation of the program resolves paths through the storage facade, which must
+        // know the data folder (and protects it) before the first one.
+        string dataFolder;
+        try
+        {
+            dataFolder = DataFolder.Resolve(options.DataDir);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            Console.Error.WriteLine($"brisko: cannot use the data folder {options.DataDir}: {e.Message}");
+            return EXIT_USAGE;
+        }
+
+        FileBrowserCore.AppDataDirectory = dataFolder;
 
         if (options.InfoFile != null)
         {
@@ -67,6 +85,6 @@ public static class Program
             return EXIT_USAGE;
         }
 
-        return DesktopSession.Run(options, script);
+        return DesktopSession.Run(options, script, dataFolder);
     }
 }

@@ -34,10 +34,12 @@ public sealed class FadeManager : Component
     private MeshRenderer? backgroundSphere;
     private Coroutine? fade;
 
-    public static FadeManager? Instance { get; private set; }
+    private static readonly SceneSingleton<FadeManager> SINGLETON = new();
+
+    public static FadeManager? Instance => SINGLETON.Instance;
 
     /// <summary>Set from a fade-out until the fade-in that undoes it.</summary>
-    public static bool gameFadedOut { get; private set; }
+    public static bool GameFadedOut { get; private set; }
 
     public MeshRenderer? BackgroundSphere => backgroundSphere;
 
@@ -60,7 +62,7 @@ public sealed class FadeManager : Component
                 candidate.SetActive(false);
             }
         }
-        gameFadedOut = true;
+        GameFadedOut = true;
     }
 
     public void FadeInGame()
@@ -79,19 +81,16 @@ public sealed class FadeManager : Component
             }
         }
         hiddenObjects.Clear();
-        gameFadedOut = false;
+        GameFadedOut = false;
     }
 
     protected override void Awake()
     {
-        if (Instance != null && !ReferenceEquals(Instance, this) && !Instance.IsDestroyed)
+        if (!SINGLETON.Claim(this))
         {
-            Destroy(SceneObject);
             return;
         }
-        Instance = this;
-        gameFadedOut = false;
-        Scene.Disposed += ForgetInstance;
+        GameFadedOut = false;
         backgroundSphere = FirstChildRenderer();
         if (backgroundSphere != null)
         {
@@ -100,7 +99,14 @@ public sealed class FadeManager : Component
         }
     }
 
-    protected override void OnDestroy() => ForgetInstance();
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this))
+        {
+            GameFadedOut = false;
+        }
+        SINGLETON.Release(this);
+    }
 
     private MeshRenderer? FirstChildRenderer()
     {
@@ -140,14 +146,5 @@ public sealed class FadeManager : Component
             backgroundSphere.SceneObject.SetActive(false);
         }
         fade = null;
-    }
-
-    private void ForgetInstance()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-            gameFadedOut = false;
-        }
     }
 }

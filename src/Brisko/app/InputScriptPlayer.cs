@@ -20,6 +20,8 @@ public sealed class InputScriptPlayer
     private int framesToWait;
     private bool quitting;
 
+    /// <param name="script">The steps to play, in order.</param>
+    /// <param name="devices">The scene's devices the steps press and move.</param>
     /// <param name="screenshot">Saves the frame that is about to run, once drawn, to the given file.</param>
     /// <param name="quit">Stops the program after the frame that is about to run.</param>
     public InputScriptPlayer(InputScript script, InputDevices devices, Action<string> screenshot, Action quit)

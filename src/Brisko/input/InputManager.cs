@@ -50,7 +50,9 @@ public sealed partial class InputManager : Component
     /// <summary>The gaze pointer (a <see cref="ReticlePointer"/>); on the flat screen it follows the mouse.</summary>
     public SceneObject? reticlePointer;
 
-    public static InputManager? Instance { get; private set; }
+    private static readonly SceneSingleton<InputManager> SINGLETON = new();
+
+    public static InputManager? Instance => SINGLETON.Instance;
 
     /// <summary>The device supports a hand controller: on the desktop, the daydream profile.</summary>
     public static bool IsDeviceDaydreamReady { get; private set; }
@@ -99,13 +101,10 @@ public sealed partial class InputManager : Component
 
     protected override void Awake()
     {
-        if (Instance != null && !ReferenceEquals(Instance, this) && !Instance.IsDestroyed)
+        if (!SINGLETON.Claim(this))
         {
-            Destroy(SceneObject);
             return;
         }
-        Instance = this;
-        Scene.Disposed += ForgetInstance;
         SetVRInputMechanism();
         IsDeviceDaydreamReady = CheckDeviceDaydreamReady();
         Debug.Log("Set IsDeviceDaydreamReady: " + Bool(IsDeviceDaydreamReady));
@@ -140,7 +139,7 @@ public sealed partial class InputManager : Component
         }
     }
 
-    protected override void OnDestroy() => ForgetInstance();
+    protected override void OnDestroy() => SINGLETON.Release(this);
 
     /// <summary>
     /// Whether the device can run a hand controller. The bridge answers on a phone; where it cannot
@@ -208,12 +207,4 @@ public sealed partial class InputManager : Component
     }
 
     private static string Bool(bool value) => value ? "True" : "False";
-
-    private void ForgetInstance()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
 }

@@ -39,7 +39,7 @@ public sealed class AppMenuBarManager : Component
     public void OnClickPlayerMoveButton()
     {
         var controller = GameController.Instance;
-        if (PlayerMover.playerMoveModeEnabled)
+        if (PlayerMover.PlayerMoveModeEnabled)
         {
             controller?.DisablePlayerMoveMode();
             return;

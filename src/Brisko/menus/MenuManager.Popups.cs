@@ -21,7 +21,7 @@ public sealed partial class MenuManager
         else
         {
             var gameController = GameController.Instance;
-            if (PlayerMover.playerMoveModeEnabled)
+            if (PlayerMover.PlayerMoveModeEnabled)
             {
                 gameController?.DisablePlayerMoveMode();
             }

@@ -38,7 +38,9 @@ public sealed partial class MenuManager : Component
     private PlayerControls? playerControls;
     private InputManager? subscribedInputManager;
 
-    public static MenuManager? Instance { get; private set; }
+    private static readonly SceneSingleton<MenuManager> SINGLETON = new();
+
+    public static MenuManager? Instance => SINGLETON.Instance;
 
     public IReadOnlyList<PopupMenu> CurrentPopupMenus => currentPopupMenus;
 
@@ -95,13 +97,10 @@ public sealed partial class MenuManager : Component
 
     protected override void Awake()
     {
-        if (Instance != null && !ReferenceEquals(Instance, this) && !Instance.IsDestroyed)
+        if (!SINGLETON.Claim(this))
         {
-            Destroy(SceneObject);
             return;
         }
-        Instance = this;
-        Scene.Disposed += ForgetInstance;
         controller = InputManager.Instance?.DominantHandController;
         if (windowMenuManager1 != null)
         {
@@ -182,16 +181,8 @@ public sealed partial class MenuManager : Component
     {
         playerControls?.Dispose();
         playerControls = null;
-        ForgetInstance();
+        SINGLETON.Release(this);
     }
 
     private void OnVRDeviceChanged() => controller = InputManager.Instance?.DominantHandController;
-
-    private void ForgetInstance()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
 }

@@ -53,7 +53,7 @@ public sealed class PopupMenu : MenuBase
 
     public void Close(bool doNotFadeIn)
     {
-        if (FadeManager.gameFadedOut && !doNotFadeIn)
+        if (FadeManager.GameFadedOut && !doNotFadeIn)
         {
             FadeManager.Instance?.FadeInGame();
         }

@@ -8,7 +8,9 @@ public sealed class ReturnToVRMenuManager : Component
     /// <summary>The screen panel shown and hidden.</summary>
     public SceneObject? canvas;
 
-    public static ReturnToVRMenuManager? Instance { get; private set; }
+    private static readonly SceneSingleton<ReturnToVRMenuManager> SINGLETON = new();
+
+    public static ReturnToVRMenuManager? Instance => SINGLETON.Instance;
 
     public bool IsOpen => canvas is { ActiveSelf: true };
 
@@ -24,22 +26,11 @@ public sealed class ReturnToVRMenuManager : Component
 
     protected override void Awake()
     {
-        if (Instance != null && !ReferenceEquals(Instance, this) && !Instance.IsDestroyed)
+        if (!SINGLETON.Claim(this))
         {
-            Destroy(SceneObject);
             return;
         }
-        Instance = this;
-        Scene.Disposed += ForgetInstance;
     }
 
-    protected override void OnDestroy() => ForgetInstance();
-
-    private void ForgetInstance()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
+    protected override void OnDestroy() => SINGLETON.Release(this);
 }

@@ -45,7 +45,7 @@ public sealed class MovableObject : Component
     /// the painter and the player mover wait meanwhile. An object destroyed or disabled mid-move no
     /// longer counts.
     /// </summary>
-    public static bool movableObjectMoveModeEnabled => holdingGlobalMoveMode.Count > 0;
+    public static bool MovableObjectMoveModeEnabled => holdingGlobalMoveMode.Count > 0;
 
     public bool MoveModeEnabled => moveModeEnabled;
 

@@ -17,11 +17,11 @@ public sealed class OverDrawObjectMoverDaydream : ObjectMoverBase
     private Transform? overDrawMenuContainer;
     private VRController? controller;
 
-    public float distanceIncrementOnSwipe { get => swipe.DistanceIncrementOnSwipe; set => swipe.DistanceIncrementOnSwipe = value; }
+    public float DistanceIncrementOnSwipe { get => swipe.DistanceIncrementOnSwipe; set => swipe.DistanceIncrementOnSwipe = value; }
 
-    public float distanceFromControllerMin { get => swipe.MinDistance; set => swipe.MinDistance = value; }
+    public float DistanceFromControllerMin { get => swipe.MinDistance; set => swipe.MinDistance = value; }
 
-    public float distanceFromControllerMax { get => swipe.MaxDistance; set => swipe.MaxDistance = value; }
+    public float DistanceFromControllerMax { get => swipe.MaxDistance; set => swipe.MaxDistance = value; }
 
     public override void UpdateParent()
     {

@@ -19,7 +19,7 @@ public sealed class PickUpWithPointer : Component
     protected override void Update()
     {
         var key = Scene.Input.Keyboard[PICK_UP_KEY];
-        if (!key.WasPressedThisFrame || Scene.Input.Keyboard.IsReserved(key) || MovableObject.movableObjectMoveModeEnabled
+        if (!key.WasPressedThisFrame || Scene.Input.Keyboard.IsReserved(key) || MovableObject.MovableObjectMoveModeEnabled
             || MenuManager.Instance is { CurrentPopupMenus.Count: > 0 })
         {
             return;

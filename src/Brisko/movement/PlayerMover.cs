@@ -51,13 +51,13 @@ public sealed partial class PlayerMover : Component
     private bool appPressBeganOverAppMenu;
 
     /// <summary>Player move mode: painting pauses and the touchpad moves the player while it is set. Process-wide.</summary>
-    public static bool playerMoveModeEnabled { get; private set; }
+    public static bool PlayerMoveModeEnabled { get; private set; }
 
     /// <summary>Shows the player-mover menu, sets the mode and tells the listeners. Call through <see cref="GameController.EnablePlayerMoveMode"/>.</summary>
     public void Enable()
     {
         MenuManager.Instance?.OpenPlayerMoverMenu();
-        playerMoveModeEnabled = true;
+        PlayerMoveModeEnabled = true;
         foreach (var listener in playerMoverListeners.ToArray())
         {
             listener.OnPlayerMoveModeEnabled();
@@ -68,7 +68,7 @@ public sealed partial class PlayerMover : Component
     public void Disable()
     {
         MenuManager.Instance?.ClosePlayerMoverMenu();
-        playerMoveModeEnabled = false;
+        PlayerMoveModeEnabled = false;
         foreach (var listener in playerMoverListeners.ToArray())
         {
             listener.OnPlayerMoveModeDisabled();
@@ -90,7 +90,7 @@ public sealed partial class PlayerMover : Component
         gameplay.MoveVertical.Canceled += _ => moveVerticalInput = 0f;
         gameplay.Enable();
         // A new scene starts with the mode off, whatever a closed one left behind.
-        playerMoveModeEnabled = false;
+        PlayerMoveModeEnabled = false;
     }
 
     protected override void OnEnable()
@@ -115,7 +115,7 @@ public sealed partial class PlayerMover : Component
     {
         playerControls?.Dispose();
         playerControls = null;
-        playerMoveModeEnabled = false;
+        PlayerMoveModeEnabled = false;
     }
 
     protected override void Update()
@@ -125,7 +125,7 @@ public sealed partial class PlayerMover : Component
             UpdateDaydream();
             return;
         }
-        if (MenuManager.Instance is { } menus && menus.IsAppMenuOpen() || MovableObject.movableObjectMoveModeEnabled)
+        if (MenuManager.Instance is { } menus && menus.IsAppMenuOpen() || MovableObject.MovableObjectMoveModeEnabled)
         {
             return;
         }
@@ -141,7 +141,7 @@ public sealed partial class PlayerMover : Component
             appPressBeganOverAppMenu = appMenuOpen;
         }
         bool released = controller is { AppButtonUp: true };
-        if (!playerMoveModeEnabled)
+        if (!PlayerMoveModeEnabled)
         {
             // A press that closes the app menu ends after the menu has gone; it must not also start moving.
             if (released && !appMenuOpen && !appPressBeganOverAppMenu)

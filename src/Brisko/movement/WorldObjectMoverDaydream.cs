@@ -19,11 +19,11 @@ public sealed class WorldObjectMoverDaydream : WorldObjectMoverBase
     private VRController? controller;
 
     /// <summary>World units of distance per pad height swiped.</summary>
-    public float distanceIncrementOnSwipe { get => swipe.DistanceIncrementOnSwipe; set => swipe.DistanceIncrementOnSwipe = value; }
+    public float DistanceIncrementOnSwipe { get => swipe.DistanceIncrementOnSwipe; set => swipe.DistanceIncrementOnSwipe = value; }
 
-    public float distanceFromControllerMin { get => swipe.MinDistance; set => swipe.MinDistance = value; }
+    public float DistanceFromControllerMin { get => swipe.MinDistance; set => swipe.MinDistance = value; }
 
-    public float distanceFromControllerMax { get => swipe.MaxDistance; set => swipe.MaxDistance = value; }
+    public float DistanceFromControllerMax { get => swipe.MaxDistance; set => swipe.MaxDistance = value; }
 
     /// <summary>The object's distance from the controller along the laser, world units.</summary>
     public float ControlZDistance => swipe.Distance;

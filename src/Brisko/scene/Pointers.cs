@@ -95,6 +95,10 @@ public static class Pointers
             controller.raycaster = raycaster;
             // While a popup is open the pointer reaches panels only.
             controller.emptyPhysicsRaycasterMask = scene.Layers.GetMask("UI");
+            if (controller.painter != null)
+            {
+                controller.painter.raycaster = raycaster;
+            }
 
             var marker = root.AddComponent<PaintableHitCrosshair>();
             marker.raycaster = raycaster;

@@ -19,7 +19,7 @@ public sealed class MovableObjectTests : IDisposable
         fixture.Gaze.SetPositionAndRotation(new Vector3(0f, 1.6f, 0f), Quat.Euler(0f, 90f, 0f));
         fixture.Frame();
         canvas.EnableMoveMode();
-        Assert.True(MovableObject.movableObjectMoveModeEnabled);
+        Assert.True(MovableObject.MovableObjectMoveModeEnabled);
         fixture.Frame();
         // 2.8 units along the gaze, which looks along +X; its front (−Z) faces back towards the gaze.
         Assert.True(Vector3.Distance(new Vector3(2.8f, 1.6f, 0f), canvas.Transform.Position) < 1e-3f, canvas.Transform.Position.ToString());
@@ -27,12 +27,12 @@ public sealed class MovableObjectTests : IDisposable
 
         fixture.Frame(() => fixture.Key(Key.LeftCtrl, true));
         Assert.False(canvas.MoveModeEnabled);
-        Assert.True(MovableObject.movableObjectMoveModeEnabled, "the placing press must not also paint");
+        Assert.True(MovableObject.MovableObjectMoveModeEnabled, "the placing press must not also paint");
         fixture.Frame(() => fixture.Key(Key.LeftCtrl, false));
         fixture.Frames(25);
-        Assert.True(MovableObject.movableObjectMoveModeEnabled);
+        Assert.True(MovableObject.MovableObjectMoveModeEnabled);
         fixture.Frames(10);
-        Assert.False(MovableObject.movableObjectMoveModeEnabled);
+        Assert.False(MovableObject.MovableObjectMoveModeEnabled);
         var placed = canvas.Transform.Position;
         fixture.Gaze.Rotation = Quaternion.Identity;
         fixture.Frame();
@@ -70,10 +70,10 @@ public sealed class MovableObjectTests : IDisposable
             canvas.SceneObject.SetActive(false);
         }
         fixture.Frame();
-        Assert.True(MovableObject.movableObjectMoveModeEnabled, "the other object still moves");
+        Assert.True(MovableObject.MovableObjectMoveModeEnabled, "the other object still moves");
         fixture.Scene.Destroy(other.SceneObject);
         fixture.Frame();
-        Assert.False(MovableObject.movableObjectMoveModeEnabled);
+        Assert.False(MovableObject.MovableObjectMoveModeEnabled);
     }
 
     [Fact]

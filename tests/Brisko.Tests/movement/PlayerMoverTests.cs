@@ -126,7 +126,7 @@ public sealed class DaydreamPlayerMoverTests : IDisposable
         // A short App press (Tab) switches move mode on.
         fixture.Frame(() => fixture.Key(Key.Tab, true));
         fixture.Frame(() => fixture.Key(Key.Tab, false));
-        Assert.True(PlayerMover.playerMoveModeEnabled);
+        Assert.True(PlayerMover.PlayerMoveModeEnabled);
 
         fixture.Frame(() => fixture.Touch(true));
         Assert.Equal(Vector3.Zero, fixture.Mover.Transform.Position);
@@ -139,6 +139,6 @@ public sealed class DaydreamPlayerMoverTests : IDisposable
 
         fixture.Frame(() => fixture.Key(Key.Tab, true));
         fixture.Frame(() => fixture.Key(Key.Tab, false));
-        Assert.False(PlayerMover.playerMoveModeEnabled);
+        Assert.False(PlayerMover.PlayerMoveModeEnabled);
     }
 }
