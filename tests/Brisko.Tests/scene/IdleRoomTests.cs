@@ -60,6 +60,8 @@ public sealed class IdleRoomTests : IDisposable
         }
         Assert.True(still >= 60, "the picture kept changing in an untouched room");
 
+        // The gaze profile turns the view only with the cursor captured (a click in the window takes it).
+        scene.Platform.CursorCaptured = true;
         scene.Input.Mouse.SetPosition(new Vector2(700, 300));
         scene.Tick(1f / 60f);
         Assert.NotEqual(picture, Picture(scene));
