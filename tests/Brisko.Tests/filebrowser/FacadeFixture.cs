@@ -59,6 +59,7 @@ public abstract class FacadeFixture : IDisposable
     {
         FileBrowserCore.Plugin = null;
         FileBrowserCore.UseSAF = false;
+        FileBrowserCore.ForgetAppDataDirectory();
         logScope.Dispose();
         root.Dispose();
 

@@ -17,6 +17,7 @@ public sealed class PresetManagerTests : IDisposable
         logScope = Debug.Use(log);
         FileBrowserCore.Plugin = null;
         FileBrowserCore.UseSAF = false;
+        FileBrowserCore.AppDataDirectory = root;
     }
 
     private string ColorFolder => Path.Combine(root.Path, "Presets", "ColorPresets");
@@ -364,6 +365,7 @@ public sealed class PresetManagerTests : IDisposable
 
     public void Dispose()
     {
+        FileBrowserCore.ForgetAppDataDirectory();
         logScope.Dispose();
         root.Dispose();
     }
