@@ -17,7 +17,7 @@ public sealed class PresetManagerTests : IDisposable
         logScope = Debug.Use(log);
         FileBrowserCore.Plugin = null;
         FileBrowserCore.UseSAF = false;
-        FileBrowserCore.AppDataDirectory = root;
+        FileBrowserCore.AppDataDirectory = root.Path;
     }
 
     private string ColorFolder => Path.Combine(root.Path, "Presets", "ColorPresets");

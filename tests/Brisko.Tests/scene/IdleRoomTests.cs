@@ -14,7 +14,7 @@ public sealed class IdleRoomTests : IDisposable
 {
     private readonly TemporaryFolder temporary = new("idle");
 
-    private string dataFolder => temporary.Path;
+    private string DataFolder => temporary.Path;
     private readonly List<RenderItem> items = new();
     private readonly List<Canvas> canvases = new();
 
@@ -44,7 +44,7 @@ public sealed class IdleRoomTests : IDisposable
     public void AnUntouchedRoomSettlesIntoOnePictureAndTheMouseWakesIt(DesktopHeadset headset)
     {
         using var scene = new Scene { Log = new CapturingLogSink() };
-        BriskoScene.Build(scene, dataFolder, headset, new Vector2(1280, 720));
+        BriskoScene.Build(scene, DataFolder, headset, new Vector2(1280, 720));
         scene.Input.Mouse.SetPosition(new Vector2(640, 360));
         // Start-up work (the background tile is made on another thread) may change the picture for a while.
         long picture = Picture(scene);
