@@ -34,6 +34,21 @@ internal static class BenchImages
         return layer;
     }
 
+    /// <summary>A white brush shape of <paramref name="size"/>² whose alpha falls from 1 at the centre to 0 at the edge.</summary>
+    public static Texture2D SoftRound(int size)
+    {
+        var shape = new Texture2D(size, size);
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float d = System.Numerics.Vector2.Distance(new(x + 0.5f, y + 0.5f), new(size / 2f)) / (size / 2f);
+                shape.SetPixel(x, y, new Color(1, 1, 1, Math.Clamp(1f - d, 0f, 1f)));
+            }
+        }
+        return shape;
+    }
+
     /// <summary>The same pixels as a premultiplied BGRA bitmap, SkiaSharp's native and fastest format.</summary>
     public static SKBitmap ToPremultipliedBitmap(Texture texture) => ToBitmap(texture, SKColorType.Bgra8888, SKAlphaType.Premul);
 

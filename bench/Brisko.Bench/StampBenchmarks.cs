@@ -28,15 +28,7 @@ public class StampBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        shape = new Texture2D(SHAPE, SHAPE);
-        for (int y = 0; y < SHAPE; y++)
-        {
-            for (int x = 0; x < SHAPE; x++)
-            {
-                float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(SHAPE / 2f)) / (SHAPE / 2f);
-                shape.SetPixel(x, y, new Color(1, 1, 1, Math.Clamp(1f - d, 0f, 1f)));
-            }
-        }
+        shape = BenchImages.SoftRound(SHAPE);
         var random = new Random(11);
         particles = new Particle[STAMPS];
         for (int i = 0; i < STAMPS; i++)

@@ -13,6 +13,7 @@ public static class BriskoProcess
         .GetCustomAttributes<AssemblyMetadataAttribute>()
         .Single(a => a.Key == "BriskoProgram").Value!;
 
+    /// <param name="arguments">The program's command-line arguments.</param>
     /// <param name="environment">Variables to set; a null value removes the variable.</param>
     public static Result Run(IEnumerable<string> arguments, IReadOnlyDictionary<string, string?>? environment = null)
     {

@@ -6,8 +6,8 @@ namespace Velmora.Brisko;
 public sealed partial class GameController
 {
     /// <summary>
-    /// Set while the pointer rests on a menu drawn in front of the canvases; painting waits meanwhile.
-    /// Process-wide, like the movers' flags.
+    /// True while an over-draw menu holds the pointer, which pauses painting until it lets go.
+    /// Static (one flag for the process), like the movers' flags.
     /// </summary>
     public static bool focusOnMenu;
 

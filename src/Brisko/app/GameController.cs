@@ -17,6 +17,11 @@ public sealed partial class GameController : Component
     public Painter? painter;
     public SprayPainter? sprayPainter;
 
+    private static readonly int TOOL_COUNT = Enum.GetValues<Tool>().Length;
+
+    // Indexed by tool: the one table that says which component each tool enables.
+    private readonly PaintingTool?[] toolComponents = new PaintingTool?[TOOL_COUNT];
+
     /// <summary>Ordered background assets; a background id indexes this array.</summary>
     public CanvasBackground[] canvasBackgrounds = [];
 
@@ -32,7 +37,9 @@ public sealed partial class GameController : Component
     /// <summary>The open canvases, in opening order.</summary>
     public readonly List<BriskoCanvas> currentActiveCanvases = [];
 
-    public static GameController? Instance { get; private set; }
+    private static readonly SceneSingleton<GameController> SINGLETON = new();
+
+    public static GameController? Instance => SINGLETON.Instance;
 
     public event InteractionModeChanged? OnInteractionModeChanged;
 
@@ -54,27 +61,23 @@ public sealed partial class GameController : Component
         OnToolChanged?.Invoke();
     }
 
+    /// <summary>Makes <paramref name="component"/> the one that serves <paramref name="tool"/> (null: the tool is not in the scene).</summary>
+    public void SetToolComponent(Tool tool, PaintingTool? component) => toolComponents[(int)tool] = component;
+
+    /// <summary>The component that serves <paramref name="tool"/>, or null when the scene has none.</summary>
+    public PaintingTool? GetToolComponent(Tool tool) => toolComponents[(int)tool];
+
     /// <summary>Enables or disables a tool's component; a tool absent from the scene is skipped.</summary>
     public void EnableTool(Tool tool, bool enable)
     {
-        switch (tool)
+        if (GetToolComponent(tool) is not { } component)
         {
-            case Tool.SprayTool:
-            case Tool.EraserTool:
-                if (sprayPainter == null)
-                {
-                    return;
-                }
-                sprayPainter.Enabled = enable;
-                if (enable && tool == Tool.SprayTool)
-                {
-                    sprayPainter.EnablePaintMode();
-                }
-                else if (enable)
-                {
-                    sprayPainter.EnableEraseMode();
-                }
-                break;
+            return;
+        }
+        component.Enabled = enable;
+        if (enable)
+        {
+            component.OnSelectedAs(tool);
         }
     }
 
@@ -96,13 +99,14 @@ public sealed partial class GameController : Component
 
     protected override void Awake()
     {
-        if (Instance != null && !ReferenceEquals(Instance, this) && !Instance.IsDestroyed)
+        if (!SINGLETON.Claim(this))
         {
-            Destroy(SceneObject);
             return;
         }
-        Instance = this;
-        Scene.Disposed += ForgetInstance;
+        CreateDataFolders();
+        ReadAndroidApiVersion();
+        InteractionMode = InteractionMode.PaintingMode;
+        ReadSoundSetting();
     }
 
     protected override void Start()
@@ -113,9 +117,10 @@ public sealed partial class GameController : Component
 
     protected override void OnDestroy()
     {
+        WaitForPendingSaves();
         if (ReferenceEquals(Instance, this))
         {
-            Instance = null;
+            SINGLETON.Release(this);
             // The menu focus is process-wide; a new scene must not start focused on menus of a closed one.
             focusOnMenu = false;
         }
@@ -126,13 +131,5 @@ public sealed partial class GameController : Component
         InteractionMode = InteractionMode.PaintingMode;
         EnableTool(CurrentTool, true);
         OnInteractionModeChanged?.Invoke();
-    }
-
-    private void ForgetInstance()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
     }
 }

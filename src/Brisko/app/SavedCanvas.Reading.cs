@@ -17,8 +17,9 @@ public partial class SavedCanvas
     }
 
     /// <summary>
-    /// Reads header and preview only (the layer pictures are not decoded): a record with background id
-    /// −1, not physical and no layers; none for a version other than 0 to 3.
+    /// Reads header and preview only (the layer pictures are not decoded): the result has background id
+    /// −1, is not physical and has no layers. Returns null for format versions this reader does not
+    /// know (only 0..3 exist).
     /// </summary>
     /// <exception cref="SavedCanvasFormatException">The text does not follow the format.</exception>
     public static SavedCanvas? LoadHeaderOnly(string input)

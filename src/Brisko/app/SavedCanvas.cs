@@ -34,7 +34,7 @@ public partial class SavedCanvas
 
     public bool isPhysical;
 
-    /// <summary>Bottom to top; none in a header-only record.</summary>
+    /// <summary>Layers, lowest first; null when only the header and preview were read.</summary>
     public List<SavedPaintLayer>? paintLayers;
 
     public SavedCanvas(int version, float width, float height, int resolutionId, Texture2D? previewImage, int backgroundId,

@@ -7,7 +7,7 @@ public class SavedPaintLayer
 {
     public string name;
 
-    /// <summary>The canvas's world size, repeated in every layer record; read back but not used.</summary>
+    /// <summary>Canvas width in world units; each layer record carries a copy. Read for compatibility, otherwise ignored.</summary>
     public float width;
 
     public float height;

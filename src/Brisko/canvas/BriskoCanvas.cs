@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Engine;
 using Engine.Physics;
@@ -7,9 +8,9 @@ namespace Velmora.Brisko;
 
 /// <summary>
 /// The flat rectangular paintable surface, 1..8 × 1..4 world units. Its layers are R × R squares
-/// (R = <see cref="RESOLUTIONS"/>[<see cref="PaintableObject.ResolutionId"/>]); the canvas rectangle
-/// is the centred part of the square with the canvas' aspect, and the mesh's texture coordinates
-/// map the quad onto exactly that part.
+/// (R = <see cref="RESOLUTIONS"/>[<see cref="PaintableObject.ResolutionId"/>]); only the centred
+/// rectangle of that square with the canvas' aspect ratio is used, and the quad's UVs cover just
+/// that rectangle.
 /// </summary>
 public sealed partial class BriskoCanvas : PaintableObject
 {
@@ -29,15 +30,15 @@ public sealed partial class BriskoCanvas : PaintableObject
     public const string PAINTABLE_TAG = "Paintable";
 
     /// <summary>Layer texture side in pixels by resolution id.</summary>
-    public static readonly int[] RESOLUTIONS = [256, 512, 1024];
+    public static readonly ImmutableArray<int> RESOLUTIONS = [256, 512, 1024];
 
-    /// <summary>Suggested resolution id: the highest id whose value is ≤ max(Width, Height).</summary>
-    public static readonly float[] AUTO_RESOLUTIONS_BY_SIZE = [0.0f, 2.0f, 5.0f];
+    /// <summary>Size thresholds (world units) per resolution id: the suggested id for a canvas is the last one whose threshold is ≤ max(Width, Height).</summary>
+    public static readonly ImmutableArray<float> AUTO_RESOLUTIONS_BY_SIZE = [0.0f, 2.0f, 5.0f];
 
     /// <summary>Where the export camera stands to photograph the canvas (a child of the template).</summary>
     public Transform? scannerCamPosition;
 
-    /// <summary>Culling mask of the canvas light while a physical canvas is photographed.</summary>
+    /// <summary>Layers the canvas light reaches during a physical canvas's export shot.</summary>
     public int currentScanMask;
 
     /// <summary>The enlarged box collider (canvas-local space) used instead of the mesh collider by the shape and selection tools.</summary>
@@ -62,7 +63,7 @@ public sealed partial class BriskoCanvas : PaintableObject
 
     public string ExportedImageFileName { get; private set; } = "";
 
-    /// <summary>Canvas file version the canvas was created with or loaded from.</summary>
+    /// <summary>Format version of the canvas file this canvas came from, or the current one for a new canvas.</summary>
     public int SavingCanvasSystemVersion { get; private set; }
 
     /// <summary>The layer texture side R.</summary>
@@ -86,7 +87,7 @@ public sealed partial class BriskoCanvas : PaintableObject
 
     public override Vector2 CrosshairUVPosition => CrosshairPosition / MaxSize + new Vector2(0.5f);
 
-    /// <summary>The side facing the user: the reverse of the canvas mesh's forward direction.</summary>
+    /// <summary>World-space direction the painted side faces (towards the user): minus the mesh's forward axis.</summary>
     public Vector3 CanvasNormal => -(canvasMesh?.Transform ?? Transform).Forward;
 
     /// <summary>The child that carries the mesh, on scene layer "PaintCanvas" with tag "Paintable".</summary>

@@ -4,8 +4,8 @@ using Engine.Rendering;
 namespace Velmora.Brisko;
 
 /// <summary>
-/// One of the two quads of the paint space that stand in for the visible layers below and above
-/// the current layer, so the layer camera composites three quads however deep the stack is. The
+/// One of the two quads of the paint space that each show one flattened picture of the visible
+/// layers under or over the one being painted, so the layer camera composites three quads however deep the stack is. The
 /// quad owns its texture: setting a new one destroys the one it replaces.
 /// </summary>
 public sealed class MergedLayersQuad : Component

@@ -7,8 +7,8 @@ namespace Velmora.Brisko;
 public sealed partial class PaintLayer
 {
     /// <summary>
-    /// The one entry point for committed changes: <paramref name="texture"/> becomes the layer's and
-    /// the replaced texture becomes the newest undo step (or is destroyed).
+    /// The one entry point for committed changes: <paramref name="texture"/> replaces the layer's picture,
+    /// and the previous picture is pushed onto the undo stack (or destroyed when not kept).
     /// </summary>
     public void UpdateCurrentTexture(RenderTexture texture, bool addOldTextureToUndo)
     {

@@ -29,7 +29,7 @@ public sealed partial class PaintLayer : Component
     /// <summary>The quad that shows the layer in the paint space (set in the template).</summary>
     public MeshRenderer? textureRenderer;
 
-    /// <summary>Material template for a layer that is not selected.</summary>
+    /// <summary>Template material used to draw this layer whenever it is not the selected one.</summary>
     public Material? singleTextureMaterial;
 
     /// <summary>Material template for the selected layer in paint mode: the temp paint texture over the layer.</summary>
@@ -57,7 +57,7 @@ public sealed partial class PaintLayer : Component
 
     public bool IsBackgroundLayer { get; private set; }
 
-    /// <summary>True while this is the owner's current layer.</summary>
+    /// <summary>Whether the owning surface currently has this layer selected.</summary>
     public bool IsSelected { get; set; }
 
     public bool IsEditable { get; private set; }
@@ -67,7 +67,7 @@ public sealed partial class PaintLayer : Component
 
     public bool IsVisible { get; private set; } = true;
 
-    /// <summary>Pixel size of the image the layer was created from, before it was squared.</summary>
+    /// <summary>Width in pixels of the source image, as it was before being padded to a square.</summary>
     public int Width { get; private set; }
 
     /// <inheritdoc cref="Width"/>
@@ -112,11 +112,7 @@ public sealed partial class PaintLayer : Component
         RenderTexture rtt;
         if (texture != null)
         {
-            if (texture.Width != texture.Height)
-            {
-                TextureUtil.MakeQuadratic(texture);
-            }
-            rtt = TextureUtil.Texture2DToRTT(texture, side, side);
+            rtt = TextureUtil.ToLayerTexture(texture, side);
         }
         else
         {
@@ -170,12 +166,12 @@ public sealed partial class PaintLayer : Component
         Show(visible);
     }
 
-    /// <summary>Shows or hides the layer object without touching <see cref="IsVisible"/>.</summary>
+    /// <summary>Toggles the scene object only; the user-facing <see cref="IsVisible"/> flag keeps its value.</summary>
     public void Show(bool show) => SceneObject.SetActive(show);
 
     public void Disable() => SceneObject.SetActive(false);
 
-    /// <summary>Makes <paramref name="texture"/> the main texture of the renderer's material.</summary>
+    /// <summary>Puts <paramref name="texture"/> on screen for this layer (as its material's main texture).</summary>
     public void SetDisplayTexture(Texture texture)
     {
         if (textureRenderer?.Material is { } material)

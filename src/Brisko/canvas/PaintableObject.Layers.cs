@@ -35,8 +35,8 @@ public abstract partial class PaintableObject
     }
 
     /// <summary>
-    /// A new editable layer on top, not selected. Without a texture it is transparent; −1 for a
-    /// pixel size means the default pixel size.
+    /// A new editable layer on top, not selected. With no texture it starts transparent; a pixel
+    /// width or height of −1 takes <see cref="TextureDefaultPixelWidth"/> or <see cref="TextureDefaultPixelHeight"/>.
     /// </summary>
     public virtual PaintLayer CreateNewPaintLayer(string name, Texture2D? texture, int pixelWidth, int pixelHeight)
     {
@@ -58,7 +58,7 @@ public abstract partial class PaintableObject
         Unsubscribe(paintLayer);
         paintLayers.Remove(paintLayer);
         lastUsedPaintLayers.Remove(paintLayer);
-        // The object goes at the end of the frame, so the deselection below still reaches it.
+        // Destroy is deferred to the end of the frame: the deselection below still finds the layer alive.
         Destroy(paintLayer.SceneObject);
         ChangesNotSaved = true;
         UpdatePaintLayersOrderIndices();
@@ -112,7 +112,7 @@ public abstract partial class PaintableObject
         OnPaintLayerSelected?.Invoke();
     }
 
-    /// <summary>Removes every layer but the background and starts a fresh empty "Layer1".</summary>
+    /// <summary>Resets the layer stack: keeps the background, deletes the others, then adds one blank "Layer1".</summary>
     public virtual void Clear()
     {
         var painter = Controller?.Painter;

@@ -102,8 +102,8 @@ public abstract partial class PaintableObject
     }
 
     /// <summary>
-    /// Paints <paramref name="src"/> over <paramref name="dst"/> with src's opacity (dst's own opacity
-    /// stays a property), as one undo step of dst, then removes src and selects dst.
+    /// Paints <paramref name="src"/> over <paramref name="dst"/> at src's opacity (the opacity of dst
+    /// itself is not baked in), as one undo step of dst, then removes src and selects dst.
     /// Layers of different sizes are not merged (logged).
     /// </summary>
     public void MergePaintLayers(PaintLayer src, PaintLayer dst)

@@ -40,7 +40,7 @@ public abstract partial class PaintableObject : Component
     /// <summary>Lit, normal-mapped material template of the mesh while a physical surface is active.</summary>
     public Material? physicalObjectMaterial;
 
-    /// <summary>On only while a physical surface is active; may be absent.</summary>
+    /// <summary>Lights a physical surface, and only while it is the current one; optional.</summary>
     public Light? physicalObjectLight;
 
     /// <summary>The renderer that shows the surface.</summary>
@@ -48,6 +48,8 @@ public abstract partial class PaintableObject : Component
 
     protected readonly List<PaintLayer> paintLayers = [];
     protected readonly List<PaintLayer> lastUsedPaintLayers = [];
+
+    private bool changesNotSaved;
 
     public event PaintLayerCreated? OnPaintLayerCreated;
 
@@ -72,16 +74,33 @@ public abstract partial class PaintableObject : Component
     /// <summary>Index into every per-resolution array (live composites, work and temp paint textures).</summary>
     public int ResolutionId { get; protected set; }
 
-    /// <summary>A physical surface uses the lit, normal-mapped look and its light while active.</summary>
+    /// <summary>Physical surfaces are drawn lit with a normal map, and switch their own light on while current.</summary>
     public bool IsPhysical { get; protected set; }
 
-    /// <summary>The file the surface was last saved to or loaded from.</summary>
+    /// <summary>Path of the most recent save or load of this surface; empty when there was none.</summary>
     public string SavedFileName { get; set; } = "";
 
     /// <summary>True after any change a user could lose: commits, layer edits, undo and redo.</summary>
-    public bool ChangesNotSaved { get; set; }
+    public bool ChangesNotSaved
+    {
+        get => changesNotSaved;
+        set
+        {
+            changesNotSaved = value;
+            if (value)
+            {
+                UnsavedChangeCount++;
+            }
+        }
+    }
 
-    /// <summary>The snapshot shown while inactive and used for export; owned.</summary>
+    /// <summary>
+    /// Grows with every change a user could lose. A save that runs while the user keeps painting
+    /// compares it with its snapshot's, so paint added meanwhile is not marked as saved.
+    /// </summary>
+    public long UnsavedChangeCount { get; private set; }
+
+    /// <summary>Snapshot of the surface's picture, displayed when the surface is not current and used when exporting; this object destroys it.</summary>
     public Texture2D? CurrentTexture { get; private set; }
 
     /// <summary>Gamepad crosshair position relative to the centre, in the surface's own units.</summary>
@@ -111,7 +130,7 @@ public abstract partial class PaintableObject : Component
     /// <summary>False while the surface's own menu blocks painting.</summary>
     public bool IsReadyToPaint() => true;
 
-    /// <summary>This surface has just become the painter's current surface.</summary>
+    /// <summary>Called when the painter switches to this surface.</summary>
     public void Activate()
     {
         if (IsPhysical)
@@ -177,7 +196,7 @@ public abstract partial class PaintableObject : Component
         return total;
     }
 
-    /// <summary>Drops the oldest undo step of the earliest-created layer that has one; false if none had.</summary>
+    /// <summary>Frees memory for the undo budget: removes one undo step, the oldest of the first layer (by creation) holding any. False when no layer had one.</summary>
     public bool DeleteUndoTexture()
     {
         foreach (var layer in lastUsedPaintLayers)

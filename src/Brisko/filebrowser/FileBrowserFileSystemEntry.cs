@@ -47,6 +47,6 @@ public class FileBrowserFileSystemEntry : FileBrowserItem
         OnIsCutChangedEvent(this);
     }
 
-    /// <summary>A fresh entry with the same name, path, extension and attributes.</summary>
+    /// <summary>A field-by-field copy that can be changed without touching this one.</summary>
     public FileBrowserFileSystemEntry ObjectCopy() => new(Path, Name, Extension, Attributes);
 }

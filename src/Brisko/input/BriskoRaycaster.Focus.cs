@@ -9,7 +9,7 @@ namespace Velmora.Brisko;
 /// </summary>
 public sealed partial class BriskoRaycaster
 {
-    /// <summary>Focused menus; the value tells whether the menu was hit in this frame.</summary>
+    /// <summary>Menus that have focus, each with a flag set when this frame's hits included it.</summary>
     private readonly Dictionary<MenuBase, bool> focusedMenus = [];
     private readonly List<MenuBase> menusLostFocus = [];
     private readonly List<MenuBase> menusKeptFocus = [];

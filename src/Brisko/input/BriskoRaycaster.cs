@@ -7,7 +7,7 @@ namespace Velmora.Brisko;
 
 /// <summary>
 /// The painting raycaster. Each frame, before the painter and the tools, it walks the VR pointer's
-/// hits (nearest first): menus that are hit get focus, an over-draw menu takes the pointer away from
+/// hits (nearest first): menus that are hit get focus, a hit over-draw menu keeps the tools from
 /// painting, a canvas-overlay menu hides every paintable surface behind it, and the nearest paintable
 /// hit becomes <see cref="PaintableHit"/>. After all frame updates the hit is cleared and menus that
 /// were not hit lose focus. Allocates nothing per frame.
@@ -29,10 +29,10 @@ public sealed partial class BriskoRaycaster : Component, IPainterRaycaster
     /// <summary>Source of the pointer's hits.</summary>
     public VRPointerPhysicsRaycaster? pointerRaycaster;
 
-    /// <summary>Event mask given back to the pointer raycaster when the over-draw focus ends.</summary>
+    /// <summary>Layers the pointer raycaster sees normally; restored once no over-draw menu is focused.</summary>
     public int defaultRaycasterMask = PhysicsScene.DEFAULT_RAYCAST_LAYERS;
 
-    /// <summary>Event mask of the pointer raycaster while an over-draw menu has the pointer.</summary>
+    /// <summary>Layers the pointer raycaster sees as long as an over-draw menu is focused.</summary>
     public int overDrawMenuRaycasterMask = PhysicsScene.DEFAULT_RAYCAST_LAYERS;
 
     /// <summary>Mask of the head-gaze (and mouse) paint raycast.</summary>

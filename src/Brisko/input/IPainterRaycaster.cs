@@ -5,7 +5,7 @@ namespace Tarnwick.Painting;
 /// <summary>What the painter and the tools read about the paintable surface under the pointer this frame.</summary>
 public interface IPainterRaycaster
 {
-    /// <summary>A paintable surface is under the pointer in this frame.</summary>
+    /// <summary>True when this frame's pointer ray hits something that can be painted.</summary>
     bool HasPaintableHit { get; }
 
     /// <summary>

@@ -31,7 +31,9 @@ public sealed class InputManager : Component
     /// <summary>The gaze pointer (a <see cref="ReticlePointer"/>); on the flat screen it follows the mouse.</summary>
     public SceneObject? reticlePointer;
 
-    public static InputManager? Instance { get; private set; }
+    private static readonly SceneSingleton<InputManager> SINGLETON = new();
+
+    public static InputManager? Instance => SINGLETON.Instance;
 
     /// <summary>The device supports a hand controller: on the desktop, the daydream profile.</summary>
     public static bool IsDeviceDaydreamReady { get; private set; }
@@ -66,13 +68,10 @@ public sealed class InputManager : Component
 
     protected override void Awake()
     {
-        if (Instance != null && !ReferenceEquals(Instance, this) && !Instance.IsDestroyed)
+        if (!SINGLETON.Claim(this))
         {
-            Destroy(SceneObject);
             return;
         }
-        Instance = this;
-        Scene.Disposed += ForgetInstance;
         SetVRInputMechanism();
         IsDeviceDaydreamReady = IsDaydream;
         Debug.Log("Set IsDeviceDaydreamReady: " + (IsDeviceDaydreamReady ? "True" : "False"));
@@ -91,7 +90,7 @@ public sealed class InputManager : Component
         }
     }
 
-    protected override void OnDestroy() => ForgetInstance();
+    protected override void OnDestroy() => SINGLETON.Release(this);
 
     private void SetVRInputMechanism()
     {
@@ -136,12 +135,4 @@ public sealed class InputManager : Component
     }
 
     private static string Bool(bool value) => value ? "True" : "False";
-
-    private void ForgetInstance()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
 }

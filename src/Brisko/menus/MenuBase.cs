@@ -9,12 +9,12 @@ namespace Velmora.Brisko;
 /// </summary>
 public abstract class MenuBase : Component
 {
-    /// <summary>The graphic raycasters of the menu's panels; enabled only while the pointer is on the menu.</summary>
+    /// <summary>Raycasters of this menu's panels. They stay off until the pointer reaches the menu, so panels the pointer is not over cannot take clicks.</summary>
     public GraphicRaycaster[] graphicRaycasters = [];
 
     /// <summary>
-    /// The painting raycaster calls this with true when the pointer enters the menu and with false
-    /// when it leaves.
+    /// Called by the painting raycaster as the pointer arrives on (true) or departs from (false) this
+    /// menu; switches the panels' raycasters to match.
     /// </summary>
     public void Focus(bool focus) => EnableGraphicRaycasters(focus);
 

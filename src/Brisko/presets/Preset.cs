@@ -3,7 +3,7 @@ namespace Velmora.Brisko;
 /// <summary>A saved tool setting the user can pick up again: its id, format version and file.</summary>
 public abstract class Preset
 {
-    /// <summary>The format version the record was read with or created for; never written to the file.</summary>
+    /// <summary>Which preset format this object follows (from the file it came from, or the current one); kept in memory only.</summary>
     protected int savingPresetsSystemVersion;
 
     protected Preset(int version, int id)

@@ -1,7 +1,7 @@
 namespace Velmora.Brisko;
 
 /// <summary>
-/// An ordered list of presets of one kind. File text: "0|name|typeId|" then the ids joined by "#".
+/// A named, ordered collection of presets of type <typeparamref name="T"/>. File text: "0|name|typeId|" then the ids joined by "#".
 /// The group holds references: one preset may stand in several groups.
 /// </summary>
 public class PresetGroup<T> : PresetGroupBase where T : Preset

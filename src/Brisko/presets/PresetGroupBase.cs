@@ -15,7 +15,7 @@ public abstract class PresetGroupBase
     /// <summary>Whether the user may change or delete the group; not stored in the file.</summary>
     public bool Editable { get; set; }
 
-    /// <summary>Full path of the group file; set when the group is read or written.</summary>
+    /// <summary>Absolute path of the file this group lives in; known once it has been loaded or saved.</summary>
     public string? FilePath { get; set; }
 
     /// <summary>0 for colour groups, 1 for spray-can groups, -1 for anything else.</summary>

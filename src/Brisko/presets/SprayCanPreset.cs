@@ -16,7 +16,7 @@ public class SprayCanPreset : Preset, ISprayCanPreset
     {
     }
 
-    /// <summary>A version of 0 is raised to 1 at once: a record read from an old file is held as current.</summary>
+    /// <summary>Version 0 is upgraded to 1 here, so presets from old files behave like current ones from the start.</summary>
     public SprayCanPreset(int version, int id, Color color, float brushSize, float brushOpacity, int brushTextureId, float brushTextureAngle)
         : base(version, id)
     {

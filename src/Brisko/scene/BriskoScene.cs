@@ -21,6 +21,7 @@ public static class BriskoScene
         // The storage facade and everything that resolves paths through it must agree on the data folder
         // before the first component looks at it.
         FileBrowserCore.AppDataDirectory = dataFolder;
+        DataFolderAccess.Check(dataFolder);
         ExecuteOnMainThreadHelper.Create(scene);
 
         // Presets load before the controller first runs, because it opens the "Default Colors" rack then.

@@ -15,6 +15,9 @@ public static class PaintingScene
     /// <summary>Where the paint space's layer camera stands: 10 units in front of the layers at (0, −5, 10).</summary>
     private static readonly Vector3 LAYER_CAMERA_POSITION = new(0f, -5f, 0f);
 
+    /// <summary>Where the scanner camera stands, beside the paint space so neither camera sees the other's quads.</summary>
+    private static readonly Vector3 SCANNER_CAMERA_POSITION = new(0f, -15f, 0f);
+
     /// <summary>Offscreen cameras must never be taken for the window's camera while they have no target.</summary>
     private const float OFFSCREEN_CAMERA_DEPTH = -100f;
 
@@ -61,11 +64,15 @@ public static class PaintingScene
         {
             var space = root.AddComponent<PaintSpace>();
             controller = root.AddComponent<GameController>();
-            controller.canvasBackgrounds = CanvasBackgroundLibrary.All;
+            controller.canvasBackgrounds = [.. CanvasBackgroundLibrary.All];
 
-            var painter = root.Scene.CreateObject("Painter", root.Transform).AddComponent<Painter>();
+            var painterObject = root.Scene.CreateObject("Painter", root.Transform);
+            var gamepadPointer = painterObject.AddComponent<GamepadCanvasPointer>();
+            gamepadPointer.Enabled = false;
+            var painter = painterObject.AddComponent<Painter>();
             painter.renderTextures = space.LiveComposites;
             painter.layerCam = LayerCamera(root, paintSpaceLayer);
+            BuildScanner(root, painter, quad);
 
             var sprayPainter = root.Scene.CreateObject("SprayPainter", root.Transform).AddComponent<SprayPainter>();
             sprayPainter.painter = painter;
@@ -75,6 +82,8 @@ public static class PaintingScene
 
             controller.painter = painter;
             controller.sprayPainter = sprayPainter;
+            controller.SetToolComponent(Tool.SprayTool, sprayPainter);
+            controller.SetToolComponent(Tool.EraserTool, sprayPainter);
             controller.exportImageCamera = ExportCamera(root);
         }));
         controller!.canvasTemplate = CanvasTemplate(scene, controller, LayerTemplate(scene, quad), SelectionTemplate());
@@ -158,6 +167,42 @@ public static class PaintingScene
             scanner.Transform.LocalPosition = new Vector3(0f, 0f, -SCANNER_DISTANCE);
             canvas.scannerCamPosition = scanner.Transform;
         });
+    }
+
+    /// <summary>
+    /// The scanner camera and the two combiner quads on the scan layer, beside the paint space: the
+    /// camera sees exactly the unit quad, so a combiner fills the target texture pixel for pixel.
+    /// </summary>
+    private static void BuildScanner(SceneObject parent, Painter painter, Mesh quad)
+    {
+        int scanLayer = parent.Scene.Layers.NameToLayer(PaintingLayers.CURRENT_SCAN);
+        var cameraObject = parent.Scene.CreateObject("ScannerCamera", parent.Transform);
+        cameraObject.Transform.Position = SCANNER_CAMERA_POSITION;
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = 0.5f;
+        camera.NearClipPlane = 0.1f;
+        camera.FarClipPlane = 20f;
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = Color.Clear;
+        camera.Depth = OFFSCREEN_CAMERA_DEPTH;
+        camera.Enabled = false;
+        painter.scannerCam = camera;
+        painter.currentScanCameraCullingMask = 1 << scanLayer;
+        painter.textureCombiner = CombinerQuad(parent, "TextureCombiner", quad, Shader.PaintCombiner, scanLayer);
+        painter.textureCombinerErase = CombinerQuad(parent, "TextureCombinerErase", quad, Shader.EraseCombiner, scanLayer);
+    }
+
+    private static MeshRenderer CombinerQuad(SceneObject parent, string name, Mesh quad, Shader shader, int layer)
+    {
+        var quadObject = parent.Scene.CreateObject(name, parent.Transform);
+        quadObject.Layer = layer;
+        quadObject.Transform.Position = SCANNER_CAMERA_POSITION + new Vector3(0f, 0f, PaintLayer.LAYERS_Z_START_POS);
+        quadObject.AddComponent<MeshFilter>().Mesh = quad;
+        var renderer = quadObject.AddComponent<MeshRenderer>();
+        renderer.Material = new Material(shader) { Name = name };
+        quadObject.SetActive(false);
+        return renderer;
     }
 
     private static Camera LayerCamera(SceneObject parent, int paintSpaceLayer)

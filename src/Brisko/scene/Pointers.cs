@@ -90,6 +90,10 @@ public static class Pointers
             // Menus drawn over the canvases live on the UI layer; while one has the pointer only menus count.
             raycaster.overDrawMenuRaycasterMask = scene.Layers.GetMask("UI");
             raycaster.paintableRaycasterMask = scene.Layers.GetMask(PaintingLayers.PAINT_CANVAS);
+            if (controller.painter != null)
+            {
+                controller.painter.raycaster = raycaster;
+            }
 
             var marker = root.AddComponent<PaintableHitCrosshair>();
             marker.raycaster = raycaster;

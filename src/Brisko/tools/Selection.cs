@@ -4,8 +4,8 @@ using Engine;
 namespace Velmora.Brisko;
 
 /// <summary>
-/// The rectangle the selection tool marks on a canvas: four corner points in the canvas' local
-/// plane (canvas units, origin at the canvas centre). The canvas cuts or copies the region between
+/// The rectangle the selection tool marks on a canvas: four corners, in canvas-local coordinates
+/// (canvas units, (0, 0) in the middle of the canvas). The canvas cuts or copies the region between
 /// <see cref="BottomLeftCorner"/> and <see cref="TopRightCorner"/>.
 /// </summary>
 public sealed class Selection : Component

@@ -9,7 +9,7 @@ namespace Velmora.Brisko;
 /// live stroke accumulates in, the global undo budget and the two merged-layer quads of the
 /// paint space.
 /// </summary>
-public class SprayPainter : Component
+public class SprayPainter : PaintingTool
 {
     public enum EPaintMode
     {
@@ -25,13 +25,11 @@ public class SprayPainter : Component
     /// <summary>One temp paint texture per resolution id, sized like that resolution's layers.</summary>
     public RenderTexture[] tempPaintLayerRenderTextures = [];
 
-    /// <summary>Shows the merged visible layers below the current layer.</summary>
+    /// <summary>Quad with everything visible beneath the layer being painted, flattened.</summary>
     public MergedLayersQuad? inactiveBackgroundLayersRenderer;
 
-    /// <summary>Shows the merged visible layers above the current layer.</summary>
+    /// <summary>Quad with everything visible on top of the layer being painted, flattened.</summary>
     public MergedLayersQuad? inactiveTopLayersRenderer;
-
-    public Painter? painter;
 
     /// <summary>The temp paint texture of the current surface's resolution.</summary>
     public RenderTexture? currentTempPaintLayerRenderTexture;
@@ -52,6 +50,19 @@ public class SprayPainter : Component
     public void EnablePaintMode() => ChangePaintMode(EPaintMode.Paint);
 
     public void EnableEraseMode() => ChangePaintMode(EPaintMode.Erase);
+
+    /// <summary>The spray tool paints, the eraser tool erases: one component in two modes.</summary>
+    public override void OnSelectedAs(Tool tool)
+    {
+        if (tool == Tool.EraserTool)
+        {
+            EnableEraseMode();
+        }
+        else
+        {
+            EnablePaintMode();
+        }
+    }
 
     /// <summary>
     /// Drops the paint of <paramref name="canvas"/> that is not committed yet, when it is the current

@@ -14,7 +14,7 @@ public class InputField : Engine.UI.InputField
 
     public TextCropMode textCropMode = TextCropMode.Right;
 
-    /// <summary>The label showing the cropped text while not editing.</summary>
+    /// <summary>Shows a shortened copy of the text when the field is not being edited.</summary>
     public Text? displayTextComponent;
 
     public UiEvent onBeginEdit { get; } = new();

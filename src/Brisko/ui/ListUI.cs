@@ -6,8 +6,8 @@ using Engine.UI;
 namespace Tarnwick.UI;
 
 /// <summary>
-/// A vertical list of rows laid out by code inside <see cref="itemContainer"/>: rows are stacked from the
-/// container's top at anchored y = 0, −h0, −h0−h1, …; with <see cref="expandItemWidth"/> they are
+/// Lays out its rows in code, one under another, inside <see cref="itemContainer"/>: from the
+/// container's top they sit at anchored y = 0, −h0, −h0−h1, …; with <see cref="expandItemWidth"/> they are
 /// as wide as the container whatever their scale. Positions are UI units.
 /// </summary>
 public class ListUI : Component

@@ -2,7 +2,7 @@ using Engine.UI;
 
 namespace Tarnwick.UI;
 
-/// <summary>An event whose handlers receive the pointer event (position, button, hovered objects).</summary>
+/// <summary>A UI event that hands its listeners the click or hover data (position, button, hovered objects).</summary>
 public sealed class PointerEventDataEvent : UiEvent<PointerEventData>
 {
 }

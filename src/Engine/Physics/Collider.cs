@@ -9,6 +9,8 @@ namespace Engine.Physics;
 public abstract class Collider : Component
 {
     /// <summary>Casts a ray against this collider alone (ignoring layers and whether it is enabled).</summary>
+    /// <param name="ray">The ray, in world space.</param>
+    /// <param name="hit">The nearest hit on this collider; default when there is none.</param>
     /// <param name="maxDistance">Longest distance along the ray, world units.</param>
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance)
     {

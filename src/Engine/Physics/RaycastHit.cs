@@ -27,7 +27,7 @@ public struct RaycastHit
     public readonly SceneObject? SceneObject => Collider?.SceneObject;
 
     /// <summary>
-    /// Texture coordinate (UV, 0..1 over the texture, origin at the first pixel row and column)
+    /// UV at the contact, 0..1 across the texture with (0, 0) at pixel (0, 0),
     /// interpolated from the mesh's UVs at the contact; zero on colliders without UVs.
     /// </summary>
     public Vector2 TextureCoord { get; set; }

@@ -5,14 +5,14 @@ namespace Engine.Rendering;
 /// paint combine and layer display shares. For a source pixel s laid over a destination d with a
 /// strength k (all channels in 0..1):
 /// <list type="number">
-/// <item>if s.a ≤ 0, d is left unchanged (tested before k applies);</item>
+/// <item>if s.a ≤ 0: no change to d (checked before k is applied);</item>
 /// <item>a = s.a × k;</item>
 /// <item>if d.a ≤ 0, the result is (s.rgb, a);</item>
-/// <item>otherwise out.a = d.a + (1 − d.a) × a and out.rgb = (s.rgb × a + d.rgb × d.a × (1 − a)) / out.a.</item>
+/// <item>otherwise r.a = d.a + (1 − d.a) × a and r.rgb = (d.rgb × d.a × (1 − a) + s.rgb × a) / r.a.</item>
 /// </list>
 /// A strength outside 0..1 counts as the nearer bound. Results are rounded to the nearest byte, so they lie within ±1 of the exact formula on the same
 /// 8-bit inputs. Rows are processed eight pixels at a time with vector arithmetic; whole images are
-/// split over <see cref="ParallelRows.Shared"/>. A stack merge keeps the running result in floats and
+/// split over <see cref="ParallelRows.Current"/>. A stack merge keeps the running result in floats and
 /// rounds once at the end.
 /// </summary>
 public static partial class AlphaCompositor
@@ -62,7 +62,7 @@ public static partial class AlphaCompositor
             Output = output.PixelArray(),
             Width = output.Width,
         };
-        ParallelRows.Shared.For(output.Height, MIN_ROWS_PER_CHUNK, ref job);
+        ParallelRows.Current.For(output.Height, MIN_ROWS_PER_CHUNK, ref job);
         output.MarkChanged();
     }
 

@@ -27,6 +27,14 @@ public sealed class Camera : Component
     private IDisposable? frameStep;
     private long targetVersionAfterRender;
 
+    // The target this camera last cleared whole, still showing the clear colour outside cleanDirty
+    // while its version is cleanVersion: the next clearing draw then changes only cleanDirty and
+    // what it covers itself.
+    private RenderTexture? cleanTarget;
+    private Color32 cleanColor;
+    private RectInt cleanDirty;
+    private long cleanVersion;
+
     /// <summary>Orthographic (parallel) rather than perspective projection.</summary>
     public bool Orthographic { get; set; }
 
@@ -80,7 +88,7 @@ public sealed class Camera : Component
     /// <summary>How many of those draws covered only the region where textures it shows had changed.</summary>
     public int PartialRenderCount { get; private set; }
 
-    /// <summary>Target pixels the last draw covered (also marked as the target's changed region).</summary>
+    /// <summary>Target pixels the last draw may have changed (marked as the target's changed region; empty when it changed none).</summary>
     public RectInt LastRenderedRegion { get; private set; }
 
     /// <summary>World to view space (row-vector convention: view = world × matrix); ignores the camera's scale.</summary>
@@ -172,31 +180,61 @@ public sealed class Camera : Component
     }
 
     /// <summary>
-    /// Draws the collected items into all of the target, or only into <paramref name="region"/>. Only
-    /// the per-frame draws feed the change tracking; an on-demand render (often with a borrowed target
-    /// and mask, restored afterwards) leaves it as it was.
+    /// Draws the collected items into all of the target, or only into <paramref name="region"/>, and
+    /// marks as changed only what may differ afterwards: without clearing, the pixels the items
+    /// covered; with clearing, the cleared area, narrowed to what this camera's previous draws
+    /// covered plus what this one covers when the target still holds this camera's last clear. Only
+    /// the per-frame draws feed the change tracking; an on-demand render (often with a borrowed
+    /// target and mask, restored afterwards) leaves it as it was.
     /// </summary>
     private void Draw(RenderTexture target, RectInt? region, bool continuous)
     {
         var clear = ClearFlags == CameraClearFlags.SolidColor ? (Color32)BackgroundColor : (Color32?)null;
         var viewProjection = ViewMatrix * GetProjectionMatrix(Aspect);
-        rasterizer.Draw(items, viewProjection, !Orthographic, RenderWorld.Of(Scene), target, clear, region);
-        target.MarkChanged(region);
+        bool clean = ReferenceEquals(cleanTarget, target) && cleanVersion == target.Version;
+        var covered = rasterizer.Draw(items, viewProjection, !Orthographic, RenderWorld.Of(Scene), target, clear, region);
+        RectInt changed;
+        if (clear is not { } background)
+        {
+            changed = covered;
+        }
+        else if (region is { } r)
+        {
+            changed = r.Intersect(target.Bounds);
+        }
+        else if (clean && cleanColor == background)
+        {
+            changed = cleanDirty.Union(covered);
+        }
+        else
+        {
+            changed = target.Bounds;
+        }
+        target.MarkChanged(changed);
+        if (clear is { } fill && region is null)
+        {
+            (cleanTarget, cleanColor, cleanDirty) = (target, fill, covered);
+        }
+        else if (clean)
+        {
+            cleanDirty = cleanDirty.Union(covered);
+        }
+        else
+        {
+            cleanTarget = null;
+        }
+        cleanVersion = target.Version;
         if (continuous)
         {
             targetVersionAfterRender = target.Version;
             tracker.Commit(FrameSignature(target));
         }
         RenderCount++;
-        if (region is { } r)
+        if (region is not null)
         {
             PartialRenderCount++;
-            LastRenderedRegion = r;
         }
-        else
-        {
-            LastRenderedRegion = target.Bounds;
-        }
+        LastRenderedRegion = changed;
     }
 
     private void RenderIfChanged()
@@ -229,10 +267,31 @@ public sealed class Camera : Component
     }
 
     /// <summary>
-    /// Everything but the items that the picture depends on: the camera's values (not a change count,
-    /// so a setting changed and restored between frames costs nothing), its transform, target and lights.
+    /// A hash of everything this camera's picture depends on when drawn into a view of
+    /// <paramref name="viewAspect"/>: its own values and placement, the lights, and for each of
+    /// <paramref name="visibleItems"/> (from <see cref="GetVisibleItems"/>) the renderer, mesh,
+    /// material, placement and the versions of the textures it samples. Equal values mean an equal
+    /// picture, so the window can skip redrawing an unchanged view.
     /// </summary>
-    private long FrameSignature(RenderTexture target)
+    public long GetViewSignature(List<RenderItem> visibleItems, float viewAspect)
+    {
+        long h = RenderSignature.Mix(SettingsSignature(), viewAspect);
+        h = RenderSignature.Mix(h, RenderSignature.Identity(this));
+        for (int i = 0; i < visibleItems.Count; i++)
+        {
+            h = RenderSignature.Mix(h, CameraChangeTracker.Signature(visibleItems[i]));
+        }
+        return h;
+    }
+
+    /// <summary>
+    /// Everything but the items that the picture depends on: the camera's values and placement (not
+    /// change counts, so a value set again, or changed and restored between frames, costs nothing),
+    /// its target and the lights.
+    /// </summary>
+    private long FrameSignature(RenderTexture target) => RenderSignature.Mix(SettingsSignature(), RenderSignature.Identity(target));
+
+    private long SettingsSignature()
     {
         long h = RenderSignature.Mix(RenderSignature.SEED, Orthographic ? 1 : 0);
         h = RenderSignature.Mix(h, OrthographicSize);
@@ -242,13 +301,14 @@ public sealed class Camera : Component
         h = RenderSignature.Mix(h, CullingMask);
         h = RenderSignature.Mix(h, (int)ClearFlags);
         h = RenderSignature.Mix(h, BackgroundColor.GetHashCode());
-        h = RenderSignature.Mix(h, Transform.Version);
-        h = RenderSignature.Mix(h, RenderSignature.Identity(target));
+        h = RenderSignature.Mix(h, Transform.Position);
+        h = RenderSignature.Mix(h, Transform.Rotation);
         var lights = RenderWorld.Of(Scene).Lights;
         for (int i = 0; i < lights.Count; i++)
         {
             var light = lights[i];
-            h = RenderSignature.Mix(h, light.Transform.Version);
+            h = RenderSignature.Mix(h, RenderSignature.Identity(light));
+            h = RenderSignature.Mix(h, light.Transform.Rotation);
             h = RenderSignature.Mix(h, light.Intensity);
             h = RenderSignature.Mix(h, light.CullingMask);
             h = RenderSignature.Mix(h, light.Color.GetHashCode());

@@ -42,8 +42,28 @@ public sealed class ParallelRows
         }
     }
 
-    /// <summary>The team full-texture kernels use: one thread per core.</summary>
+    [ThreadStatic]
+    private static ParallelRows? threadTeam;
+
+    /// <summary>The team of one thread per core.</summary>
     public static ParallelRows Shared { get; } = new(Environment.ProcessorCount);
+
+    /// <summary>
+    /// The team the engine's kernels split their rows over when called from this thread:
+    /// <see cref="Shared"/> unless a <see cref="Use"/> scope chose another.
+    /// </summary>
+    public static ParallelRows Current => threadTeam ?? Shared;
+
+    /// <summary>
+    /// Makes <paramref name="team"/> the <see cref="Current"/> one for kernels called from this thread
+    /// until the returned scope is disposed (a team of one thread runs every job on the caller).
+    /// </summary>
+    public static TeamScope Use(ParallelRows team)
+    {
+        var previous = threadTeam;
+        threadTeam = team;
+        return new TeamScope(previous);
+    }
 
     /// <summary>Threads that work on a job, the caller included.</summary>
     public int ThreadCount => workerCount + 1;
@@ -188,5 +208,18 @@ public sealed class ParallelRows
         public TJob Body;
 
         public void Run(int start, int end) => Body.Run(start, end);
+    }
+
+    /// <summary>Restores the team that was current before <see cref="Use"/>.</summary>
+    public readonly struct TeamScope : IDisposable
+    {
+        private readonly ParallelRows? previous;
+
+        internal TeamScope(ParallelRows? previous)
+        {
+            this.previous = previous;
+        }
+
+        public void Dispose() => threadTeam = previous;
     }
 }

@@ -11,7 +11,7 @@ namespace Engine.Rendering;
 /// integer arithmetic. Texture coordinates are interpolated at pixel centres (perspective-correct for
 /// perspective projections). Triangles reaching behind the camera, or lying wholly in front of the near
 /// or beyond the far plane, are skipped; there is no depth test (items arrive back to front).
-/// Work is split into row bands over <see cref="ParallelRows.Shared"/>; each band draws every
+/// Work is split into row bands over <see cref="ParallelRows.Current"/>; each band draws every
 /// triangle in order, so the result equals a single-threaded draw. Buffers are reused between renders.
 /// </summary>
 internal sealed class Rasterizer
@@ -29,8 +29,10 @@ internal sealed class Rasterizer
     /// <summary>
     /// Draws <paramref name="items"/> into the <paramref name="region"/> of <paramref name="output"/>
     /// (all of it when null), first clearing that region to <paramref name="clear"/> when given.
+    /// Returns the pixels the triangles may have written: the union of their bounding boxes inside
+    /// the drawn region (the clearing aside).
     /// </summary>
-    public void Draw(List<RenderItem> items, Matrix4x4 viewProjection, bool perspective, RenderWorld world, Texture output, Color32? clear, RectInt? region = null)
+    public RectInt Draw(List<RenderItem> items, Matrix4x4 viewProjection, bool perspective, RenderWorld world, Texture output, Color32? clear, RectInt? region = null)
     {
         calls.Clear();
         triangles.Clear();
@@ -39,7 +41,7 @@ internal sealed class Rasterizer
         clip = region?.Intersect(output.Bounds) ?? output.Bounds;
         if (clip.IsEmpty)
         {
-            return;
+            return default;
         }
         Material? lastMaterial = null;
         foreach (var item in items)
@@ -62,14 +64,21 @@ internal sealed class Rasterizer
             var towardsLight = light is null ? Vector3.UnitZ : -light.Transform.Forward;
             AddTriangles(item, item.LocalToWorld * viewProjection, perspective, calls.Count - 1, towardsLight);
         }
-        if (triangles.Count == 0 && clear is null)
+        var covered = default(RectInt);
+        foreach (ref readonly var triangle in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(triangles))
         {
-            return;
+            covered = covered.Union(triangle.Bounds);
+        }
+        covered = covered.Intersect(clip);
+        if (covered.IsEmpty && clear is null)
+        {
+            return default;
         }
         target = output.PixelArray();
         var job = new BandJob { Rasterizer = this, Clear = clear };
-        ParallelRows.Shared.For(clip.Height, 16, ref job);
+        ParallelRows.Current.For(clip.Height, 16, ref job);
         target = [];
+        return covered;
     }
 
     private static Light? FindLight(RenderWorld world, int layer)
@@ -127,7 +136,7 @@ internal sealed class Rasterizer
                 continue;
             }
             var lightDirection = lit ? TangentSpace(item, indices[t], indices[t + 1], indices[t + 2], towardsLight) : Vector3.UnitZ;
-            if (ScreenTriangle.TryCreate(v[0], v[1], v[2], call, lightDirection, height, out var triangle))
+            if (ScreenTriangle.TryCreate(v[0], v[1], v[2], call, lightDirection, width, height, out var triangle))
             {
                 triangles.Add(triangle);
             }

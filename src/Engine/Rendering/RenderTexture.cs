@@ -1,7 +1,7 @@
 namespace Engine.Rendering;
 
 /// <summary>
-/// A render texture: an RGBA8 image that cameras render into and materials sample. It is created
+/// An RGBA8 texture that a camera can draw into and a material can read from. It is created
 /// (pixels allocated, transparent black) by the constructor; <see cref="Release"/> frees the pixels
 /// while keeping the object, <see cref="Create"/> allocates them again, and
 /// <see cref="Texture.Destroy"/> ends it. Pixel access while released throws.

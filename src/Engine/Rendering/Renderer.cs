@@ -1,8 +1,8 @@
 namespace Engine.Rendering;
 
 /// <summary>
-/// Base of everything a camera draws. The renderer works on its own copy of the material assigned
-/// to <see cref="Material"/>, so property changes never reach other renderers; the copy is destroyed
+/// Base of everything a camera draws. Assigning <see cref="Material"/> gives the renderer a private
+/// duplicate, so property changes never reach other renderers; the copy is destroyed
 /// when it is replaced or the renderer is destroyed. Cameras draw renderers in ascending
 /// <see cref="SortingOrder"/>, then farthest first.
 /// </summary>

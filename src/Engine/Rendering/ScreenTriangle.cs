@@ -20,18 +20,20 @@ internal readonly struct ScreenTriangle
     private readonly Plane w;
     private readonly bool perspective;
 
-    private ScreenTriangle(in Edge ab, in Edge bc, in Edge ca, in Plane u, in Plane v, in Plane w, bool perspective, int minY, int maxY, int call, Vector3 lightDirection)
+    private ScreenTriangle(in Edge ab, in Edge bc, in Edge ca, in Plane u, in Plane v, in Plane w, bool perspective, RectInt bounds, int call, Vector3 lightDirection)
     {
         (this.ab, this.bc, this.ca, this.u, this.v, this.w, this.perspective) = (ab, bc, ca, u, v, w, perspective);
-        (MinY, MaxY, Call, LightDirection) = (minY, maxY, call, lightDirection);
+        (Bounds, Call, LightDirection) = (bounds, call, lightDirection);
     }
 
-    public int MinY { get; }
-    public int MaxY { get; }
+    /// <summary>The target pixels whose centres lie within the vertices' bounding box (a superset of the covered ones), clamped to the target.</summary>
+    public RectInt Bounds { get; }
+    public int MinY => Bounds.Y;
+    public int MaxY => Bounds.YMax - 1;
     public int Call { get; }
     public Vector3 LightDirection { get; }
 
-    public static bool TryCreate(ScreenVertex a, ScreenVertex b, ScreenVertex c, int call, Vector3 lightDirection, int height, out ScreenTriangle triangle)
+    public static bool TryCreate(ScreenVertex a, ScreenVertex b, ScreenVertex c, int call, Vector3 lightDirection, int width, int height, out ScreenTriangle triangle)
     {
         triangle = default;
         long area = Edge.Evaluate(a, b, c.X, c.Y);
@@ -47,7 +49,10 @@ internal readonly struct ScreenTriangle
         long minFixed = Math.Min(a.Y, Math.Min(b.Y, c.Y)), maxFixed = Math.Max(a.Y, Math.Max(b.Y, c.Y));
         int minY = (int)Math.Max(0, CeilDiv(minFixed - HALF, SUBPIXEL));
         int maxY = (int)Math.Min(height - 1, FloorDiv(maxFixed - HALF, SUBPIXEL));
-        if (minY > maxY)
+        long minFixedX = Math.Min(a.X, Math.Min(b.X, c.X)), maxFixedX = Math.Max(a.X, Math.Max(b.X, c.X));
+        int minX = (int)Math.Max(0, CeilDiv(minFixedX - HALF, SUBPIXEL));
+        int maxX = (int)Math.Min(width - 1, FloorDiv(maxFixedX - HALF, SUBPIXEL));
+        if (minY > maxY || minX > maxX)
         {
             return false;
         }
@@ -61,7 +66,7 @@ internal readonly struct ScreenTriangle
             Attribute(a.UvOverW.X, b.UvOverW.X, c.UvOverW.X),
             Attribute(a.UvOverW.Y, b.UvOverW.Y, c.UvOverW.Y),
             Attribute(a.InvW, b.InvW, c.InvW),
-            perspective, minY, maxY, call, lightDirection);
+            perspective, new RectInt(minX, minY, maxX - minX + 1, maxY - minY + 1), call, lightDirection);
         return true;
     }
 

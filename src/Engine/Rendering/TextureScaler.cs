@@ -58,7 +58,7 @@ internal static class TextureScaler
                 Width = width,
                 Height = height,
             };
-            ParallelRows.Shared.For(height, MIN_ROWS_PER_CHUNK, ref job);
+            ParallelRows.Current.For(height, MIN_ROWS_PER_CHUNK, ref job);
         }
         finally
         {
@@ -76,7 +76,7 @@ internal static class TextureScaler
     {
         int w = Math.Max(1, from.Width / 2), h = Math.Max(1, from.Height / 2);
         var job = new DownsampleJob { From = from, To = ArrayPool<Vector4>.Shared.Rent(w * h), Width = w };
-        ParallelRows.Shared.For(h, MIN_ROWS_PER_CHUNK, ref job);
+        ParallelRows.Current.For(h, MIN_ROWS_PER_CHUNK, ref job);
         return new Level(null, job.To, w, h);
     }
 

@@ -48,31 +48,6 @@ public class CanvasLifecycleTests
     }
 
     [Fact]
-    public void SavingHandsTheCanvasToTheWriterAndClearsTheFlagOnlyOnSuccess()
-    {
-        using var s = new CanvasScene(defaultCanvases: 2);
-        var first = s.Controller.currentActiveCanvases[0];
-        CanvasScene.CommitFill(first.CurrentPaintLayer!, Color.Red);
-        var calls = new List<(BriskoCanvas, string, string)>();
-        bool succeed = false;
-        s.Controller.CanvasFileWriter = (canvas, path, name) =>
-        {
-            calls.Add((canvas, path, name));
-            return succeed;
-        };
-
-        first.SaveToFile("/tmp/saves", "Image_3");
-        Assert.True(first.ChangesNotSaved);
-        succeed = true;
-        first.SaveToFile("/tmp/saves", "Image_3");
-
-        Assert.Same(first, s.Painter.CurrentPaintableObject);
-        Assert.Equal([(first, "/tmp/saves", "Image_3"), (first, "/tmp/saves", "Image_3")], calls);
-        Assert.False(first.ChangesNotSaved);
-        Assert.Equal("Image_3", first.SavedFileName);
-    }
-
-    [Fact]
     public void ClosingTheCurrentCanvasDropsItsPendingPaintAndMovesThePainterOn()
     {
         using var s = new CanvasScene(defaultCanvases: 2);

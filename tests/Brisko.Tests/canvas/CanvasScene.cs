@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
+using Tarnwick.FileBrowser;
 using Velmora.Brisko;
 
 namespace Brisko.Tests.canvas;
@@ -19,6 +20,10 @@ internal sealed class CanvasScene : IDisposable
     public CanvasScene(int defaultCanvases = 1)
     {
         ledgerScope = TextureLedger.Use(Ledger);
+        // The controller makes its data folders at start: they go to a folder of this scene's own.
+        DataFolder = Path.Combine(Path.GetTempPath(), "brisko-scene-" + Guid.NewGuid().ToString("N"));
+        FileBrowserCore.AppDataDirectory = DataFolder;
+        DataFolderAccess.Reset();
         Scene = new Scene { Log = Log };
         logScope = Debug.Use(Log);
         Controller = PaintingScene.BuildPaintSpace(Scene);
@@ -30,6 +35,9 @@ internal sealed class CanvasScene : IDisposable
     }
 
     public TextureLedger Ledger { get; } = new();
+
+    /// <summary>The scene's data folder (deleted with the scene).</summary>
+    public string DataFolder { get; }
 
     public CapturingLogSink Log { get; } = new();
 
@@ -70,5 +78,9 @@ internal sealed class CanvasScene : IDisposable
         Scene.Dispose();
         logScope.Dispose();
         ledgerScope.Dispose();
+        if (Directory.Exists(DataFolder))
+        {
+            Directory.Delete(DataFolder, true);
+        }
     }
 }

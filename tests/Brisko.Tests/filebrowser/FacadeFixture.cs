@@ -60,6 +60,7 @@ public abstract class FacadeFixture : IDisposable
     {
         FileBrowserCore.Plugin = null;
         FileBrowserCore.UseSAF = false;
+        FileBrowserCore.ForgetAppDataDirectory();
         logScope.Dispose();
         try
         {

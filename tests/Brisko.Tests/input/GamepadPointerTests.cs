@@ -36,6 +36,7 @@ public class GamepadPointerTests
             var painterObject = Scene.CreateObject("Painter");
             Painter = painterObject.AddComponent<Painter>();
             Painter.renderTextures = [composite];
+            ActionsWithoutPointer = Scene.Input.EnabledActionCount;
             Pointer = canvasPointer ? painterObject.AddComponent<GamepadCanvasPointer>() : painterObject.AddComponent<GamepadPaintableObjectPointer>();
             PaintableObject surface;
             if (surfaceKind == ESurface.Canvas3x2)
@@ -57,6 +58,9 @@ public class GamepadPointerTests
         public Scene Scene { get; } = new();
 
         public Painter Painter { get; }
+
+        /// <summary>Actions the painter itself keeps enabled.</summary>
+        public int ActionsWithoutPointer { get; }
 
         public GamepadPaintableObjectPointer Pointer { get; }
 
@@ -120,10 +124,10 @@ public class GamepadPointerTests
     {
         using var rig = new Rig(true, ESurface.Canvas3x2);
         int withPointer = rig.Scene.Input.EnabledActionCount;
-        Assert.True(withPointer > 0);
+        Assert.True(withPointer > rig.ActionsWithoutPointer);
         rig.Scene.Destroy(rig.Pointer);
         rig.Scene.Tick(0.1f);
-        Assert.Equal(0, rig.Scene.Input.EnabledActionCount);
+        Assert.Equal(rig.ActionsWithoutPointer, rig.Scene.Input.EnabledActionCount);
         rig.Hold(Key.L, 3, 0.1f);
         Assert.Equal(Vector2.Zero, rig.Surface.CrosshairPosition);
     }

@@ -80,7 +80,8 @@ public sealed class PointerSceneTests : IDisposable
         Assert.True(Vector3.Distance(target, reticle.Transform.Position) < 0.01f, $"reticle at {reticle.Transform.Position}");
         var seen = new List<RenderItem>();
         camera.GetVisibleItems(seen);
-        Assert.Contains(seen, item => item.Renderer.SceneObject == reticle);
+        // Over a paintable surface the painter hides the pointer's reticle: the crosshair marks the spot instead.
+        Assert.DoesNotContain(seen, item => item.Renderer.SceneObject == reticle);
         Assert.Contains(seen, item => item.Renderer.SceneObject == marker);
         Assert.Equal(headset == DesktopHeadset.Daydream, seen.Exists(item => item.Renderer.SceneObject.Name == "Laser"));
     }

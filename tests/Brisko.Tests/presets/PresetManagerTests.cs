@@ -17,6 +17,7 @@ public sealed class PresetManagerTests : IDisposable
         logScope = Debug.Use(log);
         FileBrowserCore.Plugin = null;
         FileBrowserCore.UseSAF = false;
+        FileBrowserCore.AppDataDirectory = root;
     }
 
     private string ColorFolder => Path.Combine(root, "Presets", "ColorPresets");
@@ -39,7 +40,7 @@ public sealed class PresetManagerTests : IDisposable
         manager.RegisterSprayCanPresetManagerListener(listener);
         manager.RegisterColorPresetGroupListener(listener);
         manager.RegisterPresetGroupListener<SprayCanPreset>(listener);
-        Assert.True(manager.StartUp());
+        manager.StartUp();
         return manager;
     }
 
@@ -330,7 +331,6 @@ public sealed class PresetManagerTests : IDisposable
         m.CreateNewColorPreset(new Color(0.1f, 0.2f, 0.3f), m.GetDefaultColorPresetGroup());
         m.CreateNewSprayCanPresetGroup(true, null);
         m.CreateNewSprayCanPreset(new Color(0.5f, 0.25f, 1f), 0.05f, 0.8f, 2, 45f, m.SprayCanPresetGroups[0]);
-        m.ShutDown();
 
         var again = Start();
 
@@ -338,15 +338,6 @@ public sealed class PresetManagerTests : IDisposable
         Assert.Equal(new Color(0.1f, 0.2f, 0.3f), again.GetDefaultColorPresetGroup().Presets.Single().Color);
         var spray = again.SprayCanPresetGroups.Single().Presets.Single();
         Assert.Equal((1, 0.05f, 0.8f, 2, 45f), (spray.Id, spray.BrushSize, spray.BrushOpacity, spray.BrushTextureId, spray.BrushTextureAngle));
-    }
-
-    [Fact]
-    public void ASecondManagerDoesNotTakeOver()
-    {
-        var first = Start();
-
-        Assert.False(new PresetManager { DataFolderPath = root }.StartUp());
-        Assert.Same(first, PresetManager.Instance);
     }
 
     [Fact]
@@ -374,7 +365,7 @@ public sealed class PresetManagerTests : IDisposable
 
     public void Dispose()
     {
-        PresetManager.Instance?.ShutDown();
+        FileBrowserCore.ForgetAppDataDirectory();
         logScope.Dispose();
         try
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using Engine;
 using Engine.Rendering;
 using Engine.VR;
@@ -50,5 +51,29 @@ public sealed class BriskoSceneTests : IDisposable
         }
 
         Assert.DoesNotContain(log.Entries, e => e.Level != LogLevel.Info);
+    }
+
+    [Fact]
+    public void DisposingTheSceneEmptiesEveryComponentSingleton()
+    {
+        var singletons = typeof(GameController).Assembly.GetTypes()
+            .Where(t => typeof(Component).IsAssignableFrom(t))
+            .Select(t => t.GetProperty("Instance", BindingFlags.Public | BindingFlags.Static))
+            .OfType<PropertyInfo>()
+            .ToList();
+        Assert.Superset(
+            new HashSet<Type> { typeof(GameController), typeof(InputManager), typeof(PresetManager) },
+            singletons.Select(p => p.DeclaringType!).ToHashSet());
+
+        using (var scene = new Scene())
+        {
+            BriskoScene.Build(scene, dataFolder, DesktopHeadset.Daydream, new Vector2(1280, 720));
+            scene.Tick(1f / 60f);
+            Assert.NotNull(GameController.Instance);
+            Assert.NotNull(InputManager.Instance);
+            Assert.NotNull(PresetManager.Instance);
+        }
+
+        Assert.All(singletons, p => Assert.Null(p.GetValue(null)));
     }
 }

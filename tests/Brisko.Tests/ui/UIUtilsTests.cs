@@ -47,7 +47,7 @@ public class UIUtilsTests
         Assert.StartsWith("...", left);
         string tail = left[3..];
         Assert.EndsWith(tail, text);
-        // From the left, the character that crossed the limit is kept.
+        // Cropping from the left keeps the one character that went past the width.
         Assert.True(Width(label, tail) > 150f);
         Assert.True(Width(label, tail[1..]) <= 150f);
     }
