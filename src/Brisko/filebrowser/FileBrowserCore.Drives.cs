@@ -9,36 +9,10 @@ public partial class FileBrowserCore
     private static readonly string[] userMountFolders = ["/media/", "/run/media/", "/mnt/", "/Volumes/"];
 
     /// <summary>
-    /// The storage drives in the plug-in's text form, records "name&lt;:2&gt;path" joined by "&lt;:1&gt;".
-    /// Without a plug-in (the desktop): the home folder, the file-system root and the mounted volumes.
+    /// The storage drives as (name, path) pairs, a path left empty where the plug-in gave none. Without a
+    /// plug-in (the desktop): the home folder, the file-system root and the mounted volumes.
     /// </summary>
-    public static string GetStorageText()
-    {
-        if (Plugin is { } plugin)
-        {
-            return CallPlugin(() => plugin.GetStorage(), null, "getStorage") ?? "";
-        }
-
-        return string.Join(RECORD_SEPARATOR, GetDesktopDrives().Select(d => d.Name + FIELD_SEPARATOR + d.Path));
-    }
-
-    /// <summary>Splits the drives text; records without a path keep an empty path so the caller can report them.</summary>
-    public static List<(string Name, string Path)> ParseStorageText(string? text)
-    {
-        var drives = new List<(string, string)>();
-        if (string.IsNullOrEmpty(text))
-        {
-            return drives;
-        }
-
-        foreach (string record in text.Split(RECORD_SEPARATOR))
-        {
-            int at = record.IndexOf(FIELD_SEPARATOR, StringComparison.Ordinal);
-            drives.Add(at < 0 ? (record, "") : (record[..at], record[(at + FIELD_SEPARATOR.Length)..]));
-        }
-
-        return drives;
-    }
+    public static List<(string Name, string Path)> GetStorageDrives() => pluginStorage?.GetDrives() ?? GetDesktopDrives();
 
     private static List<(string Name, string Path)> GetDesktopDrives()
     {

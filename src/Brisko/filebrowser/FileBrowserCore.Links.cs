@@ -39,11 +39,12 @@ public partial class FileBrowserCore
             return FileSystemOperationResult.NotSupportedException;
         }
 
-        string? targetPath = CombineChecked(targetDirectory, targetName, out var nameCheck);
-        if (targetPath is null)
+        if (!CheckName(targetDirectory, targetName, out var nameCheck))
         {
             return nameCheck;
         }
+
+        string targetPath = Path.Combine(targetDirectory!, targetName!);
 
         try
         {
@@ -122,6 +123,8 @@ public partial class FileBrowserCore
             return MapDeleteDirectoryError(e);
         }
     }
+
+    private static bool IsDirect(string? path) => ReferenceEquals(For(path), DIRECT);
 
     // Two link paths name the same link when their folders are the same folder and the names agree.
     private static bool IsSameLinkPath(string path1, string path2)

@@ -154,44 +154,6 @@ public partial class FileBrowserCore
         OnSelectionModeChangedEvent();
     }
 
-    /// <summary>Selects without the rules; clears the rest first when asked or when only one entry may be selected.</summary>
-    public void _SelectFileSystemEntry(FileBrowserFileSystemEntry entry, bool deselectOthers)
-    {
-        if (deselectOthers || !allowMultiSelection)
-        {
-            _DeselectAllFileSystemEntries(false);
-        }
-
-        if (!entry.IsSelected)
-        {
-            entry.SetSelected(true);
-            SelectedFileSystemEntries.Add(entry);
-        }
-
-        UpdateCurrentFileName();
-        OnSelectedFileSystemEntriesChangedEvent();
-    }
-
-    /// <summary>Clears the selection without the selection event; empties the file name when <paramref name="resetCurrentFileName"/>.</summary>
-    public void _DeselectAllFileSystemEntries(bool resetCurrentFileName)
-    {
-        if (SelectedFileSystemEntries.Count > 0 && CurrentFileSystemEntries is not null)
-        {
-            foreach (var selected in SelectedFileSystemEntries)
-            {
-                selected.SetSelected(false);
-            }
-
-            SelectedFileSystemEntries.Clear();
-        }
-
-        if (resetCurrentFileName)
-        {
-            CurrentFileName = "";
-            OnCurrentFileNameChangedEvent();
-        }
-    }
-
     /// <summary>
     /// Selects again, after a rebuild, the entries that were selected before it. All names are looked
     /// up first and the file name is composed once, so a large selection costs O(n).

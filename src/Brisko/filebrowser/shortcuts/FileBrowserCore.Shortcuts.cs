@@ -57,10 +57,7 @@ public partial class FileBrowserCore
     public void UpdateDriveShortcuts()
     {
         var previous = Shortcuts.Where(s => s.GroupId == SHORTCUT_GROUP_ID_DRIVE_SHORTCUTS).ToList();
-        Debug.Log("Get Storage");
-        string reply = GetStorageText();
-        Debug.Log(reply);
-        var drives = ParseStorageText(reply);
+        var drives = GetStorageDrives();
 
         if (previous.Count == 0 && drives.Count == 0)
         {
@@ -171,10 +168,7 @@ public partial class FileBrowserCore
             if (picked >= 0)
             {
                 syncedPickedShortcuts!.RemoveAt(picked);
-                if (Plugin is { } plugin)
-                {
-                    CallPlugin(() => { plugin.RemoveShortcutSAF(shortcut.TargetPath); return true; }, false, "removeShortcutSAF");
-                }
+                pluginStorage?.ForgetPickedFolder(shortcut.TargetPath);
             }
         }
 
@@ -206,14 +200,14 @@ public partial class FileBrowserCore
             }
 
             OnAddShortcutSAFEvent();
-            if (Plugin is not { } plugin)
+            if (pluginStorage is not { } plugin)
             {
                 Debug.LogError("File Browser: Cannot pick a folder without the storage plug-in");
                 return;
             }
 
             var callback = new FileBrowserDirectoryPickerCallback(OnPickedDirectorySAF);
-            CallPlugin(() => { plugin.AddShortcutSAF(callback); return true; }, false, "addShortcutSAF");
+            plugin.PickFolder(callback);
         });
     }
 

@@ -128,48 +128,20 @@ public partial class FileBrowserCore
     /// <summary>Reads the folders the plug-in keeps access to into the picked-folder list.</summary>
     public static void FetchPersistedSAFShortcuts()
     {
-        if (Plugin is not { } plugin)
+        if (pluginStorage is not { } plugin)
         {
             return;
         }
 
-        string? text = CallPlugin(() => plugin.FetchShortcutsSAF(), null, "fetchShortcutsSAF");
-        if (string.IsNullOrEmpty(text) || text == "0")
-        {
-            return;
-        }
-
-        int countAt = text.LastIndexOf(RECORD_SEPARATOR, StringComparison.Ordinal);
-        if (countAt <= 0)
-        {
-            Debug.LogError("File Browser: Fetched SAF shortcuts string wrong format (shortcuts count missing)");
-            return;
-        }
-
-        string countText = text[(countAt + RECORD_SEPARATOR.Length)..];
-        if (!int.TryParse(countText, NumberStyles.Integer, CultureInfo.InvariantCulture, out int count))
-        {
-            Debug.LogError("File Browser: Fetched SAF shortcuts count \"" + countText + "\" is not a number");
-            return;
-        }
-
-        if (count == 0)
+        var folders = plugin.FetchPickedFolders();
+        if (folders.Count == 0)
         {
             return;
         }
 
         var picked = syncedPickedShortcuts ??= new();
-        foreach (string record in text[..countAt].Split(RECORD_SEPARATOR))
+        foreach (var (name, entry) in folders)
         {
-            int at = record.IndexOf(FIELD_SEPARATOR, StringComparison.Ordinal);
-            string name = at < 0 ? "" : record[..at];
-            string entry = at < 0 ? "" : record[(at + FIELD_SEPARATOR.Length)..];
-            if (name.Length == 0 || entry.Length == 0)
-            {
-                Debug.LogWarning("File Browser: Skipped malformed picked folder record \"" + record + "\"");
-                continue;
-            }
-
             picked.Add(new FileBrowserShortcut(name, entry, SHORTCUT_GROUP_ID_PICKED_SAF_DIRECTORIES, true));
         }
     }

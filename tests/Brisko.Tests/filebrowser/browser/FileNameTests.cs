@@ -56,12 +56,12 @@ public sealed class FileNameTests : BrowserFixture
     [Fact]
     public void FramedPathTextsAreCutOnlyWithTheStorageAccessFramework()
     {
-        const string address = "content://x/tree/primary%3APictures%2FMy%20Trip";
-        Assert.Equal(address, FileBrowserCore.GetFormattedPathText(address));
+        const string ADDRESS = "content://x/tree/primary%3APictures%2FMy%20Trip";
+        Assert.Equal(ADDRESS, FileBrowserCore.GetFormattedPathText(ADDRESS));
 
         FileBrowserCore.Plugin = new FakeFileBrowserPlugin();
         FileBrowserCore.UpdateUseSAF();
 
-        Assert.Equal("Pictures/My Trip", FileBrowserCore.GetFormattedPathText(address));
+        Assert.Equal("Pictures/My Trip", FileBrowserCore.GetFormattedPathText(ADDRESS));
     }
 }
