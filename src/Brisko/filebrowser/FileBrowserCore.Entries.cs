@@ -18,7 +18,7 @@ public partial class FileBrowserCore
     /// <summary>Every entry of <see cref="CurrentPath"/>, folders first, then by name; none when the folder could not be read.</summary>
     public FileBrowserFileSystemEntry[]? CurrentFileSystemEntries { get; private set; }
 
-    /// <summary>The entries that pass the filters and the search, in listing order.</summary>
+    /// <summary>What the view shows: the listing minus what the filters and the search text hide, order kept.</summary>
     public List<FileBrowserFileSystemEntry> FilteredFileSystemEntries { get; } = new();
 
     public bool ExcludeHiddenFiles { get; private set; }

@@ -9,7 +9,7 @@ public partial class FileBrowserCore
 
     public event Action OnCurrentFileNameChangedEvent = delegate { };
 
-    /// <summary>The file name(s) the user works with; several names are joined by ", ".</summary>
+    /// <summary>The text of the name field: one name, or several joined by ", ".</summary>
     public string CurrentFileName { get; private set; } = "";
 
     /// <summary>

@@ -4,9 +4,9 @@ using Tarnwick.Permissions;
 namespace Tarnwick.FileBrowser;
 
 /// <summary>
-/// The model of one file browser: the folder shown, its history, the sorted and filtered listing,
-/// the search text, the selection, the current file name, the shortcuts, the clipboard, the running
-/// delete and paste actions and the messages queued for the user. Views and dialogs read it and call
+/// Everything one file browser knows: which folder is open and how the user got there, what it holds
+/// after sorting, filtering and searching, what is picked and the name being typed, the shortcut list,
+/// the clipboard, delete and paste work in progress and notices waiting to be shown. Views and dialogs read it and call
 /// it; it owns no widgets, and it reaches files only through the static storage facade.
 /// </summary>
 public partial class FileBrowserCore : Component
@@ -15,7 +15,7 @@ public partial class FileBrowserCore : Component
 
     private const string SETTINGS_KEY_PREFIX = "FileBrowser_";
 
-    /// <summary>Part of the settings keys: browsers with the same id share their last folder and hidden-file choice.</summary>
+    /// <summary>Goes into the saved-setting keys, so two browsers given one id remember one last folder and one hidden-file switch.</summary>
     public string fileBrowserId = "0";
 
     public bool allowMultiSelection = true;
@@ -43,7 +43,7 @@ public partial class FileBrowserCore : Component
     /// <summary>Lowercase extensions without the dot ("png"); files with one of them are not listed.</summary>
     public string[]? excludedExtensions;
 
-    /// <summary>When not empty, only files with one of these extensions are listed (folders always are).</summary>
+    /// <summary>A non-empty list hides every file whose extension is not in it; folders stay visible.</summary>
     public string[]? includedExtensions;
 
     public bool allowSelectFolders;
@@ -51,10 +51,10 @@ public partial class FileBrowserCore : Component
     /// <summary>Consulted by the selection of several entries at once only.</summary>
     public bool allowSelectFiles = true;
 
-    /// <summary>When not empty, only files with one of these extensions can be selected.</summary>
+    /// <summary>A non-empty list lets the user pick only files whose extension is in it.</summary>
     public string[]? selectableExtensions;
 
-    /// <summary>Clicking a file that cannot be selected proposes its name with the first selectable extension.</summary>
+    /// <summary>A click on a file that may not be picked offers its name, ending in the first pickable extension, as the name to type.</summary>
     public bool generateFileNameWithSelectableExtension = true;
 
     public bool addFoldersToFilename = true;
@@ -93,7 +93,7 @@ public partial class FileBrowserCore : Component
 
     public bool IsOpen { get; private set; }
 
-    /// <summary>The folder shown; empty before the first navigation.</summary>
+    /// <summary>The open folder's path; empty until a folder was opened.</summary>
     public string CurrentPath { get; private set; } = "";
 
     /// <summary>The fallback folder; when empty or missing at <see cref="Open"/>, the application's data folder.</summary>
@@ -303,7 +303,7 @@ public partial class FileBrowserCore : Component
         return !string.IsNullOrEmpty(lastPath) && DirectoryExists(lastPath) ? lastPath : DefaultInitialPath;
     }
 
-    // Works on a copy: a cancelled paste that waits for the user finishes at once and leaves the list.
+    // Iterates a snapshot because a paste stopped at a question ends during Cancel and removes itself from the list.
     private void CancelPasteActions()
     {
         foreach (var action in CurrentPasteActions.ToArray())

@@ -5,15 +5,15 @@ namespace Tarnwick.FileBrowser;
 /// <summary>
 /// Deletes files and folders one after the other once the user confirmed, stopping at each entry that
 /// fails until the user retries, skips or cancels. It works on copies of the entries it was given.
-/// Direct deletes run on a worker thread (a deep folder takes long); state changes and events happen
-/// on the main thread only. A link is deleted itself, never what it leads to.
+/// Direct deletes run on a worker thread because a deep folder takes long; the state and every event
+/// change only on the main thread. A link is deleted itself, never what it leads to.
 /// </summary>
 public class FileBrowserDeleteAction : FileBrowserAction
 {
     private readonly FrameSlice slice = new();
     private bool deleting;
 
-    /// <summary>Copies of the entries to delete, in the given order (for the confirmation text).</summary>
+    /// <summary>Snapshots of what will be deleted, first to last, as the confirmation text lists them.</summary>
     public FileBrowserFileSystemEntry[] FileSystemEntries { get; private set; } = [];
 
     /// <summary>The entries still to delete; the first is the current one.</summary>

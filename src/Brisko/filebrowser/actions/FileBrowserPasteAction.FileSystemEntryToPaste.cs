@@ -25,7 +25,7 @@ public partial class FileBrowserPasteAction
         /// <summary>Changed when the user picks another name for a clash.</summary>
         public string targetName;
 
-        /// <summary>False for the top-level items, true for everything found inside a pasted folder.</summary>
+        /// <summary>Set for entries met while walking a pasted folder; items the user picked are checked for self-paste and identity.</summary>
         public readonly bool skipSubdirAndIdentityChecks;
 
         /// <summary>Pasted as the link itself, never entered or followed.</summary>

@@ -7,8 +7,8 @@ namespace Tarnwick.FileBrowser;
 /// decision at every name clash and failure. Folders are walked depth first; a symbolic link is
 /// pasted as the link itself and never entered, so a move never reaches outside what was picked and
 /// link loops end. A move deletes a source file only after its copy succeeded, and removes a source
-/// folder only once it is empty. Works on copies of the entries it was given; state changes and
-/// events happen on the main thread.
+/// folder only once it is empty. Holds snapshots of its entries; its state and
+/// events change only on the main thread.
 /// </summary>
 public partial class FileBrowserPasteAction : FileBrowserAction
 {
@@ -28,16 +28,16 @@ public partial class FileBrowserPasteAction : FileBrowserAction
 
     public string TargetDirectory { get; private set; } = "";
 
-    /// <summary>Copies of the top-level entries to paste, in the given order.</summary>
+    /// <summary>Snapshots of the entries the user picked, first to last.</summary>
     public FileBrowserFileSystemEntry[] Items { get; private set; } = [];
 
     /// <summary>The top-level item being pasted (0 before the first).</summary>
     public int ItemIndex => Math.Max(itemIndex, 0);
 
-    /// <summary>Files still to paste for the current item; the first is the current file.</summary>
+    /// <summary>Queue of files left in the item being pasted; its head is being worked on.</summary>
     public List<FileSystemEntryToPaste> Files { get; } = new();
 
-    /// <summary>The current item's folders (the item itself, then its sub-folders depth first).</summary>
+    /// <summary>Queue of folders of the item being pasted: the item, then what it contains, depth first.</summary>
     public List<FileSystemEntryToPaste> Directories { get; } = new();
 
     /// <summary>The folder of <see cref="Directories"/> being handled.</summary>
@@ -96,7 +96,7 @@ public partial class FileBrowserPasteAction : FileBrowserAction
         Resume();
     }
 
-    /// <summary>Retries what stopped the paste: the current file if one is queued, else the current folder.</summary>
+    /// <summary>Tries again whatever the paste stopped at: the queued file at the head, or the folder when no file waits.</summary>
     public void RetryCurrentFileSystemEntry(bool overwrite, string? newName)
     {
         if (Files.Count > 0)

@@ -3,9 +3,9 @@ using Engine;
 namespace Tarnwick.Permissions;
 
 /// <summary>
-/// Runtime permissions through the permissions plug-in. None exists where there is no plug-in (the
-/// desktop, which has no runtime permissions) or when the plug-in's fragment cannot be had; a failed
-/// set-up is tried again at the next access.
+/// Runtime permissions through the permissions plug-in. Without a plug-in (the desktop has no
+/// runtime permissions) or while its fragment is unavailable there is no manager; a set-up that failed
+/// is attempted again the next time one is asked for.
 /// </summary>
 public sealed partial class AndroidPermissionsManager
 {

@@ -11,15 +11,15 @@ public class FileBrowserShortcut : FileBrowserItem
         IsAvailable = isAvailable;
     }
 
-    /// <summary>The folder it leads to: a file-system path or an entry address of the storage-access framework.</summary>
+    /// <summary>Where a click on it goes: a path on disk, or the plug-in's address of a folder.</summary>
     public string TargetPath { get; }
 
     public int GroupId { get; }
 
-    /// <summary>False when the folder did not exist when the list was put together.</summary>
+    /// <summary>Cleared when its folder was missing as the list was built, so the view can grey it out.</summary>
     public bool IsAvailable { get; set; }
 
-    /// <summary>A new, not highlighted shortcut with the same name, target, group and availability.</summary>
+    /// <summary>A fresh, unhighlighted twin of this shortcut for another browser's list.</summary>
     public FileBrowserShortcut Copy() => new(Name, TargetPath, GroupId, IsAvailable);
 
     public ShortcutData GetSaveData() => new(Name, TargetPath, GroupId);
