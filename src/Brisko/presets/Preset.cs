@@ -23,11 +23,15 @@ public abstract class Preset
     /// <summary>The file text (one line, no terminator).</summary>
     public abstract string Serialize();
 
-    /// <summary>Splits preset text at <paramref name="separator"/>, insisting on at least <paramref name="count"/> pieces.</summary>
+    /// <summary>
+    /// Splits preset text at <paramref name="separator"/>, insisting on at least <paramref name="count"/> pieces.
+    /// Whatever follows them stays in one last piece, so a file of nothing but separators costs no more
+    /// than its own text.
+    /// </summary>
     private protected static string[] Pieces(string text, char separator, int count)
     {
         ArgumentNullException.ThrowIfNull(text);
-        string[] pieces = text.Split(separator);
+        string[] pieces = text.Split(separator, count + 1);
         if (pieces.Length < count)
         {
             throw new FormatException("Preset text \"" + InvariantNumberText.Clip(text) + "\" has " + pieces.Length
