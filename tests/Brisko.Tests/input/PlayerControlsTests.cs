@@ -241,12 +241,13 @@ public class PlayerControlsTests
     }
 
     [Fact]
-    public void LegacyKeysCollideWithNoGameplayBinding()
+    public void LegacyButtonsShareOnlyTheGamepadsConfirmAndBackButtonsWithGameplay()
     {
+        // South confirms as "Fire1" and sprays; East is "Back" and menu back: the same intent either way.
         var bound = new PlayerControls(devices).bindings.Select(b => b.Path).ToHashSet(StringComparer.OrdinalIgnoreCase);
         var legacy = LegacyInput.Table.SelectMany(a => a.Positive.Concat(a.Negative)).ToList();
         Assert.NotEmpty(legacy);
-        Assert.DoesNotContain(legacy, bound.Contains);
+        Assert.Equal(["<Gamepad>/buttonSouth", "<Gamepad>/buttonEast"], legacy.Where(bound.Contains));
     }
 
     private sealed class RecordingReceiver : PlayerControls.IGameplayActions
