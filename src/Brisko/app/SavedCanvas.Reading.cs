@@ -32,7 +32,7 @@ public partial class SavedCanvas
 
     /// <summary>
     /// Reads header and preview only (the layer pictures are not decoded): a record with background id
-    /// −1, not physical and no layers; none for a version other than 0 to 3.
+    /// −1, not physical and no layers. A file of a format version this reader does not know gives null.
     /// </summary>
     /// <exception cref="SavedCanvasFormatException">The text does not follow the format.</exception>
     public static SavedCanvas? LoadHeaderOnly(string input)

@@ -3,6 +3,9 @@ namespace Velmora.Brisko;
 /// <summary>A saved tool setting the user can pick up again: its id, format version and file.</summary>
 public abstract class Preset
 {
+    /// <summary>Largest preset or preset group file read: a preset is one short line, a group a list of ids.</summary>
+    public const long MAX_FILE_BYTES = 1024 * 1024;
+
     /// <summary>Which preset format this object follows (from the file it came from, or the current one); kept in memory only.</summary>
     protected int savingPresetsSystemVersion;
 
