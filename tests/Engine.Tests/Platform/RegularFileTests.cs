@@ -4,15 +4,15 @@ namespace Engine.Tests.Platform;
 
 public sealed class RegularFileTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("brisko-regular-").FullName;
+    private readonly TemporaryFolder folder = new("regular-file");
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose() => folder.Dispose();
 
     [Theory]
     [MemberData(nameof(SpecialFiles.Kinds), MemberType = typeof(SpecialFiles))]
     public void AnythingButASmallRegularFileIsRefusedAtOnce(string kind)
     {
-        string path = Path.Combine(folder, "settings.json");
+        string path = folder.File("settings.json");
         using var keep = SpecialFiles.Make(kind, path);
 
         var error = SpecialFiles.WithinSeconds(() => Record.Exception(() => RegularFile.ReadAllBytes(path, 1024 * 1024)));
@@ -28,7 +28,7 @@ public sealed class RegularFileTests : IDisposable
     [InlineData(100_000)]
     public void AFileUpToTheLimitIsReadWholeAndOneByteMoreIsRefused(int length)
     {
-        string path = Path.Combine(folder, "data.bin");
+        string path = folder.File("data.bin");
         var content = new byte[length];
         new Random(length).NextBytes(content);
         File.WriteAllBytes(path, content);
@@ -43,9 +43,9 @@ public sealed class RegularFileTests : IDisposable
     [Fact]
     public void ALinkToARegularFileIsFollowed()
     {
-        string target = Path.Combine(folder, "real.txt");
+        string target = folder.File("real.txt");
         File.WriteAllText(target, "linked");
-        string link = Path.Combine(folder, "link.txt");
+        string link = folder.File("link.txt");
         File.CreateSymbolicLink(link, target);
 
         Assert.Equal("linked", RegularFile.ReadAllText(link, 100));

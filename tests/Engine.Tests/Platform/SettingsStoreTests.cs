@@ -52,7 +52,7 @@ public sealed class SettingsStoreTests : IDisposable
     [MemberData(nameof(SpecialFiles.Kinds), MemberType = typeof(SpecialFiles))]
     public void ASpecialFileAsSettingsIsLoggedSetAsideAndNeverWaitedFor(string kind)
     {
-        string path = Path.Combine(folder, "settings.json");
+        string path = folder.File("settings.json");
         using var keep = SpecialFiles.Make(kind, path);
         var log = new CapturingLogSink();
 
@@ -73,7 +73,7 @@ public sealed class SettingsStoreTests : IDisposable
     [Fact]
     public void EveryBadEditIsKeptInItsOwnNumberedCopyUpToTheLimit()
     {
-        string path = Path.Combine(folder, "settings.json");
+        string path = folder.File("settings.json");
         using (Debug.Use(new CapturingLogSink()))
         {
             for (int edit = 1; edit <= SettingsStore.MAX_UNREADABLE_COPIES + 1; edit++)
@@ -87,7 +87,7 @@ public sealed class SettingsStoreTests : IDisposable
 
         // Edits 2 to 6 remain: the seventh name is never used, and the first copy gave way to the last edit.
         Assert.Equal(["{ bad edit " + (SettingsStore.MAX_UNREADABLE_COPIES + 1), "{ bad edit 2", "{ bad edit 3", "{ bad edit 4", "{ bad edit 5"], copies);
-        Assert.Equal(SettingsStore.MAX_UNREADABLE_COPIES, Directory.GetFiles(folder, "settings.json.unreadable*").Length);
+        Assert.Equal(SettingsStore.MAX_UNREADABLE_COPIES, Directory.GetFiles(folder.Path, "settings.json.unreadable*").Length);
     }
 
     [Theory]
@@ -98,7 +98,7 @@ public sealed class SettingsStoreTests : IDisposable
     [InlineData("{\"a\": 1, \"c\": \"kept\", \"e\": tru", "a=1 c=kept")]
     public void WhatCanBeReadIsKeptAndTheFileIsSetAside(string content, string expected)
     {
-        string path = Path.Combine(folder, "settings.json");
+        string path = folder.File("settings.json");
         File.WriteAllText(path, content);
         var log = new CapturingLogSink();
         SettingsStore store;
@@ -118,7 +118,7 @@ public sealed class SettingsStoreTests : IDisposable
     [Fact]
     public void TrailingCommasAndValuesOfOtherKindsLoseNothing()
     {
-        string path = Path.Combine(folder, "settings.json");
+        string path = folder.File("settings.json");
         File.WriteAllText(path, "{\"a\": 1, \"list\": [1, {\"x\": 2}], \"half\": 0.5, \"c\": \"kept\",}");
 
         var store = SettingsStore.Open(path);
