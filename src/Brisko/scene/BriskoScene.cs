@@ -33,6 +33,7 @@ public static class BriskoScene
         var headCamera = Room.Build(scene);
         var controller = PaintingScene.Build(scene, headCamera);
         var raycaster = Pointers.Build(scene, controller, headCamera.Transform, headset, viewportSize);
+        scene.CreateObject("DesktopShortcuts").AddComponent<DesktopShortcuts>();
         return new BriskoSceneParts(headCamera, controller, raycaster, presets);
     }
 }
