@@ -36,19 +36,11 @@ internal sealed class DesktopSession
         this.scene = scene;
     }
 
-    public static int Run(DesktopOptions options, InputScript? script)
+    /// <summary>Runs the program on <paramref name="dataFolder"/> (a full path, resolved from the options).</summary>
+    public static int Run(DesktopOptions options, InputScript? script, string dataFolder)
     {
-        string dataFolder = DataFolder.Resolve(options.DataDir);
-        try
-        {
-            Directory.CreateDirectory(dataFolder);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"brisko: cannot use the data folder {dataFolder}: {e.Message}");
-            return Program.EXIT_USAGE;
-        }
-
+        // A data folder that takes no writes still lets the user paint; the check says so once.
+        bool writable = DataFolderAccess.Check(dataFolder);
         using var logFile = new FileLogSink(Path.Combine(dataFolder, LOG_FILE_NAME));
         var log = new CompositeLogSink(new TextWriterLogSink(Console.Error), logFile);
         var previousDefault = Debug.DefaultSink;
@@ -56,6 +48,13 @@ internal sealed class DesktopSession
         try
         {
             using var logScope = Debug.Use(log);
+            if (logFile.Problem is { } problem)
+            {
+                Debug.LogWarning($"The log file cannot be used, lines go to the terminal only: {problem}");
+            }
+
+            // Before anything writes here: a write killed by an earlier crash left its temporary file behind.
+            TemporaryFiles.RemoveStaleBelow(dataFolder);
             RaylibWindow window;
             try
             {
@@ -68,7 +67,7 @@ internal sealed class DesktopSession
             }
 
             using (window)
-            using (var scene = new Scene { Log = log, Settings = SettingsStore.Open(Path.Combine(dataFolder, SETTINGS_FILE_NAME)) })
+            using (var scene = new Scene { Log = log, Settings = writable ? SettingsStore.Open(Path.Combine(dataFolder, SETTINGS_FILE_NAME)) : SettingsStore.InMemory() })
             {
                 Debug.Log($"Brisko starts: data folder {dataFolder}, headset {DesktopHeadsets.DeviceName(options.Headset)}");
                 return new DesktopSession(options, window, scene, dataFolder).Loop(script);
@@ -121,6 +120,7 @@ internal sealed class DesktopSession
         loop.WriteInput = () =>
         {
             HandOverToPointers();
+            window.ApplyCursorCapture(scene.Platform);
             // While the script plays it owns the devices; afterwards the real ones take over.
             if (player is { IsFinished: false })
             {
@@ -142,12 +142,18 @@ internal sealed class DesktopSession
             return Program.EXIT_FAILED;
         }
 
+        if (player?.CurrentLineNumber is { } line && options.Frames > 0 && loop.FrameCount >= options.Frames)
+        {
+            Console.Error.WriteLine($"brisko: --frames {options.Frames} ended the run before the script did (it was at line {line} of {options.Script})");
+        }
+
         return loop.FailedScreenshots > 0 ? Program.EXIT_FAILED : Program.EXIT_OK;
     }
 
     /// <summary>
-    /// The scene's pointer modules aim as the chosen headset says, over the window as it is now. They
-    /// are looked up again only when objects came or went or the window changed size.
+    /// The scene's pointer modules aim over the window as it is now, and those the VR mode manager
+    /// does not drive (it switches its own when entering or leaving VR) as the chosen headset says.
+    /// They are looked up again only when objects came or went or the window changed size.
     /// </summary>
     private void HandOverToPointers()
     {
@@ -161,7 +167,10 @@ internal sealed class DesktopSession
         pointersSeenAtSize = size;
         foreach (var module in scene.FindObjectsOfType<VRPointerInputModule>(includeInactive: true))
         {
-            module.Headset = options.Headset;
+            if (!ReferenceEquals(module, InputManager.Instance?.vrPointerInputModule))
+            {
+                module.Headset = options.Headset;
+            }
             module.ViewportSize = size;
         }
     }

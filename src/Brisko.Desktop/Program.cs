@@ -1,10 +1,14 @@
+using Engine.Platform;
+using Engine.Rendering.Images;
+using Tarnwick.FileBrowser;
+
 namespace Velmora.Brisko.Desktop;
 
 /// <summary>
 /// The desktop program: reads the command line and the script, then runs a <see cref="DesktopSession"/>.
 /// Exit codes: 0 done, 1 failed while running, 2 could not start (bad command line, bad script, no
-/// window). "brisko info FILE" prints what a saved canvas holds
-/// (exit 0) or why it cannot be read (exit 1).
+/// window). The commands (info, render…) work on files without a window: 0 when every file was
+/// handled, 1 when any failed.
 /// </summary>
 public static class Program
 {
@@ -21,7 +25,7 @@ public static class Program
         }
         catch (CommandLineException e)
         {
-            Console.Error.WriteLine($"brisko: {e.Message}");
+            Console.Error.WriteLine($"brisko: {TerminalText.Message(e.Message)}");
             Console.Error.WriteLine("Try 'brisko --help' for the options.");
             return EXIT_USAGE;
         }
@@ -32,9 +36,24 @@ public static class Program
             return EXIT_OK;
         }
 
-        if (options.InfoFile != null)
+        // Every file operation of the program resolves paths through the storage facade, which must
+        // know the data folder (and protects it) before the first one.
+        string dataFolder;
+        try
         {
-            return CanvasInfoCommand.Run(options.InfoFile, Console.Out);
+            dataFolder = DataFolder.Resolve(options.DataDir);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            Console.Error.WriteLine($"brisko: cannot use the data folder {options.DataDir}: {e.Message}");
+            return EXIT_USAGE;
+        }
+
+        FileBrowserCore.AppDataDirectory = dataFolder;
+
+        if (options.Command != null)
+        {
+            return RunCommand(options);
         }
 
         InputScript? script = null;
@@ -67,6 +86,20 @@ public static class Program
             return EXIT_USAGE;
         }
 
-        return DesktopSession.Run(options, script);
+        return DesktopSession.Run(options, script, dataFolder);
     }
+
+    private static int RunCommand(DesktopOptions options)
+    {
+        var console = CommandConsole.StartStandard();
+        return options.Command switch
+        {
+            CanvasInfoCommand.NAME => CanvasInfoCommand.Run(options.Inputs, console),
+            RenderCommand.NAME => RenderCommand.Run(options.Inputs, new OutputPaths(options.Output, options.OutputFolder, Extension(options.RenderType)),
+                options.RenderType, options.RenderSize, console),
+            _ => throw new InvalidOperationException("No command " + options.Command + "."),
+        };
+    }
+
+    private static string Extension(ImageFileType type) => type == ImageFileType.Jpeg ? ".jpg" : ".png";
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using RL = Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
@@ -6,17 +7,31 @@ namespace Engine.Raylib;
 /// Owns the frame loop of a window: each frame the input is written into the scene's devices, the scene
 /// ticks, the renderer draws the main camera's view, requested screenshots are taken from the finished
 /// picture, and the frame is presented. Stops when the window is closed, the scene asks to quit, the
-/// frame limit is reached or <see cref="RequestStop"/> is called.
+/// frame limit is reached or <see cref="RequestStop"/> is called. A live run (no fixed step, no frame
+/// limit) sleeps while idle: once neither the picture nor the input changed for a moment it stops
+/// drawing, waits for input while stepping the scene a few times a second (timed routines, delayed
+/// calls, a blinking caret), and draws again in the frame in which either changes.
 /// </summary>
 public sealed class FrameLoop
 {
     /// <summary>Longest frame step handed to the scene, in seconds, so a stall never turns into a jump.</summary>
     public const float MAX_DELTA_TIME = 0.1f;
 
+    /// <summary>While idle the scene steps this often, in seconds.</summary>
+    public const double IDLE_STEP_SECONDS = 0.1;
+
+    /// <summary>While idle the window's events are looked at this often, in milliseconds: the delay before input wakes it.</summary>
+    public const int IDLE_POLL_MILLISECONDS = 8;
+
     private readonly RaylibWindow window;
     private readonly Scene scene;
     private readonly SceneRenderer renderer;
     private readonly List<string> pendingScreenshots = new();
+    private readonly InputActivity input = new();
+    private readonly IdleGate idle = new();
+    private readonly Stopwatch clock = new();
+    private double lastStep;
+    private bool inputArrived;
     private bool stopRequested;
     private bool finalScreenshotTaken;
 
@@ -54,18 +69,35 @@ public sealed class FrameLoop
     /// <summary>Ends the loop after the current frame has been drawn.</summary>
     public void RequestStop() => stopRequested = true;
 
+    /// <summary>Frames that were stepped but not drawn because nothing had changed.</summary>
+    public long IdleFrameCount { get; private set; }
+
+    /// <summary>Scripted and frame-limited runs keep a fixed rhythm: every frame is stepped and drawn.</summary>
+    private bool SleepsWhenIdle => FixedDeltaTime is null && FrameLimit == 0;
+
     public void Run()
     {
+        clock.Start();
         while (!ShouldStop())
         {
             WriteInput?.Invoke();
-            var (delta, realDelta) = StepTimes(FixedDeltaTime, RL.GetFrameTime(), FrameCount == 0);
+            double now = clock.Elapsed.TotalSeconds;
+            var (delta, realDelta) = StepTimes(FixedDeltaTime, (float)(now - lastStep), FrameCount == 0);
+            lastStep = now;
             scene.Tick(delta, realDelta);
             FrameCount++;
 
+            bool last = stopRequested || scene.Platform.QuitRequested || (FrameLimit > 0 && FrameCount >= FrameLimit);
+            if (SleepsWhenIdle && !last && pendingScreenshots.Count == 0
+                && !idle.ShouldDraw(renderer.ViewSignature(window.Width, window.Height), inputArrived, now))
+            {
+                IdleFrameCount++;
+                WaitForInput();
+                continue;
+            }
+
             RL.BeginDrawing();
             renderer.Draw(window.Width, window.Height);
-            bool last = stopRequested || scene.Platform.QuitRequested || (FrameLimit > 0 && FrameCount >= FrameLimit);
             if (last && FinalScreenshotPath != null)
             {
                 pendingScreenshots.Add(FinalScreenshotPath);
@@ -73,7 +105,9 @@ public sealed class FrameLoop
             }
 
             SavePendingScreenshots();
+            // Presents the frame and polls the window's events.
             RL.EndDrawing();
+            inputArrived = input.Arrived();
         }
 
         if (!finalScreenshotTaken && FinalScreenshotPath != null && FrameCount > 0)
@@ -104,6 +138,22 @@ public sealed class FrameLoop
         return (delta, firstFrame ? delta : measured);
     }
 
+    /// <summary>Sleeps until input arrives, the window is to close, or the next idle step is due.</summary>
+    private void WaitForInput()
+    {
+        inputArrived = false;
+        while (clock.Elapsed.TotalSeconds - lastStep < IDLE_STEP_SECONDS)
+        {
+            Thread.Sleep(IDLE_POLL_MILLISECONDS);
+            RL.PollInputEvents();
+            if (input.Arrived() || window.CloseRequested)
+            {
+                inputArrived = true;
+                return;
+            }
+        }
+    }
+
     private bool ShouldStop() =>
         stopRequested
         || scene.Platform.QuitRequested
@@ -116,7 +166,7 @@ public sealed class FrameLoop
         {
             try
             {
-                ScreenCapture.SavePng(path);
+                ScreenCapture.Save(path);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {

@@ -74,6 +74,26 @@ public sealed class SceneRenderer : IDisposable
         EndFrame();
     }
 
+    /// <summary>
+    /// A hash of everything the next <see cref="Draw"/> into a window of <paramref name="width"/> ×
+    /// <paramref name="height"/> would show (camera, visible items and their textures' versions, UI
+    /// canvases): while it stays the same, the window already shows that picture.
+    /// </summary>
+    public long ViewSignature(int width, int height)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        long hash = RenderSignature.Mix(RenderSignature.Mix(RenderSignature.SEED, width), height);
+        if (RenderWorld.Of(scene).MainCamera is not { } camera || width <= 0 || height <= 0)
+        {
+            return hash;
+        }
+
+        camera.GetVisibleItems(items);
+        hash = RenderSignature.Mix(hash, camera.GetViewSignature(items, (float)width / height));
+        items.Clear();
+        return canvases.Signature(scene, hash);
+    }
+
     public void Dispose()
     {
         if (disposed)

@@ -53,6 +53,35 @@ internal sealed class UiCanvasDrawer
     }
 
     /// <summary>
+    /// Mixes into <paramref name="hash"/> what the canvases' part of the picture depends on: which
+    /// canvases are shown, their order, corners and texture versions.
+    /// </summary>
+    public long Signature(Scene scene, long hash)
+    {
+        foreach (var mode in (ReadOnlySpan<Canvas.ERenderMode>)[Canvas.ERenderMode.WorldSpace, Canvas.ERenderMode.ScreenSpaceOverlay])
+        {
+            Canvas.GetCanvases(scene, mode, canvases);
+            foreach (var canvas in canvases)
+            {
+                hash = RenderSignature.Mix(hash, RenderSignature.Identity(canvas));
+                hash = RenderSignature.Mix(hash, canvas.SortingOrder);
+                hash = RenderSignature.Mix(hash, canvas.SceneObject.Layer);
+                if (canvas.Texture is { } texture)
+                {
+                    hash = RenderSignature.Mix(hash, RenderSignature.Identity(texture));
+                    hash = RenderSignature.Mix(hash, texture.Version);
+                }
+                canvas.RectTransform.GetWorldCorners(corners);
+                foreach (var corner in corners)
+                {
+                    hash = RenderSignature.Mix(RenderSignature.Mix(RenderSignature.Mix(hash, corner.X), corner.Y), corner.Z);
+                }
+            }
+        }
+        return hash;
+    }
+
+    /// <summary>
     /// Draws the window-sized overlay panels on top of everything, lowest sorting order first, outside any
     /// camera block. Their texture row 0 is the lower edge, so the picture is flipped onto the screen.
     /// </summary>

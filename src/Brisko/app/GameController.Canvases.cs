@@ -1,76 +1,113 @@
 using Engine;
 using Engine.Rendering;
-using Engine.Rendering.Images;
 using Tarnwick.FileBrowser;
 
 namespace Velmora.Brisko;
 
-/// <summary>Opening, closing, saving and exporting canvases.</summary>
+/// <summary>Creating, loading, importing and closing canvases.</summary>
 public sealed partial class GameController
 {
     public const int DEFAULT_CANVAS_FILE_VERSION = 3;
     public const int DEFAULT_CANVAS_BACKGROUND_ID = 1;
 
-    /// <summary>
-    /// Writes a canvas file: (canvas, folder, file name) → true when written. Set by the file
-    /// format's owner; saving is refused while it is missing.
-    /// </summary>
-    public Func<BriskoCanvas, string, string, bool>? CanvasFileWriter { get; set; }
+    /// <summary>Name of the empty editable layer above an imported picture.</summary>
+    public const string IMPORTED_CANVAS_FIRST_LAYER_NAME = "Layer1";
+
+    /// <summary>Where a canvas spawned from the template stands, relative to the last open one: beside it, a little apart.</summary>
+    private const float SPAWN_GAP = 0.5f;
 
     private bool hasStarted;
 
-    /// <summary>Saves through <see cref="CanvasFileWriter"/>, then tells the canvas the name as it was given.</summary>
-    public void SaveCanvasToFile(BriskoCanvas canvas, string path, string filename)
+    /// <summary>A new empty canvas with the background asset of <paramref name="backgroundId"/>, made current.</summary>
+    public BriskoCanvas CreateNewCanvas(float width, float height, int resolutionId, int backgroundId, bool isPhysicalCanvas)
     {
-        if (CanvasFileWriter == null)
-        {
-            Debug.LogError("Saving canvases is not available");
-            return;
-        }
-        if (CanvasFileWriter(canvas, path, filename))
-        {
-            canvas.OnSavedToFile(filename);
-        }
+        var canvas = SpawnNewCanvas(width);
+        canvas.Initialize(DEFAULT_CANVAS_FILE_VERSION, width, height, resolutionId, backgroundId, isPhysicalCanvas, null);
+        FinishCanvasCreation(canvas);
+        return canvas;
     }
 
     /// <summary>
-    /// Crops the square snapshot to the canvas rectangle and writes it as JPEG (quality 75) to
-    /// <paramref name="fileName"/> in <paramref name="directoryPath"/>.
+    /// Opens the saved canvas of <paramref name="canvasFileData"/>. Everything is read and checked
+    /// before a canvas object exists, so a broken file leaves nothing behind; none (logged) then.
     /// </summary>
-    public void ExportImage(BriskoCanvas canvas, Texture2D image, string directoryPath, string fileName)
+    public BriskoCanvas? LoadCanvas(CanvasFileData canvasFileData)
     {
-        int x = 0, y = 0, width = image.Width, height = image.Height;
-        if (canvas.Width > canvas.Height)
+        var saved = ReadCanvasFile(canvasFileData.path);
+        if (saved == null)
         {
-            height = (int)(canvas.Height / canvas.Width * image.Height);
-            y = (int)(image.Height * 0.5f - height * 0.5f);
+            return null;
         }
-        else if (canvas.Height > canvas.Width)
+
+        var header = saved.header;
+        var layers = saved.paintLayers!;
+        var canvas = SpawnNewCanvas(header.width);
+        if (saved.backgroundId < 0)
         {
-            width = (int)(canvas.Width / canvas.Height * image.Width);
-            x = (int)(image.Width * 0.5f - width * 0.5f);
+            canvas.Initialize(header.version, header.width, header.height, header.resolutionId, layers[0].texture, layers.Skip(1).ToList());
         }
-        var cropped = new Texture2D(width, height);
-        try
+        else if (saved.HasImportedBase)
         {
-            for (int row = 0; row < height; row++)
-            {
-                image.GetRow(y + row).Slice(x, width).CopyTo(cropped.GetRow(row));
-            }
-            if (FileBrowserCore.CreateFile(directoryPath, fileName, ImageCodec.EncodeJpeg(cropped, 75)) == null)
-            {
-                return;
-            }
+            InitializeWithImportedBase(canvas, saved);
         }
-        finally
+        else
         {
-            cropped.Destroy();
+            canvas.Initialize(header.version, header.width, header.height, header.resolutionId, saved.backgroundId, saved.isPhysical, layers);
         }
-        Debug.Log("Image exported with name: " + fileName);
-        canvas.OnImageExported(fileName);
+
+        saved.Destroy();
+        string name = canvasFileData.name;
+        canvas.SavedFileName = name.EndsWith(CANVAS_FILE_TYPE, StringComparison.Ordinal) ? name[..^5] : name;
+        FinishCanvasCreation(canvas);
+        Debug.Log("Canvas loaded from " + canvasFileData.path);
+        return canvas;
     }
 
-    /// <summary>Forgets a canvas that was closed: it is no longer open, and the painter stops tracking it for undo.</summary>
+    /// <summary>
+    /// A new canvas whose non-editable bottom layer "Imported" is <paramref name="imported"/>
+    /// (consumed), with an empty "Layer1" above it. The picture is first scaled so that the side that
+    /// spans the canvas (its width on a wide canvas, else its height) is the layer resolution.
+    /// </summary>
+    public BriskoCanvas ImportImageToCanvas(float width, float height, int resolutionId, int backgroundId, bool isPhysicalCanvas, Texture2D imported)
+    {
+        var (scaledWidth, scaledHeight) = ImportedImageSize(imported.Width, imported.Height, width >= height, BriskoCanvas.RESOLUTIONS[resolutionId]);
+        if (scaledWidth != imported.Width || scaledHeight != imported.Height)
+        {
+            Debug.Log("Scale imported texture");
+            imported.Rescale(scaledWidth, scaledHeight, FilterMode.Trilinear);
+        }
+
+        return CreateCanvas(width, height, resolutionId, backgroundId, isPhysicalCanvas, [imported, null],
+            [SavedCanvas.IMPORTED_LAYER_NAME, IMPORTED_CANVAS_FIRST_LAYER_NAME], [false, true]);
+    }
+
+    /// <summary>
+    /// The size an imported picture is scaled to: the spanning side (width when
+    /// <paramref name="scaleWidth"/>) becomes <paramref name="resolution"/> and the other keeps the
+    /// aspect, rounded half to even in single precision, at least 1. A picture whose spanning side
+    /// already equals the resolution keeps its size.
+    /// </summary>
+    public static (int Width, int Height) ImportedImageSize(int width, int height, bool scaleWidth, int resolution)
+    {
+        if (scaleWidth)
+        {
+            return width == resolution ? (width, height) : (resolution, ScaledSide(resolution, width, height));
+        }
+
+        return height == resolution ? (width, height) : (ScaledSide(resolution, height, width), resolution);
+    }
+
+    /// <summary>A new canvas from given layers (pictures consumed, none for an empty layer), made current.</summary>
+    public BriskoCanvas CreateCanvas(float width, float height, int resolutionId, int backgroundId, bool isPhysicalCanvas,
+        Texture2D?[] images, string[] layerNames, bool[] layersEditable)
+    {
+        var canvas = SpawnNewCanvas(width);
+        canvas.Initialize(DEFAULT_CANVAS_FILE_VERSION, width, height, resolutionId, backgroundId, isPhysicalCanvas, images, layerNames, layersEditable);
+        FinishCanvasCreation(canvas);
+        return canvas;
+    }
+
+    /// <summary>Forgets a closed canvas here and in the painter, whose undo budget no longer counts it.</summary>
     public void OnCanvasClosed(BriskoCanvas canvas)
     {
         currentActiveCanvases.Remove(canvas);
@@ -95,6 +132,127 @@ public sealed partial class GameController
             InitializeDefaultCanvas(canvas);
         }
     }
+
+    /// <summary>
+    /// Reads and checks a canvas file completely: the text, the header, the layers, a resolution id
+    /// of 0..2, a background id the scene offers (or a picture background with its layer), and a
+    /// size the canvas can be built at. None (logged, nothing left allocated) when any of it fails.
+    /// </summary>
+    private SavedCanvas? ReadCanvasFile(string path)
+    {
+        string? text = FileBrowserCore.ReadTextFromFile(path);
+        if (string.IsNullOrEmpty(text))
+        {
+            Debug.LogError("Cannot load canvas " + path + ": the file cannot be read or is empty");
+            return null;
+        }
+
+        SavedCanvas? saved = null;
+        try
+        {
+            saved = SavedCanvas.LoadHeaderOnly(text);
+            if (saved == null)
+            {
+                Debug.LogError("Cannot load canvas " + path + ": format version " + SavedCanvas.GetVersion(text) + " is not supported");
+                return null;
+            }
+
+            saved.LoadMain(text);
+            string? problem = ProblemOf(saved, canvasBackgrounds.Length);
+            if (problem == null)
+            {
+                return saved;
+            }
+
+            Debug.LogError("Cannot load canvas " + path + ": " + problem);
+        }
+        catch (SavedCanvasFormatException e)
+        {
+            Debug.LogError("Cannot load canvas " + path + ": " + e.Message);
+        }
+
+        foreach (var layer in saved?.paintLayers ?? [])
+        {
+            layer.texture.Destroy();
+        }
+
+        saved?.Destroy();
+        return null;
+    }
+
+    /// <summary>
+    /// Why a fully read canvas cannot be opened by a scene offering <paramref name="backgroundCount"/>
+    /// backgrounds, in a few words; null when it can.
+    /// </summary>
+    internal static string? ProblemOf(SavedCanvas saved, int backgroundCount)
+    {
+        var header = saved.header;
+        if (header.resolutionId is < 0 or > 2)
+        {
+            return "resolution id " + header.resolutionId + " is not 0, 1 or 2";
+        }
+
+        if (saved.backgroundId < SavedCanvas.BACKGROUND_ID_TEXTURE || saved.backgroundId >= backgroundCount)
+        {
+            return "background id " + saved.backgroundId + " is not one of -2 to " + (backgroundCount - 1);
+        }
+
+        if (saved.backgroundId < 0 && saved.paintLayers is not { Count: > 0 })
+        {
+            return "its background picture is missing";
+        }
+
+        // Each side must cover at least one pixel of the square layer textures.
+        int resolution = BriskoCanvas.RESOLUTIONS[header.resolutionId];
+        float ratio = Math.Min(header.width, header.height) / Math.Max(header.width, header.height);
+        return ratio * resolution < 1f ? "its size " + header.width + " x " + header.height + " is too narrow to show" : null;
+    }
+
+    /// <summary>A canvas saved from an imported picture: the picture is the non-editable bottom layer again, the others keep their settings.</summary>
+    private static void InitializeWithImportedBase(BriskoCanvas canvas, SavedCanvas saved)
+    {
+        var layers = saved.paintLayers!;
+        var header = saved.header;
+        canvas.Initialize(header.version, header.width, header.height, header.resolutionId, saved.backgroundId, saved.isPhysical,
+            layers.Select(l => (Texture2D?)l.texture).ToArray(), layers.Select(l => l.name).ToArray(), layers.Select((_, i) => i > 0).ToArray());
+        for (int i = 0; i < layers.Count; i++)
+        {
+            var layer = canvas.PaintLayers[i];
+            layer.ChangeOpacity(layers[i].opacity);
+            canvas.SetPaintLayerVisibility(layer, layers[i].isVisible);
+        }
+
+        canvas.ChangesNotSaved = false;
+    }
+
+    private static int ScaledSide(int resolution, int scaledSide, int otherSide)
+    {
+        float quotient = (float)resolution / scaledSide * otherSide;
+        return Math.Max(1, (int)MathF.Round(quotient, MidpointRounding.ToEven));
+    }
+
+    /// <summary>
+    /// A canvas object from the template, standing beside the last open canvas (or where the template
+    /// puts it), appended to the open canvases.
+    /// </summary>
+    private BriskoCanvas SpawnNewCanvas(float width)
+    {
+        var canvasObject = Instantiate(canvasTemplate ?? throw new InvalidOperationException("The scene has no canvas template."));
+        var last = currentActiveCanvases.LastOrDefault(c => !c.IsDestroyPending && !c.IsDestroyed);
+        if (last != null)
+        {
+            var right = last.Transform.Right;
+            canvasObject.Transform.Position = last.Transform.Position + right * ((last.Width + width) * 0.5f + SPAWN_GAP);
+            canvasObject.Transform.Rotation = last.Transform.Rotation;
+        }
+
+        var canvas = canvasObject.GetComponent<BriskoCanvas>()!;
+        currentActiveCanvases.Add(canvas);
+        return canvas;
+    }
+
+    /// <summary>The common end of every creation: the new canvas becomes the painter's surface.</summary>
+    private void FinishCanvasCreation(BriskoCanvas canvas) => painter?.SwitchPaintableObject(canvas);
 
     private void InitializeDefaultCanvases()
     {

@@ -37,7 +37,9 @@ public sealed partial class GameController : Component
     /// <summary>The open canvases, in opening order.</summary>
     public readonly List<BriskoCanvas> currentActiveCanvases = [];
 
-    public static GameController? Instance { get; private set; }
+    private static readonly SceneSingleton<GameController> SINGLETON = new();
+
+    public static GameController? Instance => SINGLETON.Instance;
 
     public event InteractionModeChanged? OnInteractionModeChanged;
 
@@ -97,13 +99,14 @@ public sealed partial class GameController : Component
 
     protected override void Awake()
     {
-        if (Instance != null && !ReferenceEquals(Instance, this) && !Instance.IsDestroyed)
+        if (!SINGLETON.Claim(this))
         {
-            Destroy(SceneObject);
             return;
         }
-        Instance = this;
-        Scene.Disposed += ForgetInstance;
+        CreateDataFolders();
+        ReadAndroidApiVersion();
+        InteractionMode = InteractionMode.PaintingMode;
+        ReadSoundSetting();
     }
 
     protected override void Start()
@@ -114,9 +117,10 @@ public sealed partial class GameController : Component
 
     protected override void OnDestroy()
     {
+        WaitForPendingSaves();
         if (ReferenceEquals(Instance, this))
         {
-            Instance = null;
+            SINGLETON.Release(this);
             // The menu focus is process-wide; a new scene must not start focused on menus of a closed one.
             focusOnMenu = false;
         }
@@ -127,13 +131,5 @@ public sealed partial class GameController : Component
         InteractionMode = InteractionMode.PaintingMode;
         EnableTool(CurrentTool, true);
         OnInteractionModeChanged?.Invoke();
-    }
-
-    private void ForgetInstance()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
     }
 }

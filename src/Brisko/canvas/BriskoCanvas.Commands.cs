@@ -58,27 +58,25 @@ public sealed partial class BriskoCanvas
         CurrentPaintLayer?.Redo();
     }
 
-    public void SaveToFile(string directoryPath, string fileName)
+    /// <summary>Saves through the game controller; the task ends true once the file is written.</summary>
+    public Task<bool> SaveToFile(string directoryPath, string fileName)
     {
         SwitchPainterHere();
-        Controller?.SaveCanvasToFile(this, directoryPath, fileName);
+        return Controller?.SaveCanvasToFile(this, directoryPath, fileName) ?? Task.FromResult(false);
     }
 
-    /// <summary>Refreshes the snapshot and hands it to the game controller, which crops and writes the JPEG.</summary>
-    public void ExportImage(string? directoryPath, string? fileName)
+    /// <summary>Refreshes the snapshot and hands it to the game controller, which crops and writes the JPEG; true when written.</summary>
+    public bool ExportImage(string? directoryPath, string? fileName)
     {
         if (string.IsNullOrEmpty(directoryPath) || string.IsNullOrEmpty(fileName))
         {
             Debug.Log("Export Image: Invalid Path");
-            return;
+            return false;
         }
         SwitchPainterHere();
         RenderLiveComposite();
         UpdateCurrentTexture();
-        if (CurrentTexture != null)
-        {
-            Controller?.ExportImage(this, CurrentTexture, directoryPath, fileName);
-        }
+        return CurrentTexture != null && Controller != null && Controller.ExportImage(this, CurrentTexture, directoryPath, fileName);
     }
 
     /// <summary>Drops the spray painter's uncommitted paint when this canvas is its current surface.</summary>

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Engine;
 using Engine.Physics;
@@ -29,10 +30,10 @@ public sealed partial class BriskoCanvas : PaintableObject
     public const string PAINTABLE_TAG = "Paintable";
 
     /// <summary>Layer texture side in pixels by resolution id.</summary>
-    public static readonly int[] RESOLUTIONS = [256, 512, 1024];
+    public static readonly ImmutableArray<int> RESOLUTIONS = [256, 512, 1024];
 
     /// <summary>Size thresholds (world units) per resolution id: the suggested id for a canvas is the last one whose threshold is ≤ max(Width, Height).</summary>
-    public static readonly float[] AUTO_RESOLUTIONS_BY_SIZE = [0.0f, 2.0f, 5.0f];
+    public static readonly ImmutableArray<float> AUTO_RESOLUTIONS_BY_SIZE = [0.0f, 2.0f, 5.0f];
 
     /// <summary>Where the export camera stands to photograph the canvas (a child of the template).</summary>
     public Transform? scannerCamPosition;
@@ -134,6 +135,10 @@ public sealed partial class BriskoCanvas : PaintableObject
         Width = width;
         Height = height;
         IsPhysical = isPhysical;
+        if (GetComponent<MovableObject>() is { } movable)
+        {
+            movable.ObjectSize = new Vector2(width, height);
+        }
         mesh = new Mesh { Name = "CanvasQuad", Vertices = QUAD_VERTICES, Uv = GetMeshUVs(width, height), Triangles = QUAD_TRIANGLES };
         mesh.RecalculateBounds();
         mesh.RecalculateNormals();

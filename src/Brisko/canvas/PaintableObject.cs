@@ -49,6 +49,8 @@ public abstract partial class PaintableObject : Component
     protected readonly List<PaintLayer> paintLayers = [];
     protected readonly List<PaintLayer> lastUsedPaintLayers = [];
 
+    private bool changesNotSaved;
+
     public event PaintLayerCreated? OnPaintLayerCreated;
 
     public event PaintLayerDeleted? OnPaintLayerDeleted;
@@ -79,7 +81,24 @@ public abstract partial class PaintableObject : Component
     public string SavedFileName { get; set; } = "";
 
     /// <summary>True after any change a user could lose: commits, layer edits, undo and redo.</summary>
-    public bool ChangesNotSaved { get; set; }
+    public bool ChangesNotSaved
+    {
+        get => changesNotSaved;
+        set
+        {
+            changesNotSaved = value;
+            if (value)
+            {
+                UnsavedChangeCount++;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Grows with every change a user could lose. A save that runs while the user keeps painting
+    /// compares it with its snapshot's, so paint added meanwhile is not marked as saved.
+    /// </summary>
+    public long UnsavedChangeCount { get; private set; }
 
     /// <summary>Snapshot of the surface's picture, displayed when the surface is not current and used when exporting; this object destroys it.</summary>
     public Texture2D? CurrentTexture { get; private set; }

@@ -1,58 +1,26 @@
 using Engine;
-using Engine.Platform;
 
 namespace Tarnwick.FileBrowser;
 
 public partial class FileBrowserCore
 {
-    public static FileSystemOperationResult DeleteFile(string? path)
-    {
-        if (!IsDirect(path))
-        {
-            return CallPlugin(() => RequirePlugin().DeleteEntrySAF(path!), false, "deleteEntrySAF")
-                ? FileSystemOperationResult.Success
-                : FileSystemOperationResult.UnknownError;
-        }
+    /// <summary>Deletes a file; the data folder and the folders that hold it are refused.</summary>
+    public static FileSystemOperationResult DeleteFile(string? path) => Delete(path, isDirectory: false);
 
-        try
-        {
-            ArgumentNullException.ThrowIfNull(path);
-            File.Delete(path);
-            return FileSystemOperationResult.Success;
-        }
-        catch (Exception e)
-        {
-            return MapDeleteFileError(e);
-        }
-    }
-
-    /// <summary>Deletes the folder and everything in it (links inside are removed, not followed).</summary>
-    public static FileSystemOperationResult DeleteDirectory(string? path)
-    {
-        if (!IsDirect(path))
-        {
-            return CallPlugin(() => RequirePlugin().DeleteEntrySAF(path!), false, "deleteEntrySAF")
-                ? FileSystemOperationResult.Success
-                : FileSystemOperationResult.UnknownError;
-        }
-
-        try
-        {
-            ArgumentNullException.ThrowIfNull(path);
-            Directory.Delete(path, recursive: true);
-            return FileSystemOperationResult.Success;
-        }
-        catch (Exception e)
-        {
-            return MapDeleteDirectoryError(e);
-        }
-    }
+    /// <summary>
+    /// Deletes the folder and everything in it (links inside are removed, not followed). The data folder
+    /// and the folders that hold it are refused with <see cref="FileSystemOperationResult.UnauthorizedAccessException"/>.
+    /// </summary>
+    public static FileSystemOperationResult DeleteDirectory(string? path) => Delete(path, isDirectory: true);
 
     /// <summary>Renames a file inside its folder; <paramref name="newName"/> must be a plain name.</summary>
     public static (string? NewPath, FileSystemOperationResult Result) RenameFile(string? filePath, string? newName) =>
         Rename(filePath, newName, isDirectory: false);
 
-    /// <summary>Renames a folder inside its parent; <paramref name="newName"/> must be a plain name.</summary>
+    /// <summary>
+    /// Renames a folder inside its parent; <paramref name="newName"/> must be a plain name. The data folder
+    /// and the folders that hold it are refused.
+    /// </summary>
     public static (string? NewPath, FileSystemOperationResult Result) RenameDirectory(string? path, string? newName) =>
         Rename(path, newName, isDirectory: true);
 
@@ -68,36 +36,18 @@ public partial class FileBrowserCore
             return FileSystemOperationResult.UnknownError;
         }
 
-        var refusal = CheckCopyTarget(sourcePath, targetPath, overwrite);
-        if (refusal is { } refused)
+        return DIRECT.CopyFile(sourcePath, targetPath, overwrite);
+    }
+
+    private static FileSystemOperationResult Delete(string? path, bool isDirectory)
+    {
+        if (string.IsNullOrEmpty(path))
         {
-            return refused;
+            Debug.LogError("File Browser: Cannot delete an empty path");
+            return path is null ? FileSystemOperationResult.ArgumentNullException : FileSystemOperationResult.ArgumentException;
         }
 
-        string? temp = null;
-        try
-        {
-            string target = SafePaths.WriteTarget(targetPath!);
-            temp = AtomicFile.TempPathBeside(target);
-            using (var source = new FileStream(sourcePath!, FileMode.Open, FileAccess.Read, FileShare.Read, COPY_BUFFER_SIZE))
-            using (var copy = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, COPY_BUFFER_SIZE))
-            {
-                source.CopyTo(copy, COPY_BUFFER_SIZE);
-                copy.Flush(flushToDisk: true);
-            }
-
-            File.Move(temp, target, overwrite);
-            return FileSystemOperationResult.Success;
-        }
-        catch (Exception e)
-        {
-            if (temp is not null)
-            {
-                SafePaths.TryDelete(temp);
-            }
-
-            return MapCopyMoveRenameError(e, targetPath, overwrite);
-        }
+        return For(path).Delete(path, isDirectory);
     }
 
     private static (string? NewPath, FileSystemOperationResult Result) Rename(string? path, string? newName, bool isDirectory)
@@ -107,98 +57,11 @@ public partial class FileBrowserCore
             return (null, FileSystemOperationResult.EmptyFileName);
         }
 
-        if (!IsDirect(path))
-        {
-            if (!CheckPluginName(path, newName))
-            {
-                return (null, SafePaths.ValidateEntryName(newName));
-            }
-
-            string? renamed = CallPlugin(() => RequirePlugin().RenameEntrySAF(path!, newName), null, "renameEntrySAF");
-            return renamed is null ? (null, FileSystemOperationResult.UnknownError) : (renamed, FileSystemOperationResult.Success);
-        }
-
         if (string.IsNullOrEmpty(path))
         {
             return (null, FileSystemOperationResult.ArgumentNullException);
         }
 
-        string? target = null;
-        try
-        {
-            string oldPath = Path.GetFullPath(path);
-            string? folder = isDirectory ? GetParentDirectory(oldPath) : Path.GetDirectoryName(oldPath);
-            if (folder is null)
-            {
-                Debug.LogError("File Browser: Cannot rename " + path + " because it has no parent folder");
-                return (null, FileSystemOperationResult.UnknownError);
-            }
-
-            target = CombineChecked(folder, newName, out var nameCheck);
-            if (target is null)
-            {
-                return (null, nameCheck);
-            }
-
-            if (string.Equals(target, oldPath, StringComparison.Ordinal))
-            {
-                return (path, FileSystemOperationResult.SameFileName);
-            }
-
-            // A rename never replaces anything, also not an empty folder that rename(2) would accept.
-            if (ExistsDirectly(target) && !SafePaths.IsSameEntry(target, oldPath))
-            {
-                Debug.LogError("File Browser: Cannot rename " + path + " because " + target + " already exists");
-                return (null, FileSystemOperationResult.FileAlreadyExists);
-            }
-
-            if (isDirectory)
-            {
-                Directory.Move(oldPath, target);
-            }
-            else
-            {
-                File.Move(oldPath, target, overwrite: false);
-            }
-
-            return (target, FileSystemOperationResult.Success);
-        }
-        catch (Exception e)
-        {
-            return (null, MapCopyMoveRenameError(e, target, overwrite: false));
-        }
-    }
-
-    /// <summary>
-    /// Refuses a copy or move that could only harm: onto the source itself (by real identity, so also
-    /// through links), or onto an existing entry without permission to replace it.
-    /// </summary>
-    private static FileSystemOperationResult? CheckCopyTarget(string? sourcePath, string? targetPath, bool overwrite)
-    {
-        if (string.IsNullOrEmpty(sourcePath) || string.IsNullOrEmpty(targetPath))
-        {
-            Debug.LogError("File Browser: Copy needs a source and a target path");
-            return FileSystemOperationResult.ArgumentNullException;
-        }
-
-        if (SafePaths.IsSameEntry(sourcePath, targetPath))
-        {
-            if (!overwrite)
-            {
-                return FileSystemOperationResult.FileAlreadyExists;
-            }
-
-            Debug.LogError("File Browser: Can't copy file because source and target path are identical");
-            return FileSystemOperationResult.IdenticalPaths;
-        }
-
-        // A vanished source is reported as such by the copy itself, before any name clash.
-        if (!overwrite && File.Exists(sourcePath) && ExistsDirectly(targetPath))
-        {
-            Debug.Log("File Browser: Can't copy " + sourcePath + " because " + targetPath + " already exists");
-            return FileSystemOperationResult.FileAlreadyExists;
-        }
-
-        return null;
+        return CheckName(path, newName, out var refused) ? For(path).Rename(path, newName, isDirectory) : (null, refused);
     }
 }

@@ -85,5 +85,5 @@ public partial class FileBrowserCore
         };
     }
 
-    private static bool ExistsDirectly(string path) => File.Exists(path) || Directory.Exists(path);
+    internal static bool ExistsDirectly(string path) => File.Exists(path) || Directory.Exists(path);
 }

@@ -4,25 +4,36 @@ namespace Tarnwick.FileBrowser;
 
 /// <summary>
 /// The storage facade: every file-system access of the browser and of the application. Each
-/// operation works directly through System.IO or, while <see cref="UseSAF"/> is on, through the
-/// storage-access plug-in. No file-system exception escapes: changing operations return a
+/// operation checks its arguments here and hands over to one of two back ends: <see cref="DirectStorage"/>
+/// (System.IO) or, while <see cref="UseSAF"/> is on and the path lies outside the app folder,
+/// <see cref="PluginStorage"/>. No file-system exception escapes: changing operations return a
 /// <see cref="FileSystemOperationResult"/>, reading operations return none after a logged error.
 /// </summary>
 public partial class FileBrowserCore
 {
+    /// <summary>Most bytes a whole-file read takes in when its caller names no smaller limit.</summary>
+    public const long DEFAULT_MAX_READ_BYTES = 512L * 1024 * 1024;
+
+    private static readonly DirectStorage DIRECT = new();
+
     private static bool useSAF;
     private static string? appDataDirectory;
+    private static PluginStorage? pluginStorage;
 
     /// <summary>The storage-access plug-in; none on the desktop.</summary>
-    public static IFileBrowserPlugin? Plugin { get; set; }
+    public static IFileBrowserPlugin? Plugin
+    {
+        get => pluginStorage?.Plugin;
+        set => pluginStorage = value is null ? null : new PluginStorage(value);
+    }
 
     /// <summary>
-    /// True while the storage-access framework is used. Never true without a plug-in, so every
-    /// operation checks that the plug-in is there before asking it.
+    /// True while the storage-access framework is used. Never true without a plug-in, so the plug-in
+    /// back end is only ever chosen when there is one.
     /// </summary>
     public static bool UseSAF
     {
-        get => useSAF && Plugin is not null;
+        get => useSAF && pluginStorage is not null;
         set => useSAF = value;
     }
 
@@ -31,17 +42,27 @@ public partial class FileBrowserCore
     /// </summary>
     public static readonly HashSet<int> usedPasteActionIds = new();
 
-    /// <summary>The application's persistent data folder (full path). Set by the application at start.</summary>
+    /// <summary>
+    /// The application's persistent data folder (full path). The program sets it from its resolved data
+    /// folder before anything touches files; reading it before then throws rather than guessing a folder,
+    /// which would put a test's or a second program's files among the user's own.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">Read before it was set.</exception>
     public static string AppDataDirectory
     {
-        get => appDataDirectory ??= Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "brisko");
-        set => appDataDirectory = value;
+        get => appDataDirectory ?? throw new InvalidOperationException(
+            "File Browser: The app data directory is not configured: set FileBrowserCore.AppDataDirectory to the program's data folder first.");
+        set
+        {
+            ArgumentException.ThrowIfNullOrWhiteSpace(value);
+            appDataDirectory = Path.GetFullPath(value);
+        }
     }
 
     /// <summary>Asks the plug-in whether to use the storage-access framework; off without a plug-in.</summary>
     public static void UpdateUseSAF()
     {
-        UseSAF = Plugin is { } plugin && CallPlugin(() => plugin.UseSAF(), false, "useSAF");
+        UseSAF = pluginStorage?.UseSAF() ?? false;
     }
 
     public static string GetAppDataDirectory() => AppDataDirectory;
@@ -70,7 +91,7 @@ public partial class FileBrowserCore
             return false;
         }
 
-        string? appRoot = Path.GetDirectoryName(Path.GetFullPath(AppDataDirectory).TrimEnd('/', '\\'));
+        string? appRoot = Path.GetDirectoryName(AppDataDirectory.TrimEnd('/', '\\'));
         if (string.IsNullOrEmpty(appRoot))
         {
             return false;
@@ -111,6 +132,9 @@ public partial class FileBrowserCore
     /// </summary>
     public static FileSystemOperationResult CheckEntryName(string? name) => SafePaths.ValidateEntryName(name);
 
+    /// <summary>Clears the data folder so that the next read of <see cref="AppDataDirectory"/> fails as in a fresh process.</summary>
+    internal static void ForgetAppDataDirectory() => appDataDirectory = null;
+
     private static bool StartsWithFolder(string path, string folder)
     {
         if (!path.StartsWith(folder, StringComparison.Ordinal))
@@ -122,43 +146,39 @@ public partial class FileBrowserCore
     }
 
     /// <summary>The routing rule: direct unless the framework is on and the path lies outside the app folder.</summary>
-    private static bool IsDirect(string? path) => !UseSAF || IsPathInAppDirectory(path);
-
-    private static IFileBrowserPlugin RequirePlugin() =>
-        Plugin ?? throw new InvalidOperationException("File Browser: No storage plug-in is present.");
-
-    /// <summary>Calls the plug-in; a bridge failure is logged and gives <paramref name="fallback"/>.</summary>
-    private static T CallPlugin<T>(Func<T> call, T fallback, string method)
+    private static IStorageBackEnd For(string? path)
     {
-        try
-        {
-            return call();
-        }
-        catch (Exception e)
-        {
-            Debug.LogError("File Browser: Plug-in call " + method + " failed: " + e.Message);
-            return fallback;
-        }
+        var plugin = pluginStorage;
+        return useSAF && plugin is not null && !IsPathInAppDirectory(path) ? plugin : DIRECT;
     }
 
-    /// <summary>Joins a folder and a checked name; logs and gives none when the name is refused.</summary>
-    private static string? CombineChecked(string? folder, string? name, out FileSystemOperationResult result)
+    /// <summary>The back end of the current mode, for operations that do not route by path.</summary>
+    private static IStorageBackEnd ForMode()
+    {
+        var plugin = pluginStorage;
+        return useSAF && plugin is not null ? plugin : DIRECT;
+    }
+
+    /// <summary>
+    /// True when <paramref name="name"/> is a plain name to join to the non-empty <paramref name="folder"/>;
+    /// otherwise logs the refusal and gives its result.
+    /// </summary>
+    private static bool CheckName(string? folder, string? name, out FileSystemOperationResult result)
     {
         result = SafePaths.ValidateEntryName(name);
-        if (result != FileSystemOperationResult.Success)
+        if (result == FileSystemOperationResult.Success && string.IsNullOrEmpty(folder))
         {
-            Debug.LogError("File Browser: Refused name \"" + name + "\" in " + folder + ": " + result);
-            return null;
+            result = FileSystemOperationResult.ArgumentNullException;
         }
 
-        try
+        if (result == FileSystemOperationResult.Success)
         {
-            return Path.Combine(folder!, name!);
+            return true;
         }
-        catch (Exception e)
-        {
-            result = MapCombineError(e, folder, name);
-            return null;
-        }
+
+        Debug.LogError("File Browser: Refused name \"" + name + "\" in " + folder + ": " + result);
+        return false;
     }
+
+    private static bool IsPlainName(string? name) => SafePaths.ValidateEntryName(name) == FileSystemOperationResult.Success;
 }

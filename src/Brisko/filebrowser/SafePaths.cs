@@ -1,5 +1,3 @@
-using Engine.Platform;
-
 namespace Tarnwick.FileBrowser;
 
 /// <summary>
@@ -134,14 +132,6 @@ internal static class SafePaths
         string full = Path.GetFullPath(path);
         return ReadLink(full) is null ? full : ResolveRealPath(full);
     }
-
-    /// <summary>
-    /// Replaces (or creates) the file at <paramref name="path"/> with what <paramref name="write"/>
-    /// produces through a flushed temporary file renamed over it (a link is kept and its target
-    /// replaced), so a failure at any point leaves the old file as it was and no temporary file.
-    /// A missing folder fails the write.
-    /// </summary>
-    public static void WriteAtomically(string path, Action<Stream> write) => AtomicFile.Write(path, write, createFolder: false);
 
     public static void TryDelete(string path)
     {

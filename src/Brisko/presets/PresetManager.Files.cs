@@ -96,8 +96,9 @@ public sealed partial class PresetManager
         }
     }
 
+    // A folder that could not be made (a data folder that takes no writes) simply holds no presets.
     private static IEnumerable<FileBrowserFileSystemEntry> ListFiles(string folder, string fileType) =>
-        (FileBrowserCore.GetFileSystemEntriesInDirectory(folder, 1) ?? [])
+        (FileBrowserCore.DirectoryExists(folder) ? FileBrowserCore.GetFileSystemEntriesInDirectory(folder, 1) ?? [] : [])
             .Where(e => !e.IsDirectory && e.Name.EndsWith("." + fileType, StringComparison.Ordinal));
 
     private static List<T> FindPresetsByIds<T>(List<T> allPresets, IReadOnlyList<int> presetIds) where T : Preset
@@ -184,9 +185,14 @@ public sealed partial class PresetManager
         SavePreset(preset, savedSprayCanPresetsPath, SPRAY_CAN_PRESET_BASE_NAME, SPRAY_CAN_PRESET_FILE_TYPE);
 
     /// <summary>Writes the preset to folder/baseName + id + "." + fileType; the path, or none when the write failed.</summary>
-    private static string? SavePreset<T>(T preset, string folderPath, string baseName, string fileType) where T : Preset
+    private string? SavePreset<T>(T preset, string folderPath, string baseName, string fileType) where T : Preset
     {
         string path = PresetFilePath(folderPath, baseName, fileType, preset.Id);
+        if (!CanWrite("preset " + preset.Id))
+        {
+            return null;
+        }
+
         if (FileBrowserCore.WriteTextToFile(path, preset.Serialize()))
         {
             return path;
@@ -194,6 +200,25 @@ public sealed partial class PresetManager
 
         Debug.LogError("Could not save preset " + preset.Id + " to " + path);
         return null;
+    }
+
+    /// <summary>
+    /// False when the data folder takes no writes: said for a user's change, kept quiet while starting,
+    /// where the one data-folder report already said that nothing will be saved.
+    /// </summary>
+    private bool CanWrite(string what)
+    {
+        if (DataFolderAccess.IsWritable)
+        {
+            return true;
+        }
+
+        if (hasStartedUp)
+        {
+            Debug.LogError("Could not save " + what + ": " + DataFolderAccess.Problem);
+        }
+
+        return false;
     }
 
     private static string PresetFilePath(string folderPath, string baseName, string fileType, int id) =>
@@ -213,6 +238,11 @@ public sealed partial class PresetManager
         }
 
         group.FilePath = path;
+        if (!CanWrite("preset group " + group.Name))
+        {
+            return;
+        }
+
         if (!FileBrowserCore.WriteTextToFile(path, group.Serialize()))
         {
             Debug.LogError("Could not save preset group " + group.Name + " to " + path);

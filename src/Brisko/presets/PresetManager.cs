@@ -42,7 +42,11 @@ public sealed partial class PresetManager : Component
     // Every id seen that way, for when a file claims the highest id there is and no id above it exists.
     private readonly HashSet<int> knownPresetIds = new();
 
-    public static PresetManager? Instance { get; private set; }
+    private static readonly SceneSingleton<PresetManager> SINGLETON = new();
+
+    private bool hasStartedUp;
+
+    public static PresetManager? Instance => SINGLETON.Instance;
 
     /// <summary>The persistent data folder the three preset folders live under; the app's data folder unless set.</summary>
     public string? DataFolderPath { get; set; }
@@ -70,26 +74,20 @@ public sealed partial class PresetManager : Component
     /// </summary>
     protected override void Awake()
     {
-        if (!StartUp())
+        if (SINGLETON.Claim(this))
         {
-            Destroy(SceneObject);
+            StartUp();
         }
     }
 
-    protected override void OnDestroy() => ShutDown();
+    protected override void OnDestroy() => SINGLETON.Release(this);
 
     /// <summary>
-    /// Start-up: becomes <see cref="Instance"/> (false when another live manager already is), makes the
-    /// folders, reads every preset and group file, and adds the default groups.
+    /// Start-up once this is the instance: makes the folders, reads every preset and group file, and
+    /// adds the default groups.
     /// </summary>
-    internal bool StartUp()
+    internal void StartUp()
     {
-        if (Instance is { IsDestroyed: false } && !ReferenceEquals(Instance, this))
-        {
-            return false;
-        }
-
-        Instance = this;
         string dataFolder = DataFolderPath ?? FileBrowserCore.GetAppDataDirectory();
         savedColorPresetsPath = EnsureFolder(dataFolder, SAVED_COLOR_PRESETS_SUBPATH);
         savedSprayCanPresetsPath = EnsureFolder(dataFolder, SAVED_SPRAY_CAN_PRESETS_SUBPATH);
@@ -104,16 +102,7 @@ public sealed partial class PresetManager : Component
         }
 
         CreateDefaultColorsPresetGroup();
-        return true;
-    }
-
-    /// <summary>Ends the singleton when its object goes away.</summary>
-    internal void ShutDown()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
+        hasStartedUp = true;
     }
 
     private void CreateDefaultColorPresetGroup()
@@ -138,9 +127,10 @@ public sealed partial class PresetManager : Component
         foreach (string part in subPath.Split('/'))
         {
             string next = Path.Combine(path, part);
-            if (!FileBrowserCore.DirectoryExists(next) && FileBrowserCore.CreateDirectory(path, part) is null)
+            // A data folder that takes no writes is reported once for the whole session, not per folder.
+            if (!FileBrowserCore.DirectoryExists(next))
             {
-                Debug.LogError("Could not create preset folder " + next);
+                DataFolderAccess.TryCreateFolder(next);
             }
 
             path = next;

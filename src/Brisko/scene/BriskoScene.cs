@@ -21,6 +21,7 @@ public static class BriskoScene
         // The storage facade and everything that resolves paths through it must agree on the data folder
         // before the first component looks at it.
         FileBrowserCore.AppDataDirectory = dataFolder;
+        DataFolderAccess.Check(dataFolder);
         ExecuteOnMainThreadHelper.Create(scene);
 
         // Presets load before the controller first runs, because it opens the "Default Colors" rack then.
@@ -33,6 +34,8 @@ public static class BriskoScene
         var headCamera = Room.Build(scene);
         var controller = PaintingScene.Build(scene, headCamera);
         var raycaster = Pointers.Build(scene, controller, headCamera.Transform, headset, viewportSize);
+        PlayerRig.AddMover(headCamera.Transform, controller);
+        Menus.Build(scene, headCamera.Transform);
         scene.CreateObject("DesktopShortcuts").AddComponent<DesktopShortcuts>();
         return new BriskoSceneParts(headCamera, controller, raycaster, presets);
     }

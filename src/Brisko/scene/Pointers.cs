@@ -72,6 +72,8 @@ public static class Pointers
                 module.VerticalFieldOfView = camera.FieldOfView;
             }
             root.AddComponent<ControllerInput>();
+            root.AddComponent<PickUpWithPointer>().pointerRaycaster = pointerRaycaster;
+            controller.vrPointerPhysicsRaycaster = pointerRaycaster;
 
             // The mode manager first: the raycasters subscribe to it when they are created.
             var inputManager = root.AddComponent<InputManager>();
@@ -87,6 +89,9 @@ public static class Pointers
             // Menus drawn over the canvases live on the UI layer; while one has the pointer only menus count.
             raycaster.overDrawMenuRaycasterMask = scene.Layers.GetMask("UI");
             raycaster.paintableRaycasterMask = scene.Layers.GetMask(PaintingLayers.PAINT_CANVAS);
+            controller.raycaster = raycaster;
+            // While a popup is open the pointer reaches panels only.
+            controller.emptyPhysicsRaycasterMask = scene.Layers.GetMask("UI");
             if (controller.painter != null)
             {
                 controller.painter.raycaster = raycaster;
@@ -114,6 +119,7 @@ public static class Pointers
         var hand = scene.CreateObject("Hand", root.Transform);
         hand.Transform.LocalPosition = head.LocalPosition + HAND_FROM_EYES;
         var controllerMain = scene.CreateObject("Controller", hand.Transform);
+        controllerMain.AddComponent<VRController>();
         var laser = scene.CreateObject("ControllerPointer", controllerMain.Transform);
         var pointer = laser.AddComponent<LaserPointer>();
         pointer.MaxPointerDistance = BriskoRaycaster.RAYCAST_MAX_DISTANCE;

@@ -2,8 +2,9 @@ namespace Engine;
 
 /// <summary>
 /// Appends lines to a log file. The file is opened once and flushed after every line so that a crash
-/// keeps everything logged up to it. A file that cannot be opened disables this sink silently: logging
-/// must never be the reason the program fails.
+/// keeps everything logged up to it. A file that cannot be opened, or a pipe or device where the file
+/// should be (which could block every line), disables this sink: logging must never be the reason the
+/// program fails or hangs. <see cref="Problem"/> says why, for the other sinks to report.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
@@ -15,13 +16,17 @@ public sealed class FileLogSink : ILogSink, IDisposable
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read));
+            writer = new StreamWriter(Platform.RegularFile.OpenAppend(path));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             writer = null;
+            Problem = e.Message;
         }
     }
+
+    /// <summary>Why the file could not be opened; none while lines are written to it.</summary>
+    public string? Problem { get; }
 
     public void Write(LogLevel level, string message)
     {

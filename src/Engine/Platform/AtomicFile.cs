@@ -9,9 +9,6 @@ namespace Engine.Platform;
 /// </summary>
 public static class AtomicFile
 {
-    // Keeps the temporary name within the file system's 255-byte name limit for any real file name.
-    private const int MAX_TEMP_STEM_LENGTH = 100;
-
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, new UTF8Encoding(false).GetBytes(text));
 
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
@@ -32,7 +29,7 @@ public static class AtomicFile
             Directory.CreateDirectory(Path.GetDirectoryName(target) ?? throw new IOException($"No folder in path {path}"));
         }
 
-        string temp = TempPathBeside(target);
+        string temp = TemporaryFiles.NewPathBeside(target);
         try
         {
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
@@ -49,15 +46,6 @@ public static class AtomicFile
             TryDelete(temp);
             throw;
         }
-    }
-
-    /// <summary>A fresh hidden name in the folder of <paramref name="target"/> (a full path), so a rename onto it stays on one volume.</summary>
-    public static string TempPathBeside(string target)
-    {
-        string folder = Path.GetDirectoryName(target) ?? ".";
-        string name = Path.GetFileName(target);
-        string stem = name.Length > MAX_TEMP_STEM_LENGTH ? name[..MAX_TEMP_STEM_LENGTH] : name;
-        return Path.Combine(folder, "." + stem + "." + Guid.NewGuid().ToString("N")[..12] + ".tmp");
     }
 
     /// <summary>

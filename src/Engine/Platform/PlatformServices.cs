@@ -14,6 +14,16 @@ public class PlatformServices
     /// <summary>Set by <see cref="Quit"/>; the host ends the frame loop when it sees it.</summary>
     public bool QuitRequested { get; private set; }
 
+    /// <summary>The <see cref="SleepTimeout"/> that keeps the screen awake.</summary>
+    public const int NEVER_SLEEP = -1;
+
+    /// <summary>
+    /// The program wants the mouse cursor hidden and held in the window, so mouse motion turns the
+    /// view without the cursor leaving. The window applies it each frame, and clears it when it loses
+    /// the focus.
+    /// </summary>
+    public bool CursorCaptured { get; set; }
+
     /// <summary>Screen sleep timeout in seconds, -1 = never sleep. The desktop keeps it but has nothing to apply it to.</summary>
     public int SleepTimeout { get; set; } = -2;
 

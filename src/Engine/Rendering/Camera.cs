@@ -267,10 +267,31 @@ public sealed class Camera : Component
     }
 
     /// <summary>
-    /// Everything but the items that the picture depends on: the camera's values (not a change count,
-    /// so a setting changed and restored between frames costs nothing), its transform, target and lights.
+    /// A hash of everything this camera's picture depends on when drawn into a view of
+    /// <paramref name="viewAspect"/>: its own values and placement, the lights, and for each of
+    /// <paramref name="visibleItems"/> (from <see cref="GetVisibleItems"/>) the renderer, mesh,
+    /// material, placement and the versions of the textures it samples. Equal values mean an equal
+    /// picture, so the window can skip redrawing an unchanged view.
     /// </summary>
-    private long FrameSignature(RenderTexture target)
+    public long GetViewSignature(List<RenderItem> visibleItems, float viewAspect)
+    {
+        long h = RenderSignature.Mix(SettingsSignature(), viewAspect);
+        h = RenderSignature.Mix(h, RenderSignature.Identity(this));
+        for (int i = 0; i < visibleItems.Count; i++)
+        {
+            h = RenderSignature.Mix(h, CameraChangeTracker.Signature(visibleItems[i]));
+        }
+        return h;
+    }
+
+    /// <summary>
+    /// Everything but the items that the picture depends on: the camera's values and placement (not
+    /// change counts, so a value set again, or changed and restored between frames, costs nothing),
+    /// its target and the lights.
+    /// </summary>
+    private long FrameSignature(RenderTexture target) => RenderSignature.Mix(SettingsSignature(), RenderSignature.Identity(target));
+
+    private long SettingsSignature()
     {
         long h = RenderSignature.Mix(RenderSignature.SEED, Orthographic ? 1 : 0);
         h = RenderSignature.Mix(h, OrthographicSize);
@@ -280,13 +301,14 @@ public sealed class Camera : Component
         h = RenderSignature.Mix(h, CullingMask);
         h = RenderSignature.Mix(h, (int)ClearFlags);
         h = RenderSignature.Mix(h, BackgroundColor.GetHashCode());
-        h = RenderSignature.Mix(h, Transform.Version);
-        h = RenderSignature.Mix(h, RenderSignature.Identity(target));
+        h = RenderSignature.Mix(h, Transform.Position);
+        h = RenderSignature.Mix(h, Transform.Rotation);
         var lights = RenderWorld.Of(Scene).Lights;
         for (int i = 0; i < lights.Count; i++)
         {
             var light = lights[i];
-            h = RenderSignature.Mix(h, light.Transform.Version);
+            h = RenderSignature.Mix(h, RenderSignature.Identity(light));
+            h = RenderSignature.Mix(h, light.Transform.Rotation);
             h = RenderSignature.Mix(h, light.Intensity);
             h = RenderSignature.Mix(h, light.CullingMask);
             h = RenderSignature.Mix(h, light.Color.GetHashCode());

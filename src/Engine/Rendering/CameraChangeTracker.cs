@@ -97,6 +97,19 @@ internal sealed class CameraChangeTracker
         hasPrevious = true;
     }
 
+    /// <summary>A hash of what <paramref name="item"/> looks like: everything but texture pixels, and the identities and versions of the textures it samples.</summary>
+    public static long Signature(in RenderItem item)
+    {
+        var state = ItemState.Of(item);
+        long h = state.Static;
+        for (int t = 0; t < ItemState.TEXTURES; t++)
+        {
+            h = RenderSignature.Mix(h, state.Texture(t) is { } texture ? RenderSignature.Identity(texture) : 0);
+            h = RenderSignature.Mix(h, state.Version(t));
+        }
+        return h;
+    }
+
     /// <summary>Grows <paramref name="region"/> by the target pixels where the item shows the changed texels.</summary>
     private static bool TryMap(in RenderItem item, int slot, Texture texture, RectInt changed, Matrix4x4 viewProjection, Texture target, ref RectInt region)
     {
@@ -174,7 +187,10 @@ internal sealed class CameraChangeTracker
             var material = item.Material;
             long h = RenderSignature.Mix(RenderSignature.SEED, renderer.Id);
             h = RenderSignature.Mix(h, renderer.Version);
-            h = RenderSignature.Mix(h, renderer.Transform.Version);
+            // The placement itself rather than the transform's change count: a transform set to the
+            // value it had changes nothing.
+            h = RenderSignature.Mix(h, item.LocalToWorld);
+            h = RenderSignature.Mix(h, item.Tint.GetHashCode());
             h = RenderSignature.Mix(h, RenderSignature.Identity(item.Mesh));
             h = RenderSignature.Mix(h, item.Mesh.Version);
             h = RenderSignature.Mix(h, RenderSignature.Identity(material));

@@ -49,6 +49,14 @@ public abstract partial class Texture : IDisposable
 
     public bool IsDestroyed { get; private set; }
 
+    /// <summary>
+    /// Set once by <see cref="MarkReadOnly"/> and never cleared. A read-only texture can be read and
+    /// sampled, but every write path and <see cref="Destroy"/> throw <see cref="InvalidOperationException"/>:
+    /// it is shared (by every scene of the process, say), so a write or a destroy by one user would
+    /// corrupt it for all of them.
+    /// </summary>
+    public bool IsReadOnly { get; private set; }
+
     /// <summary>Pixel bytes this texture holds: Width × Height × 4.</summary>
     public long ByteCount => (long)Width * Height * 4;
 
@@ -59,7 +67,7 @@ public abstract partial class Texture : IDisposable
     /// The pixels for reading and writing, row 0 first. Writing through this span is not seen by
     /// <see cref="Version"/>: follow it with <see cref="MarkChanged"/>.
     /// </summary>
-    public Span<Color32> GetPixelData() => Buffer().AsSpan(0, Width * Height);
+    public Span<Color32> GetPixelData() => WritableBuffer().AsSpan(0, Width * Height);
 
     /// <summary>The pixels for reading, row 0 first.</summary>
     public ReadOnlySpan<Color32> ReadPixelData() => Buffer().AsSpan(0, Width * Height);
@@ -71,7 +79,7 @@ public abstract partial class Texture : IDisposable
         {
             throw new ArgumentOutOfRangeException(nameof(y), y, $"row outside 0..{Height - 1}");
         }
-        return Buffer().AsSpan(y * Width, Width);
+        return WritableBuffer().AsSpan(y * Width, Width);
     }
 
     /// <summary>
@@ -81,6 +89,7 @@ public abstract partial class Texture : IDisposable
     public void MarkChanged(RectInt? region = null)
     {
         ThrowIfDestroyed();
+        ThrowIfReadOnly();
         var r = region?.Intersect(Bounds) ?? Bounds;
         if (region is not null && r.IsEmpty)
         {
@@ -134,6 +143,7 @@ public abstract partial class Texture : IDisposable
         {
             return;
         }
+        ThrowIfReadOnly();
         IsDestroyed = true;
         FreeBuffer();
         if (charged)
@@ -145,6 +155,13 @@ public abstract partial class Texture : IDisposable
 
     /// <summary>Same as <see cref="Destroy"/>.</summary>
     public void Dispose() => Destroy();
+
+    /// <summary>Freezes the pixels from now on; see <see cref="IsReadOnly"/>. The texture must hold pixels.</summary>
+    public void MarkReadOnly()
+    {
+        Buffer();
+        IsReadOnly = true;
+    }
 
     public override string ToString() => $"{GetType().Name} '{Name}' {Width}x{Height}";
 
@@ -169,6 +186,7 @@ public abstract partial class Texture : IDisposable
     /// <summary>Gives the buffer back to the pool; the texture stays counted until destroyed.</summary>
     protected void FreeBuffer()
     {
+        ThrowIfReadOnly();
         if (pixels is not null)
         {
             ArrayPool<Color32>.Shared.Return(pixels);
@@ -182,6 +200,7 @@ public abstract partial class Texture : IDisposable
     protected void ResizeStorage(int width, int height)
     {
         ThrowIfDestroyed();
+        ThrowIfReadOnly();
         CheckSize(width, height);
         long oldBytes = ByteCount;
         FreeBuffer();
@@ -199,6 +218,7 @@ public abstract partial class Texture : IDisposable
     internal void AdoptBuffer(Color32[] buffer, int width, int height)
     {
         ThrowIfDestroyed();
+        ThrowIfReadOnly();
         CheckSize(width, height);
         long oldBytes = ByteCount;
         FreeBuffer();
@@ -220,8 +240,26 @@ public abstract partial class Texture : IDisposable
         }
     }
 
-    /// <summary>The pooled array behind the pixels (longer than Width × Height), for kernels that hand it to workers.</summary>
+    /// <summary>
+    /// The pooled array behind the pixels (longer than Width × Height), for kernels that hand it to
+    /// workers. Kernels write only into render targets, and finish with <see cref="MarkChanged"/>, which
+    /// refuses a read-only texture.
+    /// </summary>
     internal Color32[] PixelArray() => Buffer();
+
+    private Color32[] WritableBuffer()
+    {
+        ThrowIfReadOnly();
+        return Buffer();
+    }
+
+    private void ThrowIfReadOnly()
+    {
+        if (IsReadOnly)
+        {
+            throw new InvalidOperationException($"{this} is read-only (shared); copy it before changing it.");
+        }
+    }
 
     private Color32[] Buffer()
     {

@@ -22,6 +22,18 @@ public class BackgroundLibraryTests
         Assert.Equal((Color32)BackgroundTileSet.FLAT_NORMAL, (Color32)all[0].normalMaps[2].GetPixel(10, 10));
     }
 
+    [Fact]
+    public void SharedTilesAreReadOnlySoNoSceneCanChangeOrFreeThem()
+    {
+        var brick = CanvasBackgroundLibrary.All[3];
+        var tiles = brick.textures.Concat(brick.normalMaps).ToList();
+
+        Assert.All(tiles, tile => Assert.True(tile.IsReadOnly, $"{tile} is writable"));
+        Assert.Throws<InvalidOperationException>(() => brick.textures[2].Destroy());
+        Assert.Throws<InvalidOperationException>(() => brick.normalMaps[2].SetPixel(0, 0, Color.Red));
+        Assert.False(brick.textures[2].IsDestroyed);
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]

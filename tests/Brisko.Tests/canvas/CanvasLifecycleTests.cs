@@ -48,31 +48,6 @@ public class CanvasLifecycleTests
     }
 
     [Fact]
-    public void SavingHandsTheCanvasToTheWriterAndClearsTheFlagOnlyOnSuccess()
-    {
-        using var s = new CanvasScene(defaultCanvases: 2);
-        var first = s.Controller.currentActiveCanvases[0];
-        CanvasScene.CommitFill(first.CurrentPaintLayer!, Color.Red);
-        var calls = new List<(BriskoCanvas, string, string)>();
-        bool succeed = false;
-        s.Controller.CanvasFileWriter = (canvas, path, name) =>
-        {
-            calls.Add((canvas, path, name));
-            return succeed;
-        };
-
-        first.SaveToFile("/tmp/saves", "Image_3");
-        Assert.True(first.ChangesNotSaved);
-        succeed = true;
-        first.SaveToFile("/tmp/saves", "Image_3");
-
-        Assert.Same(first, s.Painter.CurrentPaintableObject);
-        Assert.Equal([(first, "/tmp/saves", "Image_3"), (first, "/tmp/saves", "Image_3")], calls);
-        Assert.False(first.ChangesNotSaved);
-        Assert.Equal("Image_3", first.SavedFileName);
-    }
-
-    [Fact]
     public void ClosingTheCurrentCanvasDropsItsPendingPaintAndMovesThePainterOn()
     {
         using var s = new CanvasScene(defaultCanvases: 2);
@@ -137,24 +112,17 @@ public class CanvasLifecycleTests
     {
         using var s = new CanvasScene();
         var canvas = s.NewCanvas(4f, 2f, 1, backgroundId: 0);
-        string folder = Path.Combine(Path.GetTempPath(), "brisko-export-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        try
-        {
-            canvas.ExportImage(folder, "Image_1.jpg");
+        using var folder = new TemporaryFolder("export");
 
-            var bytes = File.ReadAllBytes(Path.Combine(folder, "Image_1.jpg"));
-            var image = Engine.Rendering.Images.ImageCodec.Decode(bytes);
-            Assert.Equal((512, 256), (image.Width, image.Height));
-            Assert.True(((Color32)image.GetPixel(10, 10)).R > 240);
-            image.Destroy();
-            Assert.Contains("Image exported with name: Image_1.jpg", s.Log.Messages);
-            Assert.Equal("Image_1.jpg", canvas.ExportedImageFileName);
-        }
-        finally
-        {
-            Directory.Delete(folder, true);
-        }
+        canvas.ExportImage(folder.Path, "Image_1.jpg");
+
+        var bytes = File.ReadAllBytes(folder.File("Image_1.jpg"));
+        var image = Engine.Rendering.Images.ImageCodec.Decode(bytes);
+        Assert.Equal((512, 256), (image.Width, image.Height));
+        Assert.True(((Color32)image.GetPixel(10, 10)).R > 240);
+        image.Destroy();
+        Assert.Contains("Image exported with name: Image_1.jpg", s.Log.Messages);
+        Assert.Equal("Image_1.jpg", canvas.ExportedImageFileName);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
+using Tarnwick.FileBrowser;
 using Velmora.Brisko;
 
 namespace Brisko.Tests.canvas;
@@ -11,14 +12,18 @@ namespace Brisko.Tests.canvas;
 /// </summary>
 internal sealed class CanvasScene : IDisposable
 {
-    public const float FRAME = 1f / 60f;
+    public const float FRAME = SceneSteps.FRAME_SECONDS;
 
     private readonly IDisposable ledgerScope;
     private readonly IDisposable logScope;
+    private readonly TemporaryFolder dataFolder = new("scene");
 
     public CanvasScene(int defaultCanvases = 1)
     {
         ledgerScope = TextureLedger.Use(Ledger);
+        // The controller makes its data folders at start: they go to a folder of this scene's own.
+        FileBrowserCore.AppDataDirectory = DataFolder;
+        DataFolderAccess.Reset();
         Scene = new Scene { Log = Log };
         logScope = Debug.Use(Log);
         Controller = PaintingScene.BuildPaintSpace(Scene);
@@ -30,6 +35,9 @@ internal sealed class CanvasScene : IDisposable
     }
 
     public TextureLedger Ledger { get; } = new();
+
+    /// <summary>The scene's data folder (deleted with the scene).</summary>
+    public string DataFolder => dataFolder.Path;
 
     public CapturingLogSink Log { get; } = new();
 
@@ -70,5 +78,6 @@ internal sealed class CanvasScene : IDisposable
         Scene.Dispose();
         logScope.Dispose();
         ledgerScope.Dispose();
+        dataFolder.Dispose();
     }
 }

@@ -94,11 +94,11 @@ public sealed class DirectFacadeTests : FacadeFixture
     {
         string file = WriteFile("painting.bkcv", "old content");
 
-        Assert.Throws<IOException>(() => SafePaths.WriteAtomically(file, stream =>
+        Assert.Throws<IOException>(() => Engine.Platform.AtomicFile.Write(file, stream =>
         {
             stream.Write("new par"u8);
             throw new IOException("disk full");
-        }));
+        }, createFolder: false));
 
         Assert.Equal("old content", File.ReadAllText(file));
         Assert.Equal(new[] { "painting.bkcv" }, FileNames(Root));
@@ -187,15 +187,24 @@ public sealed class DirectFacadeTests : FacadeFixture
         Assert.Equal("x", File.ReadAllText(PathOf("nowhere")));
     }
 
-    [Fact]
-    public void AReplacingWriteWorksForTheLongestFileNames()
+    [Theory]
+    [InlineData('n', 251)] // 255 bytes with ".txt"
+    [InlineData('\u3042', 85)] // three bytes each: 255 bytes
+    [InlineData('\u00e9', 127)] // two bytes each: 254 bytes
+    public void EveryNameTheFileSystemTakesCanBeWrittenAndCopied(char letter, int count)
     {
-        string name = new string('n', 250) + ".txt";
+        string name = new string(letter, count) + (letter == 'n' ? ".txt" : "");
+        string copyName = name[..^1] + "2";
 
         Assert.NotNull(FileBrowserCore.CreateFile(Root, name, "first"));
         Assert.True(FileBrowserCore.WriteTextToFile(PathOf(name), "second"));
+        Assert.Equal(FileSystemOperationResult.Success, FileBrowserCore.CopyFile(PathOf(name), PathOf(copyName), false));
+        Assert.Equal(FileSystemOperationResult.Success,
+            Pump(FileBrowserCore.CopyFileAsync(PathOf(name), PathOf(copyName), true, true, CancellationToken.None, true)));
+
         Assert.Equal("second", File.ReadAllText(PathOf(name)));
-        Assert.Equal(new[] { name }, FileNames(Root));
+        Assert.Equal("second", File.ReadAllText(PathOf(copyName)));
+        Assert.Equal(new[] { name, copyName }.Order(StringComparer.Ordinal), FileNames(Root));
     }
 
     [Fact]

@@ -55,11 +55,12 @@ public sealed class PointerSceneTests : IDisposable
         var eye = camera.Transform.Position;
         if (headset == DesktopHeadset.Cardboard)
         {
-            // The head turns 0.2° per pixel: turn it until the view centre is on the target.
+            // With the cursor captured the head turns by the default sensitivity per pixel: turn it until the view centre is on the target.
+            scene.Platform.CursorCaptured = true;
             var d = Vector3.Normalize(target - eye);
             float yaw = MathF.Atan2(d.X, d.Z) * 180f / MathF.PI;
             float pitch = -MathF.Asin(d.Y) * 180f / MathF.PI;
-            mouse.SetPosition(VIEWPORT / 2 + new Vector2(yaw, pitch) / 0.2f);
+            mouse.SetPosition(VIEWPORT / 2 + new Vector2(yaw, pitch) / VRPointerInputModule.DEFAULT_MOUSE_LOOK_SENSITIVITY);
         }
         else
         {

@@ -6,7 +6,7 @@ namespace Velmora.Brisko.Tests.Presets;
 
 public sealed class PresetManagerTests : IDisposable
 {
-    private readonly string root = Path.Combine(Path.GetTempPath(), "brisko-presets-" + Guid.NewGuid().ToString("N"));
+    private readonly TemporaryFolder root = new("presets");
     private readonly CapturingLogSink log = new();
     private readonly IDisposable logScope;
     private readonly List<string> events = new();
@@ -17,13 +17,14 @@ public sealed class PresetManagerTests : IDisposable
         logScope = Debug.Use(log);
         FileBrowserCore.Plugin = null;
         FileBrowserCore.UseSAF = false;
+        FileBrowserCore.AppDataDirectory = root.Path;
     }
 
-    private string ColorFolder => Path.Combine(root, "Presets", "ColorPresets");
+    private string ColorFolder => Path.Combine(root.Path, "Presets", "ColorPresets");
 
-    private string SprayFolder => Path.Combine(root, "Presets", "SprayCanPresets");
+    private string SprayFolder => Path.Combine(root.Path, "Presets", "SprayCanPresets");
 
-    private string GroupFolder => Path.Combine(root, "Presets", "PresetGroups");
+    private string GroupFolder => Path.Combine(root.Path, "Presets", "PresetGroups");
 
     private void Put(string folder, string name, string text)
     {
@@ -33,13 +34,13 @@ public sealed class PresetManagerTests : IDisposable
 
     private PresetManager Start(params Color[] defaultColors)
     {
-        manager = new PresetManager { DataFolderPath = root, defaultColors = defaultColors };
+        manager = new PresetManager { DataFolderPath = root.Path, defaultColors = defaultColors };
         var listener = new RecordingListener(events);
         manager.RegisterColorPresetManagerListener(listener);
         manager.RegisterSprayCanPresetManagerListener(listener);
         manager.RegisterColorPresetGroupListener(listener);
         manager.RegisterPresetGroupListener<SprayCanPreset>(listener);
-        Assert.True(manager.StartUp());
+        manager.StartUp();
         return manager;
     }
 
@@ -166,12 +167,12 @@ public sealed class PresetManagerTests : IDisposable
         m.RemoveColorPresetFromGroup(odd.Presets[0], odd);
 
         Assert.Equal("0|../../escape|0|", File.ReadAllText(Path.Combine(GroupFolder, "odd-file.bkpg")));
-        Assert.False(File.Exists(Path.Combine(root, "escape.bkpg")));
+        Assert.False(File.Exists(Path.Combine(root.Path, "escape.bkpg")));
         Assert.True(File.Exists(Path.Combine(ColorFolder, "cp1.bkcp")));
 
         m.CreateNewColorPresetGroup("../../escape", true, null);
         Assert.Single(Directory.GetFiles(GroupFolder));
-        Assert.Empty(Directory.GetFiles(root));
+        Assert.Empty(Directory.GetFiles(root.Path));
     }
 
     [Fact]
@@ -330,7 +331,6 @@ public sealed class PresetManagerTests : IDisposable
         m.CreateNewColorPreset(new Color(0.1f, 0.2f, 0.3f), m.GetDefaultColorPresetGroup());
         m.CreateNewSprayCanPresetGroup(true, null);
         m.CreateNewSprayCanPreset(new Color(0.5f, 0.25f, 1f), 0.05f, 0.8f, 2, 45f, m.SprayCanPresetGroups[0]);
-        m.ShutDown();
 
         var again = Start();
 
@@ -341,22 +341,13 @@ public sealed class PresetManagerTests : IDisposable
     }
 
     [Fact]
-    public void ASecondManagerDoesNotTakeOver()
-    {
-        var first = Start();
-
-        Assert.False(new PresetManager { DataFolderPath = root }.StartUp());
-        Assert.Same(first, PresetManager.Instance);
-    }
-
-    [Fact]
     public void InASceneASecondManagerDestroysItsOwnObject()
     {
         using var scene = new Scene { Log = log };
         var firstObject = scene.CreateObject("Presets");
         firstObject.SetActive(false);
         var first = firstObject.AddComponent<PresetManager>();
-        first.DataFolderPath = root;
+        first.DataFolderPath = root.Path;
         firstObject.SetActive(true);
         var secondObject = scene.CreateObject("Presets again");
         secondObject.AddComponent<PresetManager>();
@@ -374,15 +365,9 @@ public sealed class PresetManagerTests : IDisposable
 
     public void Dispose()
     {
-        PresetManager.Instance?.ShutDown();
+        FileBrowserCore.ForgetAppDataDirectory();
         logScope.Dispose();
-        try
-        {
-            Directory.Delete(root, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        root.Dispose();
     }
 
     private sealed class LeavingListener(PresetManager manager, List<string> events) : IPresetGroupListener<ColorPreset>,

@@ -4,14 +4,14 @@ namespace Engine.Tests.Platform;
 
 public sealed class SettingsStoreTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("brisko-settings-").FullName;
+    private readonly TemporaryFolder folder = new("settings");
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose() => folder.Dispose();
 
     [Fact]
     public void ValuesSurviveReopeningAndKindsDoNotMix()
     {
-        string path = Path.Combine(folder, "settings.json");
+        string path = Path.Combine(folder.Path, "settings.json");
         var store = SettingsStore.Open(path);
         store.SetInt("PainterInputMode", 1);
         store.SetString("FileBrowser_main_LastPath", "/home/u/Pictures \"quoted\"");
@@ -23,7 +23,7 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal("/home/u/Pictures \"quoted\"", reopened.GetString("FileBrowser_main_LastPath"));
         Assert.False(reopened.HasKey("SoundMuted"));
         Assert.Equal(7, reopened.GetInt("FileBrowser_main_LastPath", 7));
-        Assert.Equal(Array.Empty<string>(), Directory.GetFiles(folder, "*.tmp"));
+        Assert.Equal(Array.Empty<string>(), Directory.GetFiles(folder.Path, "*.tmp"));
     }
 
     [Theory]
@@ -33,7 +33,7 @@ public sealed class SettingsStoreTests : IDisposable
     [InlineData("\0\0\0")]
     public void CorruptFileIsLoggedAndTreatedAsEmpty(string content)
     {
-        string path = Path.Combine(folder, "settings.json");
+        string path = Path.Combine(folder.Path, "settings.json");
         File.WriteAllText(path, content);
         var log = new CapturingLogSink();
         using (Debug.Use(log))
@@ -51,7 +51,7 @@ public sealed class SettingsStoreTests : IDisposable
     [Fact]
     public void FailedWriteLeavesThePreviousFileIntact()
     {
-        string path = Path.Combine(folder, "file.txt");
+        string path = Path.Combine(folder.Path, "file.txt");
         AtomicFile.WriteAllText(path, "old");
         Assert.Throws<InvalidOperationException>(() => AtomicFile.Write(path, s =>
         {
@@ -59,29 +59,29 @@ public sealed class SettingsStoreTests : IDisposable
             throw new InvalidOperationException("disk full");
         }));
         Assert.Equal("old", File.ReadAllText(path));
-        Assert.Single(Directory.GetFiles(folder));
+        Assert.Single(Directory.GetFiles(folder.Path));
     }
 
     [Fact]
     public void ALinkedSettingsFileStaysALinkAndItsTargetGetsTheChange()
     {
-        string real = Path.Combine(folder, "dotfiles", "settings.json");
+        string real = Path.Combine(folder.Path, "dotfiles", "settings.json");
         Directory.CreateDirectory(Path.GetDirectoryName(real)!);
         File.WriteAllText(real, "{}");
-        string link = Path.Combine(folder, "settings.json");
+        string link = Path.Combine(folder.Path, "settings.json");
         File.CreateSymbolicLink(link, Path.Combine("dotfiles", "settings.json"));
 
         SettingsStore.Open(link).SetInt("PainterInputMode", 2);
 
         Assert.NotNull(new FileInfo(link).LinkTarget);
         Assert.Equal(2, SettingsStore.Open(real).GetInt("PainterInputMode"));
-        Assert.Empty(Directory.GetFiles(folder, "*.tmp", SearchOption.AllDirectories));
+        Assert.Empty(Directory.GetFiles(folder.Path, "*.tmp", SearchOption.AllDirectories));
     }
 
     [Fact]
     public void AFileWithTheLongestNameAllowedCanBeReplaced()
     {
-        string path = Path.Combine(folder, new string('n', 250) + ".json");
+        string path = Path.Combine(folder.Path, new string('n', 250) + ".json");
         AtomicFile.WriteAllText(path, "old");
         AtomicFile.WriteAllText(path, "new");
         Assert.Equal("new", File.ReadAllText(path));
@@ -90,7 +90,7 @@ public sealed class SettingsStoreTests : IDisposable
     [Fact]
     public void ARepeatedKeyTakesItsLastValueAndTheOtherKeysStay()
     {
-        string path = Path.Combine(folder, "settings.json");
+        string path = Path.Combine(folder.Path, "settings.json");
         File.WriteAllText(path, "{\"a\": 1, \"b\": \"kept\", \"a\": \"text\", \"c\": 3, \"c\": 4}");
 
         var store = SettingsStore.Open(path);
@@ -104,7 +104,7 @@ public sealed class SettingsStoreTests : IDisposable
     [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public void AReplacedFileKeepsItsPermissions()
     {
-        string path = Path.Combine(folder, "private.json");
+        string path = Path.Combine(folder.Path, "private.json");
         File.WriteAllText(path, "old");
         File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
 

@@ -101,6 +101,44 @@ public class TextureTests
     }
 
     [Fact]
+    public void ReadOnlyTexturesCanBeReadButRefuseEveryWriteAndDestroy()
+    {
+        var t = new Texture2D(4, 4);
+        t.Fill(Color.Red);
+        long version = t.Version;
+        var rt = new RenderTexture(4, 4);
+        t.MarkReadOnly();
+        rt.MarkReadOnly();
+
+        Assert.Equal(Color.Red, t.GetPixel(3, 3));
+        Assert.Equal(16, t.ReadPixelData().Length);
+        using var copy = new Texture2D(4, 4);
+        copy.CopyPixelsFrom(t);
+        Assert.Equal(Color.Red, copy.GetPixel(0, 0));
+
+        var writes = new Action[]
+        {
+            () => t.SetPixel(0, 0, Color.Blue),
+            () => t.SetPixels32(new Color32[16]),
+            () => t.Fill(Color.Blue),
+            () => t.GetPixelData(),
+            () => t.GetRow(0),
+            () => t.Apply(),
+            () => t.Rescale(2, 2),
+            () => t.Reinitialize(8, 8),
+            () => t.CopyPixelsFrom(copy),
+            () => t.Destroy(),
+            () => rt.Release(),
+            () => rt.Destroy(),
+        };
+        Assert.All(writes, write => Assert.Throws<InvalidOperationException>(write));
+        Assert.False(t.IsDestroyed);
+        Assert.Equal(version, t.Version);
+        Assert.Equal(Color.Red, t.GetPixel(0, 0));
+        Assert.Equal((4, 4), (t.Width, t.Height));
+    }
+
+    [Fact]
     public void ReleasedRenderTextureHasNoPixelsUntilCreatedAgain()
     {
         using var rt = new RenderTexture(4, 2);

@@ -82,11 +82,15 @@ public sealed class BackgroundTileSet
         return (colorTexture, normalTexture);
     }
 
-    // Tiles are process-wide assets shared by every scene, so no scene's ledger is charged for them.
+    // Tiles are process-wide assets shared by every scene, so no scene's ledger is charged for them,
+    // and they are frozen: a scene that wrote to or destroyed one would change it for every other scene.
     private static (Texture2D, Texture2D) GenerateAsAsset(Func<int, (Texture2D, Texture2D)> generate, int size)
     {
         using var unscoped = TextureLedger.Use(TextureLedger.Unscoped);
-        return generate(size);
+        var (color, normal) = generate(size);
+        color.MarkReadOnly();
+        normal.MarkReadOnly();
+        return (color, normal);
     }
 
     private sealed class Entries(BackgroundTileSet owner, bool normal) : IReadOnlyList<Texture2D>

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Engine.Rendering;
 
 namespace Velmora.Brisko;
@@ -12,10 +13,10 @@ public static class CanvasBackgroundLibrary
     private const int ICON_ENTRY = 1;
 
     // Fixed seeds keep every run, test and saved background id looking the same.
-    private static readonly Lazy<CanvasBackground[]> backgrounds = new(Build, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<ImmutableArray<CanvasBackground>> backgrounds = new(Build, LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>White, Paper, Canvas, Brick, Concrete, Wood.</summary>
-    public static CanvasBackground[] All => backgrounds.Value;
+    public static ImmutableArray<CanvasBackground> All => backgrounds.Value;
 
     /// <summary>
     /// Starts generating one tile size of a background (and its normal map) on a worker, so the
@@ -31,7 +32,7 @@ public static class CanvasBackgroundLibrary
         });
     }
 
-    private static CanvasBackground[] Build() =>
+    private static ImmutableArray<CanvasBackground> Build() =>
     [
         PlainBackground("White", Color.White),
         PatternBackground("Paper", new BackgroundPatterns.Paper(1301)),
