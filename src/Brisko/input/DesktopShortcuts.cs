@@ -7,7 +7,7 @@ namespace Velmora.Brisko;
 /// Keyboard shortcuts of the desktop beside the action map: Ctrl+Z undoes and Ctrl+Y or
 /// Ctrl+Shift+Z redoes the current surface's current layer, and the number keys 1 to 5 pick the
 /// spray, eraser, shape, selection and decal tools (a tool the scene does not have is left alone).
-/// A stroke still being sprayed is committed before an undo or redo, so it is undone as a whole.
+/// An open stroke is committed first, so one undo takes back the whole of it.
 /// </summary>
 public sealed class DesktopShortcuts : Component
 {

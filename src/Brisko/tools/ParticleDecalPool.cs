@@ -25,7 +25,7 @@ public sealed class ParticleDecalPool : Component
     private ParticleSystem? decalParticleSystem;
     private int particleDecalIndex;
 
-    /// <summary>The stamp material; its main texture is the stamp shape.</summary>
+    /// <summary>What the stamps are drawn with; the brush picture sits in its main texture slot.</summary>
     public Material? Material => decalParticleSystem?.Material;
 
     /// <summary>Stamps written since the last render.</summary>

@@ -148,7 +148,7 @@ public partial class SprayPainter
     }
 
     /// <summary>
-    /// The size keys change the brush size (in both modes, never the eraser's) by whole steps: a held
+    /// The size keys act on the painting brush only, whichever mode is active, in whole steps: a held
     /// key fills an accumulator by sensitivity × seconds, and each full step in it moves the size one
     /// step, at most one per direction per frame.
     /// </summary>

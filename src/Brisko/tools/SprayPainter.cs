@@ -9,8 +9,8 @@ namespace Velmora.Brisko;
 /// The spray tool and the eraser tool: one component in two paint modes, each with its own brush
 /// (size, opacity, stamp shape, angle). While the trigger is held over the current surface it lays
 /// textured stamps along the pointer's path into the temp paint texture, which the selected layer
-/// shows at once over itself (paint) or cut out of itself (erase); when the stroke ends the temp
-/// paint texture is combined into a new layer texture and the old one becomes an undo step.
+/// shows at once over itself (paint) or cut out of itself (erase). Releasing the trigger bakes that
+/// texture into a fresh layer texture through a combiner; the replaced texture is kept for undo.
 /// Brush sizes are in world units of a canvas (texture-coordinate units on other surfaces).
 /// </summary>
 public partial class SprayPainter : PaintingTool
