@@ -57,6 +57,7 @@ public static class PaintingScene
     public static GameController BuildPaintSpace(Scene scene)
     {
         PaintingLayers.Define(scene);
+        BrushStamps.PrepareInBackground();
         // The default canvases' background tile is generated while the rest of the scene is built.
         CanvasBackgroundLibrary.PrepareInBackground(GameController.DEFAULT_CANVAS_BACKGROUND_ID,
             BriskoCanvas.GetBackgroundResolutionId(BriskoCanvas.DEFAULT_RESOLUTION_ID, Math.Max(BriskoCanvas.DEFAULT_WIDTH, BriskoCanvas.DEFAULT_HEIGHT) * 0.5f));
@@ -82,6 +83,7 @@ public static class PaintingScene
             sprayPainter.tempPaintLayerRenderTextures = space.TempPaintTextures;
             sprayPainter.inactiveBackgroundLayersRenderer = MergedQuad(root, "InactiveBackgroundLayers", quad, BELOW_ORDER, paintSpaceLayer);
             sprayPainter.inactiveTopLayersRenderer = MergedQuad(root, "InactiveTopLayers", quad, ABOVE_ORDER, paintSpaceLayer);
+            SprayRig.Build(root, painter, sprayPainter);
 
             controller.painter = painter;
             controller.sprayPainter = sprayPainter;
