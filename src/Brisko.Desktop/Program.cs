@@ -61,7 +61,7 @@ public static class Program
         {
             try
             {
-                script = InputScript.Parse(File.ReadAllText(options.Script));
+                script = InputScript.Parse(RegularFile.ReadAllText(options.Script, InputScript.MAX_FILE_BYTES));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

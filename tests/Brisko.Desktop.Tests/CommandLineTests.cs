@@ -120,10 +120,33 @@ public sealed class CommandLineTests : IDisposable
         Assert.DoesNotContain("   at ", result.Error);
     }
 
-    [Fact]
-    public void A_missing_script_file_is_a_clear_error_and_exit_2()
+    [Theory]
+    [InlineData("missing")]
+    [InlineData("named pipe")]
+    [InlineData("link to /dev/zero")]
+    [InlineData("too large")]
+    public void A_script_that_is_no_readable_file_is_a_clear_error_and_exit_2(string kind)
     {
-        var result = BriskoProcess.Run(["--data-dir", folder.Path, "--script", folder.File("none.script")], noDisplay);
+        string script = folder.File("input.script");
+        switch (kind)
+        {
+            case "named pipe":
+                System.Diagnostics.Process.Start("mkfifo", [script])!.WaitForExit();
+                break;
+            case "link to /dev/zero":
+                File.CreateSymbolicLink(script, "/dev/zero");
+                break;
+            case "too large":
+                using (var sparse = File.Create(script))
+                {
+                    sparse.SetLength(4L * 1024 * 1024 + 1);
+                }
+
+                break;
+        }
+
+        // A pipe nobody writes to, or an endless device, once held the program here for good.
+        var result = BriskoProcess.Run(["--data-dir", folder.Path, "--script", script], noDisplay);
 
         Assert.True(result.ExitCode == 2, result.ToString());
         Assert.Contains("cannot read the script", result.Error);

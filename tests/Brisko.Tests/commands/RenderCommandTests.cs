@@ -7,10 +7,12 @@ namespace Velmora.Brisko.Tests.Commands;
 
 public sealed class RenderCommandTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("brisko-render-").FullName;
+    private readonly TemporaryFolder temporary = new("render");
+
+    private string Folder => temporary.Path;
 
     private string WriteCanvas(string name, float width, float height, int resolutionId, int backgroundId, bool importedBase = false) =>
-        TestCanvasFiles.Write(folder, name, width, height, resolutionId, backgroundId, importedBase);
+        TestCanvasFiles.Write(Folder, name, width, height, resolutionId, backgroundId, importedBase);
 
     /// <summary>The same file opened by the program's own load, merged by the canvas itself and cut like the export.</summary>
     private static Texture2D ProgramFlatten(CanvasScene scene, string path)
@@ -32,7 +34,7 @@ public sealed class RenderCommandTests : IDisposable
     {
         using var scene = new CanvasScene();
         string path = WriteCanvas("art.bkcv", width, height, resolutionId, backgroundId, importedBase);
-        string output = Path.Combine(folder, "art.png");
+        string output = Path.Combine(Folder, "art.png");
         var run = new CommandRun();
 
         int exitCode = RenderCommand.Run([path], new OutputPaths(null, null, ".png"), ImageFileType.Png, null, run.Console);
@@ -52,7 +54,7 @@ public sealed class RenderCommandTests : IDisposable
         using var ledgerScope = TextureLedger.Use(new TextureLedger());
         string a = WriteCanvas("wide.bkcv", 3f, 2f, 1, 1);
         string b = WriteCanvas("tall.bkcv", 1f, 4f, 0, 3);
-        string outputs = Directory.CreateDirectory(Path.Combine(folder, "out")).FullName;
+        string outputs = Directory.CreateDirectory(Path.Combine(Folder, "out")).FullName;
         var run = new CommandRun();
 
         int exitCode = RenderCommand.Run([a, b], new OutputPaths(null, outputs, ".jpg"), ImageFileType.Jpeg, 300, run.Console);
@@ -72,16 +74,16 @@ public sealed class RenderCommandTests : IDisposable
     {
         using var ledgerScope = TextureLedger.Use(new TextureLedger());
         string good = WriteCanvas("good.bkcv", 3f, 2f, 0, 0);
-        string strange = Path.Combine(folder, "strange.bkcv");
+        string strange = Path.Combine(Folder, "strange.bkcv");
         File.WriteAllText(strange, File.ReadAllText(good).Replace("|0|False|", "|77|False|"));
-        string missing = Path.Combine(folder, "missing.bkcv");
+        string missing = Path.Combine(Folder, "missing.bkcv");
         var run = new CommandRun(TimeSpan.FromSeconds(5));
 
         int exitCode = RenderCommand.Run([strange, missing, good], new OutputPaths(null, null, ".png"), ImageFileType.Png, null, run.Console);
 
         Assert.Equal(1, exitCode);
-        Assert.True(File.Exists(Path.Combine(folder, "good.png")));
-        Assert.False(File.Exists(Path.Combine(folder, "strange.png")));
+        Assert.True(File.Exists(Path.Combine(Folder, "good.png")));
+        Assert.False(File.Exists(Path.Combine(Folder, "strange.png")));
         Assert.Equal(
         [
             "[1/3] strange.bkcv",
@@ -97,10 +99,10 @@ public sealed class RenderCommandTests : IDisposable
     {
         using var ledgerScope = TextureLedger.Use(new TextureLedger());
         string first = WriteCanvas("same.bkcv", 3f, 2f, 0, 0);
-        string other = Directory.CreateDirectory(Path.Combine(folder, "other")).FullName;
+        string other = Directory.CreateDirectory(Path.Combine(Folder, "other")).FullName;
         string second = Path.Combine(other, "same.bkcv");
         File.Copy(first, second);
-        string outputs = Directory.CreateDirectory(Path.Combine(folder, "out")).FullName;
+        string outputs = Directory.CreateDirectory(Path.Combine(Folder, "out")).FullName;
         var run = new CommandRun();
 
         int exitCode = RenderCommand.Run([first, second], new OutputPaths(null, outputs, ".png"), ImageFileType.Png, null, run.Console);
@@ -110,5 +112,5 @@ public sealed class RenderCommandTests : IDisposable
             run.ErrorLines);
     }
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose() => temporary.Dispose();
 }

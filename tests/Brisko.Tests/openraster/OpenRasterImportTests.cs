@@ -12,12 +12,14 @@ public sealed class OpenRasterImportTests : IDisposable
     private static readonly Color32 green = new(0, 200, 0, 128);
     private static readonly Color32 white = new(255, 255, 255, 255);
 
-    private readonly string folder = Directory.CreateTempSubdirectory("brisko-ora-import-").FullName;
+    private readonly TemporaryFolder temporary = new("ora-import");
+
+    private string Folder => temporary.Path;
 
     /// <summary>Runs the import of one file; the exit code, what it printed, and the canvas when one was written.</summary>
     private (int ExitCode, CommandRun Run, SavedCanvas? Canvas) Import(string name, byte[] bytes)
     {
-        string input = Path.Combine(folder, name);
+        string input = Path.Combine(Folder, name);
         File.WriteAllBytes(input, bytes);
         string output = Path.ChangeExtension(input, ".bkcv");
         var run = new CommandRun();
@@ -51,7 +53,7 @@ public sealed class OpenRasterImportTests : IDisposable
                 ("data/closed.png", Png(1, 1, red)), ("data/paper.png", Png(512, 256, white))));
 
             Assert.True(exitCode == 0, run.Error);
-            Assert.Equal(["brisko: import: " + Path.Combine(folder, "hand.ora") + ": warning: the layer \"Top|#%\" blends by \"svg:multiply\", which is imported as normal blending"],
+            Assert.Equal(["brisko: import: " + Path.Combine(Folder, "hand.ora") + ": warning: the layer \"Top|#%\" blends by \"svg:multiply\", which is imported as normal blending"],
                 run.ErrorLines);
             // 512 × 256 is the canvas rectangle of a 512² canvas at scale 1: its rows 128..383 from the top.
             Assert.Equal((3f, 1.5f, 1, CanvasImport.WHITE_BACKGROUND_ID, false),
@@ -124,5 +126,5 @@ public sealed class OpenRasterImportTests : IDisposable
         TestCanvasFiles.Destroy(canvas);
     }
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose() => temporary.Dispose();
 }

@@ -11,7 +11,9 @@ namespace Velmora.Brisko.Tests.OpenRaster;
 /// <summary>Canvases written as OpenRaster files, as other programs see them, and read back into canvas files.</summary>
 public sealed class OpenRasterRoundTripTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("brisko-ora-").FullName;
+    private readonly TemporaryFolder temporary = new("ora");
+
+    private string Folder => temporary.Path;
 
     private string Export(string canvas)
     {
@@ -32,7 +34,7 @@ public sealed class OpenRasterRoundTripTests : IDisposable
     public void TheFileIsLaidOutAsOtherProgramsExpect()
     {
         using var ledgerScope = TextureLedger.Use(new TextureLedger());
-        string canvas = TestCanvasFiles.Write(folder, "wide.bkcv", 3f, 2f, 1, 2);
+        string canvas = TestCanvasFiles.Write(Folder, "wide.bkcv", 3f, 2f, 1, 2);
         string ora = Export(canvas);
         byte[] bytes = File.ReadAllBytes(ora);
 
@@ -78,9 +80,9 @@ public sealed class OpenRasterRoundTripTests : IDisposable
         var ledger = new TextureLedger();
         using (TextureLedger.Use(ledger))
         {
-            string canvas = TestCanvasFiles.Write(folder, "art.bkcv", width, height, resolutionId, backgroundId, importedBase);
+            string canvas = TestCanvasFiles.Write(Folder, "art.bkcv", width, height, resolutionId, backgroundId, importedBase);
             string ora = Export(canvas);
-            string back = Path.Combine(folder, "back.bkcv");
+            string back = Path.Combine(Folder, "back.bkcv");
             var run = new CommandRun();
             Assert.True(ImportCommand.Run([ora], new OutputPaths(back, null, ".bkcv"), run.Console) == 0, run.Error);
             Assert.Equal("", run.Error);
@@ -114,5 +116,5 @@ public sealed class OpenRasterRoundTripTests : IDisposable
         return bytes.ToArray();
     }
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose() => temporary.Dispose();
 }
