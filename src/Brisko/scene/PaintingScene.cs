@@ -31,6 +31,9 @@ public static class PaintingScene
     /// <summary>Depth of the enlarged canvas area; thin, so it does not catch rays aimed past the canvas edge from the side.</summary>
     private const float LARGE_AREA_DEPTH = 0.05f;
 
+    /// <summary>The room's walls, floor and board stand on the default layer; a carried canvas may rest against them.</summary>
+    public const int ROOM_SURFACES_MASK = 1 << 0;
+
     /// <summary>How far the default canvas stands in front of the room's board, so the two never fight for depth.</summary>
     private const float CANVAS_IN_FRONT_OF_BOARD = 0.01f;
 
@@ -54,6 +57,7 @@ public static class PaintingScene
     public static GameController BuildPaintSpace(Scene scene)
     {
         PaintingLayers.Define(scene);
+        BrushStamps.PrepareInBackground();
         // The default canvases' background tile is generated while the rest of the scene is built.
         CanvasBackgroundLibrary.PrepareInBackground(GameController.DEFAULT_CANVAS_BACKGROUND_ID,
             BriskoCanvas.GetBackgroundResolutionId(BriskoCanvas.DEFAULT_RESOLUTION_ID, Math.Max(BriskoCanvas.DEFAULT_WIDTH, BriskoCanvas.DEFAULT_HEIGHT) * 0.5f));
@@ -79,6 +83,7 @@ public static class PaintingScene
             sprayPainter.tempPaintLayerRenderTextures = space.TempPaintTextures;
             sprayPainter.inactiveBackgroundLayersRenderer = MergedQuad(root, "InactiveBackgroundLayers", quad, BELOW_ORDER, paintSpaceLayer);
             sprayPainter.inactiveTopLayersRenderer = MergedQuad(root, "InactiveTopLayers", quad, ABOVE_ORDER, paintSpaceLayer);
+            SprayRig.Build(root, painter, sprayPainter);
 
             controller.painter = painter;
             controller.sprayPainter = sprayPainter;
@@ -185,10 +190,32 @@ public static class PaintingScene
             canvas.largeCanvasArea.Size = new Vector3(1f, 1f, LARGE_AREA_DEPTH);
             canvas.largeCanvasArea.Enabled = false;
 
+            AddMovers(root, isCanvas: true, ROOM_SURFACES_MASK);
+
             var scanner = root.Scene.CreateObject("ScannerCamPosition", root.Transform);
             scanner.Transform.LocalPosition = new Vector3(0f, 0f, -SCANNER_DISTANCE);
             canvas.scannerCamPosition = scanner.Transform;
         });
+    }
+
+    /// <summary>
+    /// Makes <paramref name="root"/> something the user picks up and places: with the gaze or mouse
+    /// pointer it floats ahead of the pointer and rests against the surfaces of <paramref name="restOnMask"/>;
+    /// with the hand controller it rides the laser.
+    /// </summary>
+    public static MovableObject AddMovers(SceneObject root, bool isCanvas, int restOnMask)
+    {
+        var cardboard = root.AddComponent<WorldObjectMoverCardboard>();
+        cardboard.raycastForPositionLayerMask = restOnMask;
+        // Arrow keys turn a carried object a quarter turn in about two seconds.
+        cardboard.controllerRotateSensitivity = 45f;
+        var daydream = root.AddComponent<WorldObjectMoverDaydream>();
+        var movable = root.AddComponent<MovableObject>();
+        movable.objectMoverCarboard = cardboard;
+        movable.objectMoverDaydream = daydream;
+        movable.isCanvas = isCanvas;
+        movable.tooltipId = isCanvas ? ControllerTooltipsManager.MOVE_CANVAS_TOOLTIP_ID : ControllerTooltipsManager.MOVE_MENU_TOOLTIP_ID;
+        return movable;
     }
 
     /// <summary>

@@ -9,9 +9,9 @@ namespace Velmora.Brisko.Tests.SceneBuilding;
 
 public sealed class BriskoSceneTests : IDisposable
 {
-    private readonly string dataFolder = Directory.CreateTempSubdirectory("brisko-scene-").FullName;
+    private readonly TemporaryFolder dataFolder = new("scene");
 
-    public void Dispose() => Directory.Delete(dataFolder, recursive: true);
+    public void Dispose() => dataFolder.Dispose();
 
     [Theory]
     [InlineData(DesktopHeadset.None)]
@@ -26,7 +26,7 @@ public sealed class BriskoSceneTests : IDisposable
         {
             using (var scene = new Scene { Log = log })
             {
-                var parts = BriskoScene.Build(scene, dataFolder, headset, new Vector2(1280, 720));
+                var parts = BriskoScene.Build(scene, dataFolder.Path, headset, new Vector2(1280, 720));
                 for (int i = 0; i < 5; i++)
                 {
                     scene.Tick(1f / 60f);
@@ -41,8 +41,8 @@ public sealed class BriskoSceneTests : IDisposable
                 Assert.Equal(settled, ledger.LiveTextures);
                 Assert.Same(parts.Controller, GameController.Instance);
                 Assert.Same(parts.Presets, PresetManager.Instance);
-                Assert.Equal(dataFolder, FileBrowserCore.AppDataDirectory);
-                Assert.True(Directory.Exists(Path.Combine(dataFolder, "Presets", "PresetGroups")));
+                Assert.Equal(dataFolder.Path, FileBrowserCore.AppDataDirectory);
+                Assert.True(Directory.Exists(Path.Combine(dataFolder.Path, "Presets", "PresetGroups")));
                 var canvas = Assert.Single(parts.Controller.defaultCanvases);
                 Assert.NotNull(canvas.CurrentPaintLayer);
             }
@@ -67,7 +67,7 @@ public sealed class BriskoSceneTests : IDisposable
 
         using (var scene = new Scene())
         {
-            BriskoScene.Build(scene, dataFolder, DesktopHeadset.Daydream, new Vector2(1280, 720));
+            BriskoScene.Build(scene, dataFolder.Path, DesktopHeadset.Daydream, new Vector2(1280, 720));
             scene.Tick(1f / 60f);
             Assert.NotNull(GameController.Instance);
             Assert.NotNull(InputManager.Instance);
