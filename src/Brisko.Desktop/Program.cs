@@ -8,7 +8,7 @@ namespace Velmora.Brisko.Desktop;
 /// <summary>
 /// The desktop program: reads the command line and the script, then runs a <see cref="DesktopSession"/>.
 /// Exit codes: 0 done, 1 failed while running, 2 could not start (bad command line, bad script, no
-/// window). The commands (info, render…) work on files without a window: 0 when every file was
+/// window). The commands (info, render, export, import) work on files without a window: 0 when every file was
 /// handled, 1 when any failed.
 /// </summary>
 public static class Program
@@ -98,6 +98,8 @@ public static class Program
             CanvasInfoCommand.NAME => CanvasInfoCommand.Run(options.Inputs, console),
             RenderCommand.NAME => RenderCommand.Run(options.Inputs, new OutputPaths(options.Output, options.OutputFolder, Extension(options.RenderType)),
                 options.RenderType, options.RenderSize, console),
+            ExportCommand.NAME => ExportCommand.Run(options.Inputs, new OutputPaths(options.Output, options.OutputFolder, ExportCommand.EXTENSION), console),
+            ImportCommand.NAME => ImportCommand.Run(options.Inputs, new OutputPaths(options.Output, options.OutputFolder, ImportCommand.EXTENSION), console),
             _ => throw new InvalidOperationException("No command " + options.Command + "."),
         };
     }
