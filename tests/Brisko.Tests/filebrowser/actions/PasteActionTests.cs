@@ -231,20 +231,21 @@ public sealed class PasteActionTests : BrowserFixture
 
         string single = FileIn(source, "single.txt");
         string target = Folder("Dst");
-        var browser = OpenBrowser(target);
+        NewBrowser();
+        var action = new FileBrowserPasteAction();
+        action.Setup(PasteMode.Copy, target, [Entry(tree), Entry(single)]);
         var itemsSeen = new List<int>();
         int filesSeen = 0, finished = 0;
-        browser.PasteFileSystemEntries(target, true, [Entry(tree), Entry(single)]);
-        var action = Assert.Single(browser.CurrentPasteActions);
         action.OnProgressEvent += a => itemsSeen.Add(a.ItemIndex);
         action.OnFilePastedEvent += _ => filesSeen++;
         action.OnFinishedEvent += _ => finished++;
+        action.Start();
         WaitWhileRunning(action);
 
         Assert.Equal(PasteActionState.Succeeded, action.State);
-        Assert.Contains(1, itemsSeen);
+        Assert.Equal(new[] { 0, 1 }, itemsSeen);
         Assert.Equal(26, action.PastedFileCount);
-        Assert.True(filesSeen >= 25);
+        Assert.Equal(26, filesSeen);
         Assert.Equal(1, finished);
         Assert.Equal(5, Directory.GetDirectories(PathOf("Dst", "Tree")).Length);
         Assert.Equal(25, Directory.GetFiles(PathOf("Dst", "Tree"), "*", SearchOption.AllDirectories).Length);
