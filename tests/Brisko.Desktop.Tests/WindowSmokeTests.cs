@@ -29,7 +29,8 @@ public sealed class WindowSmokeTests : IClassFixture<VirtualDisplay>, IDisposabl
 
         // Rows count from the bottom. The board stands in the middle, the side walls frame it, and the
         // floor shows in the lower corners past the board's edges.
-        var board = Average(picture, 0.50f, 0.50f);
+        // Left of the middle: the crosshair marks where the cursor rests, in the middle of the board.
+        var board = Average(picture, 0.30f, 0.50f);
         var wall = Average(picture, 0.03f, 0.55f);
         var floor = Average(picture, 0.03f, 0.03f);
         Assert.True(Distance(board, wall) > 0.1f && Distance(wall, floor) > 0.1f && Distance(board, floor) > 0.1f,

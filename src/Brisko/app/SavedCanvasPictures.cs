@@ -87,11 +87,15 @@ internal static class SavedCanvasPictures
         }
     }
 
-    /// <summary>The decoded bytes; padding leaves the buffer up to two bytes longer than the picture, so only the written part is handed on.</summary>
+    /// <summary>
+    /// The decoded bytes. Line breaks, tabs and spaces inside the text are skipped (tools that wrap
+    /// Base64 put them there), and padding leaves the buffer up to two bytes longer than the picture,
+    /// so only the written part is handed on.
+    /// </summary>
     private static ArraySegment<byte> FromBase64(ReadOnlySpan<char> base64, int index)
     {
         var bytes = new byte[base64.Length / 4 * 3];
-        if (base64.Length % 4 != 0 || !Convert.TryFromBase64Chars(base64, bytes, out int written))
+        if (!Convert.TryFromBase64Chars(base64, bytes, out int written))
         {
             throw new SavedCanvasFormatException("Picture " + index + " is not Base64 text.");
         }
@@ -104,8 +108,9 @@ internal static class SavedCanvasPictures
     {
         const int HEADER_BYTES = 33;
         const int HEADER_CHARS = 44;
+        Span<char> head = stackalloc char[HEADER_CHARS];
         Span<byte> png = stackalloc byte[HEADER_BYTES];
-        if (base64.Length < HEADER_CHARS || !Convert.TryFromBase64Chars(base64[..HEADER_CHARS], png, out int written) || written != HEADER_BYTES)
+        if (FirstBase64Chars(base64, head) < HEADER_CHARS || !Convert.TryFromBase64Chars(head, png, out int written) || written != HEADER_BYTES)
         {
             throw new SavedCanvasFormatException("Picture " + index + " is not a Base64 PNG image.");
         }
@@ -125,6 +130,27 @@ internal static class SavedCanvasPictures
         }
 
         return ((int)width, (int)height);
+    }
+
+    /// <summary>Copies the first characters of <paramref name="base64"/> that are not white space; how many were found.</summary>
+    private static int FirstBase64Chars(ReadOnlySpan<char> base64, Span<char> head)
+    {
+        int found = 0;
+        foreach (char c in base64)
+        {
+            if (c is ' ' or '\t' or '\r' or '\n')
+            {
+                continue;
+            }
+
+            head[found++] = c;
+            if (found == head.Length)
+            {
+                break;
+            }
+        }
+
+        return found;
     }
 
     private static Texture2D DecodePng(ReadOnlySpan<byte> png, int index)

@@ -36,6 +36,7 @@ public static class BriskoScene
         var raycaster = Pointers.Build(scene, controller, headCamera.Transform, headset, viewportSize);
         var mover = PlayerRig.AddMover(headCamera.Transform, controller);
         Menus.Build(scene, headCamera.Transform, mover);
+        scene.CreateObject("DesktopShortcuts").AddComponent<DesktopShortcuts>();
         return new BriskoSceneParts(headCamera, controller, raycaster, presets);
     }
 }

@@ -57,6 +57,7 @@ public static class PaintingScene
     public static GameController BuildPaintSpace(Scene scene)
     {
         PaintingLayers.Define(scene);
+        BrushStamps.PrepareInBackground();
         // The default canvases' background tile is generated while the rest of the scene is built.
         CanvasBackgroundLibrary.PrepareInBackground(GameController.DEFAULT_CANVAS_BACKGROUND_ID,
             BriskoCanvas.GetBackgroundResolutionId(BriskoCanvas.DEFAULT_RESOLUTION_ID, Math.Max(BriskoCanvas.DEFAULT_WIDTH, BriskoCanvas.DEFAULT_HEIGHT) * 0.5f));
@@ -82,12 +83,14 @@ public static class PaintingScene
             sprayPainter.tempPaintLayerRenderTextures = space.TempPaintTextures;
             sprayPainter.inactiveBackgroundLayersRenderer = MergedQuad(root, "InactiveBackgroundLayers", quad, BELOW_ORDER, paintSpaceLayer);
             sprayPainter.inactiveTopLayersRenderer = MergedQuad(root, "InactiveTopLayers", quad, ABOVE_ORDER, paintSpaceLayer);
+            SprayRig.Build(root, painter, sprayPainter);
 
             controller.painter = painter;
             controller.sprayPainter = sprayPainter;
             controller.SetToolComponent(Tool.SprayTool, sprayPainter);
             controller.SetToolComponent(Tool.EraserTool, sprayPainter);
             controller.exportImageCamera = ExportCamera(root);
+            PaintTools.Build(root, controller, painter, quad, LAYER_CAMERA_POSITION, SCANNER_CAMERA_POSITION);
         }));
         controller!.canvasTemplate = CanvasTemplate(scene, controller, LayerTemplate(scene, quad), SelectionTemplate());
         return controller;
@@ -129,7 +132,28 @@ public static class PaintingScene
         });
     }
 
-    public static Prefab SelectionTemplate() => new("Selection", root => root.AddComponent<Selection>());
+    /// <summary>Width of a selection's outline, world units: thin, yet visible from a step back.</summary>
+    private const float SELECTION_OUTLINE_WIDTH = 0.012f;
+
+    /// <summary>Dash periods per world unit of the outline: a dash and a gap of 2.5 cm each.</summary>
+    private const float SELECTION_DASHES_PER_UNIT = 20f;
+
+    /// <summary>A selection: a closed, dashed outline black on white, so it shows on light and dark paint.</summary>
+    public static Prefab SelectionTemplate()
+    {
+        var outline = new Material(Shader.DashedOutline) { Name = "SelectionOutline", Color = Color.Black };
+        outline.SetColor(ShaderProperty.GAP_COLOR, Color.White);
+        outline.MainTextureScale = new Vector2(SELECTION_DASHES_PER_UNIT, 1f);
+        return new("Selection", root =>
+        {
+            var line = root.AddComponent<LineRenderer>();
+            line.Material = outline;
+            line.Loop = true;
+            line.Width = SELECTION_OUTLINE_WIDTH;
+            line.TextureMode = LineTextureMode.Tile;
+            root.AddComponent<Selection>().lineRenderers = [line];
+        });
+    }
 
     /// <summary>
     /// The canvas template: unlit and lit mesh materials sharing the paint space's live composites,

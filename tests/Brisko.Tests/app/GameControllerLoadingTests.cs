@@ -80,12 +80,7 @@ public sealed class GameControllerLoadingTests
         List<CanvasFileData>? listed = null;
 
         s.Controller.GetSavedCanvases(list => listed = list);
-        int frames = 0;
-        while (listed == null && frames < 10)
-        {
-            s.Tick();
-            frames++;
-        }
+        int frames = SceneSteps.RunUntil(s.Scene, () => listed != null, 10, "the saved-canvas listing");
 
         Assert.Equal(3, frames);
         Assert.Equal(["Broken.bkcv", "Image_1.bkcv", "Image_2.bkcv"], listed!.Select(f => f.name).Order());

@@ -81,6 +81,12 @@ public sealed class MalformedSavedCanvasTests
             { "version 0 record with six fields", "0|3#2|Layer1%3%2%1%True%" + layer },
             { "version 1 without layer field", "1|3#2|1|" + preview },
             { "version 2 with six-field records", "2|3#2|1|" + preview + "|0|True|Layer1%3%2%1%True%" + layer },
+            { "no layer record", "3|3#2|1|" + preview + "|0|True|" },
+            { "no layer record but white space", "3|3#2|1|" + preview + "|0|True| \n" },
+            { "valid fields followed by empty fields", validFile + new string('|', 100_000) },
+            { "more layer records than a file can hold", "3|3#2|1|" + preview + "|0|True|" + new string('#', SavedCanvas.MAX_LAYER_RECORDS) },
+            { "a run of records without pictures", "3|3#2|1|" + preview + "|0|True|" + string.Join("#", Enumerable.Repeat("L%3%2%1%True%", 50)) },
+            { "a version 0 file of nothing but record separators", "0|3#2|" + new string('#', 200_000) },
         };
     }
 

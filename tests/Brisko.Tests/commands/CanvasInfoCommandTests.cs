@@ -5,7 +5,9 @@ namespace Velmora.Brisko.Tests.Commands;
 
 public sealed class CanvasInfoCommandTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("brisko-info-").FullName;
+    private readonly TemporaryFolder temporary = new("info");
+
+    private string Folder => temporary.Path;
     private readonly TextureLedger ledger = new();
     private readonly IDisposable ledgerScope;
 
@@ -20,7 +22,7 @@ public sealed class CanvasInfoCommandTests : IDisposable
         var canvas = new SavedCanvas(3, 3f, 2f, 1, Random(128, 1), 0, true,
             [new SavedPaintLayer("Background", 3f, 2f, 1f, true, Random(32, 9)),
              .. layers.Select((l, i) => new SavedPaintLayer(l.Name, 3f, 2f, l.Opacity, l.Visible, pictures[i]))]);
-        string path = Path.Combine(folder, fileName);
+        string path = Path.Combine(Folder, fileName);
         File.WriteAllText(path, canvas.Serialize());
         canvas.Destroy();
         foreach (var layer in canvas.paintLayers!)
@@ -63,7 +65,7 @@ public sealed class CanvasInfoCommandTests : IDisposable
     [InlineData(null, "there is no such file")]
     public void SaysOnceOnStderrWhyAFileCannotBeRead(string? content, string reason)
     {
-        string path = Path.Combine(folder, "broken.bkcv");
+        string path = Path.Combine(Folder, "broken.bkcv");
         if (content is not null)
         {
             File.WriteAllText(path, content);
@@ -83,15 +85,15 @@ public sealed class CanvasInfoCommandTests : IDisposable
     {
         var run = new CommandRun();
 
-        Assert.Equal(1, CanvasInfoCommand.Run([folder], run.Console));
+        Assert.Equal(1, CanvasInfoCommand.Run([Folder], run.Console));
 
-        Assert.Equal(["brisko: info: " + folder + ": it is a folder, not a file"], run.ErrorLines);
+        Assert.Equal(["brisko: info: " + Folder + ": it is a folder, not a file"], run.ErrorLines);
     }
 
     [Fact]
     public void APipeInPlaceOfTheFileIsRefusedWithoutWaitingForAWriter()
     {
-        string pipe = Path.Combine(folder, "pipe.bkcv");
+        string pipe = Path.Combine(Folder, "pipe.bkcv");
         System.Diagnostics.Process.Start("mkfifo", [pipe])!.WaitForExit();
         var run = new CommandRun();
 
@@ -104,7 +106,7 @@ public sealed class CanvasInfoCommandTests : IDisposable
     public void SeveralFilesAreDescribedInTurnAndEachFailureIsNamed()
     {
         string good = WriteCanvas("good.bkcv", ("Sky", 1f, true));
-        string missing = Path.Combine(folder, "missing.bkcv");
+        string missing = Path.Combine(Folder, "missing.bkcv");
         var run = new CommandRun();
 
         int exitCode = CanvasInfoCommand.Run([good, missing, good], run.Console);
@@ -131,7 +133,7 @@ public sealed class CanvasInfoCommandTests : IDisposable
     [Fact]
     public void AHugeFieldIsClippedInTheMessage()
     {
-        string path = Path.Combine(folder, "wide.bkcv");
+        string path = Path.Combine(Folder, "wide.bkcv");
         File.WriteAllText(path, "3|" + new string('9', 2_000_000) + "#2|1|x|0|True|");
         var run = new CommandRun();
 
@@ -147,13 +149,13 @@ public sealed class CanvasInfoCommandTests : IDisposable
         var layer = Random(16, 5);
         var canvas = new SavedCanvas(3, 3f, 2f, 0, Random(16, 4), SavedCanvas.BACKGROUND_ID_TEXTURE, false,
             [new SavedPaintLayer("Background", 3f, 2f, 1f, true, layer)]);
-        string path = Path.Combine(folder, "picture.bkcv");
+        string path = Path.Combine(Folder, "picture.bkcv");
         File.WriteAllText(path, canvas.Serialize());
         canvas.Destroy();
         layer.Destroy();
-        string unsupported = Path.Combine(folder, "future.bkcv");
+        string unsupported = Path.Combine(Folder, "future.bkcv");
         File.WriteAllText(unsupported, "-5|x|");
-        string badResolution = Path.Combine(folder, "bad.bkcv");
+        string badResolution = Path.Combine(Folder, "bad.bkcv");
         File.WriteAllText(badResolution, "3|3#2|-1|x|");
         var run = new CommandRun();
 
@@ -177,6 +179,6 @@ public sealed class CanvasInfoCommandTests : IDisposable
     public void Dispose()
     {
         ledgerScope.Dispose();
-        Directory.Delete(folder, recursive: true);
+        temporary.Dispose();
     }
 }

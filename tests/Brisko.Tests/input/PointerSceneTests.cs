@@ -75,20 +75,20 @@ public sealed class PointerSceneTests : IDisposable
         Assert.True(Vector2.Distance(expected, Probe.PaintableHit.TextureCoord) < 2e-3f, $"expected {expected}, got {Probe.PaintableHit.TextureCoord}");
 
         var reticle = InputManager.Instance.GetCurrentPointerReticle()!;
-        var marker = Marker();
-        Assert.True(marker.ActiveSelf);
-        Assert.True(Vector3.Distance(target, marker.Transform.Position) < 0.01f, $"hit marker at {marker.Transform.Position}");
+        var marker = Crosshair;
+        Assert.True(marker.IsVisible);
+        Assert.True(Vector3.Distance(target, marker.Transform.Position) < 0.01f, $"crosshair at {marker.Transform.Position}");
         Assert.True(Vector3.Distance(target, reticle.Transform.Position) < 0.01f, $"reticle at {reticle.Transform.Position}");
         var seen = new List<RenderItem>();
         camera.GetVisibleItems(seen);
         // Over a paintable surface the painter hides the pointer's reticle: the crosshair marks the spot instead.
         Assert.DoesNotContain(seen, item => item.Renderer.SceneObject == reticle);
-        Assert.Contains(seen, item => item.Renderer.SceneObject == marker);
+        Assert.Contains(seen, item => item.Renderer.SceneObject.Transform.Parent == marker.Transform);
         Assert.Equal(headset == DesktopHeadset.Daydream, seen.Exists(item => item.Renderer.SceneObject.Name == "Laser"));
     }
 
     [Fact]
-    public void MarkerHidesWhenThePointerLeavesTheCanvas()
+    public void CrosshairHidesWhenThePointerLeavesTheCanvas()
     {
         var mouse = scene.Input.Mouse;
         mouse.SetPosition(Project(CANVAS_CENTER));
@@ -98,11 +98,10 @@ public sealed class PointerSceneTests : IDisposable
         mouse.SetPosition(new Vector2(5f, 5f));
         scene.Tick(1f / 60f);
         Assert.False(Probe.HasPaintableHit);
-        Assert.False(Marker().ActiveSelf);
+        Assert.False(Crosshair.IsVisible);
     }
 
-    private SceneObject Marker() =>
-        scene.Find("Player/Pointers")!.Transform.Children.First(child => child.SceneObject.Name == "HitCrosshair").SceneObject;
+    private Crosshair Crosshair => GameController.Instance!.Painter!.crosshair!;
 
     /// <summary>The window pixel (origin top left) where the head camera sees a world point.</summary>
     private Vector2 Project(Vector3 world)

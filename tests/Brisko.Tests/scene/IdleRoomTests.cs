@@ -12,11 +12,13 @@ namespace Velmora.Brisko.Tests.SceneBuilding;
 /// </summary>
 public sealed class IdleRoomTests : IDisposable
 {
-    private readonly string dataFolder = Directory.CreateTempSubdirectory("brisko-idle-").FullName;
+    private readonly TemporaryFolder temporary = new("idle");
+
+    private string DataFolder => temporary.Path;
     private readonly List<RenderItem> items = new();
     private readonly List<Canvas> canvases = new();
 
-    public void Dispose() => Directory.Delete(dataFolder, recursive: true);
+    public void Dispose() => temporary.Dispose();
 
     /// <summary>The main camera's view signature with the versions of every panel texture mixed in.</summary>
     private long Picture(Scene scene)
@@ -42,7 +44,7 @@ public sealed class IdleRoomTests : IDisposable
     public void AnUntouchedRoomSettlesIntoOnePictureAndTheMouseWakesIt(DesktopHeadset headset)
     {
         using var scene = new Scene { Log = new CapturingLogSink() };
-        BriskoScene.Build(scene, dataFolder, headset, new Vector2(1280, 720));
+        BriskoScene.Build(scene, DataFolder, headset, new Vector2(1280, 720));
         scene.Input.Mouse.SetPosition(new Vector2(640, 360));
         // Start-up work (the background tile is made on another thread) may change the picture for a while.
         long picture = Picture(scene);
