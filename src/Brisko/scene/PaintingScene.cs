@@ -90,6 +90,7 @@ public static class PaintingScene
             controller.SetToolComponent(Tool.SprayTool, sprayPainter);
             controller.SetToolComponent(Tool.EraserTool, sprayPainter);
             controller.exportImageCamera = ExportCamera(root);
+            PaintTools.Build(root, controller, painter, quad, LAYER_CAMERA_POSITION, SCANNER_CAMERA_POSITION);
         }));
         controller!.canvasTemplate = CanvasTemplate(scene, controller, LayerTemplate(scene, quad), SelectionTemplate());
         return controller;
@@ -131,7 +132,28 @@ public static class PaintingScene
         });
     }
 
-    public static Prefab SelectionTemplate() => new("Selection", root => root.AddComponent<Selection>());
+    /// <summary>Width of a selection's outline, world units: thin, yet visible from a step back.</summary>
+    private const float SELECTION_OUTLINE_WIDTH = 0.012f;
+
+    /// <summary>Dash periods per world unit of the outline: a dash and a gap of 2.5 cm each.</summary>
+    private const float SELECTION_DASHES_PER_UNIT = 20f;
+
+    /// <summary>A selection: a closed, dashed outline black on white, so it shows on light and dark paint.</summary>
+    public static Prefab SelectionTemplate()
+    {
+        var outline = new Material(Shader.DashedOutline) { Name = "SelectionOutline", Color = Color.Black };
+        outline.SetColor(ShaderProperty.GAP_COLOR, Color.White);
+        outline.MainTextureScale = new Vector2(SELECTION_DASHES_PER_UNIT, 1f);
+        return new("Selection", root =>
+        {
+            var line = root.AddComponent<LineRenderer>();
+            line.Material = outline;
+            line.Loop = true;
+            line.Width = SELECTION_OUTLINE_WIDTH;
+            line.TextureMode = LineTextureMode.Tile;
+            root.AddComponent<Selection>().lineRenderers = [line];
+        });
+    }
 
     /// <summary>
     /// The canvas template: unlit and lit mesh materials sharing the paint space's live composites,

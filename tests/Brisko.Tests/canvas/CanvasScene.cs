@@ -51,6 +51,9 @@ internal sealed class CanvasScene : IDisposable
 
     public BriskoCanvas Canvas => Controller.currentActiveCanvases[^1];
 
+    /// <summary>The built-in decal pictures, live for as long as the scene.</summary>
+    public int DecalPictures => Controller.decalPainter?.decalImages.Length ?? 0;
+
     public void Tick() => Scene.Tick(FRAME);
 
     /// <summary>A canvas from the template, initialised as new, opened and made current.</summary>

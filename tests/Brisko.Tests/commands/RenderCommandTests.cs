@@ -11,34 +11,8 @@ public sealed class RenderCommandTests : IDisposable
 
     private string Folder => temporary.Path;
 
-    /// <summary>
-    /// A saved canvas with a hidden layer, a layer at opacity 0.3 and low-alpha pixels everywhere, so
-    /// every rule of the merge shows; written to a file.
-    /// </summary>
-    private string WriteCanvas(string name, float width, float height, int resolutionId, int backgroundId, bool importedBase = false)
-    {
-        int side = BriskoCanvas.RESOLUTIONS[resolutionId];
-        var layers = new List<SavedPaintLayer>();
-        if (backgroundId < 0 || importedBase)
-        {
-            layers.Add(new SavedPaintLayer(importedBase ? SavedCanvas.IMPORTED_LAYER_NAME : "Photo", width, height, 0.8f, true, Random(side, 40)));
-        }
-
-        layers.Add(new SavedPaintLayer("Sky", width, height, 1f, true, Random(side, 41)));
-        layers.Add(new SavedPaintLayer("Hidden", width, height, 1f, false, Random(side, 42)));
-        layers.Add(new SavedPaintLayer("Mist", width, height, 0.3f, true, Random(side, 43)));
-        var canvas = new SavedCanvas(3, width, height, resolutionId, Random(128, 44), backgroundId, false,
-            backgroundId >= 0 && !importedBase ? [new SavedPaintLayer("Background", width, height, 1f, true, Random(4, 45)), .. layers] : layers);
-        string path = Path.Combine(Folder, name);
-        File.WriteAllText(path, canvas.Serialize());
-        foreach (var layer in canvas.paintLayers!)
-        {
-            layer.texture.Destroy();
-        }
-
-        canvas.Destroy();
-        return path;
-    }
+    private string WriteCanvas(string name, float width, float height, int resolutionId, int backgroundId, bool importedBase = false) =>
+        TestCanvasFiles.Write(Folder, name, width, height, resolutionId, backgroundId, importedBase);
 
     /// <summary>The same file opened by the program's own load, merged by the canvas itself and cut like the export.</summary>
     private static Texture2D ProgramFlatten(CanvasScene scene, string path)

@@ -157,6 +157,33 @@ public sealed class PresetManagerTests : IDisposable
     }
 
     [Fact]
+    public async Task PipesDevicesAndOversizedFilesNamedAsPresetsAreSkippedWithoutWaiting()
+    {
+        Put(ColorFolder, "cp1.bkcp", "0|1|1#0#0");
+        Put(GroupFolder, "A.bkpg", "0|A|0|1");
+        string pipe = Path.Combine(ColorFolder, "cp2.bkcp");
+        System.Diagnostics.Process.Start("mkfifo", [pipe])!.WaitForExit();
+        string device = Path.Combine(GroupFolder, "B.bkpg");
+        File.CreateSymbolicLink(device, "/dev/zero");
+        string huge = Path.Combine(SprayFolder, "scp3.bksp");
+        Directory.CreateDirectory(SprayFolder);
+        using (var sparse = File.Create(huge))
+        {
+            sparse.SetLength(Preset.MAX_FILE_BYTES + 1);
+        }
+
+        // A blocked start-up fails here with a timeout instead of holding the test run.
+        var m = await Task.Run(() => Start()).WaitAsync(TimeSpan.FromSeconds(20));
+
+        Assert.Equal(new[] { 1 }, m.ColorPresetGroups.Single(g => g.Name == "A").Presets.Select(p => p.Id));
+        Assert.Empty(m.SprayCanPresetGroups);
+        foreach (string path in new[] { pipe, device, huge })
+        {
+            Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("Failed to read file " + path));
+        }
+    }
+
+    [Fact]
     public void ALoadedGroupIsRewrittenToItsOwnFileAndItsNameNeverBuildsAPath()
     {
         Put(ColorFolder, "cp1.bkcp", "0|1|1#0#0");

@@ -21,7 +21,8 @@ internal sealed class FakePainterRaycaster : Component, IPainterRaycaster
         {
             Collider = canvas.MeshCollider,
             TextureCoord = new System.Numerics.Vector2(u, v),
-            Point = canvas.Transform.Position,
+            // The world point of that texture coordinate on the canvas's plane (its square texture spans MaxSize).
+            Point = canvas.Transform.TransformPoint(new System.Numerics.Vector3((u - 0.5f) * canvas.MaxSize, (v - 0.5f) * canvas.MaxSize, 0f)),
             Normal = canvas.CanvasNormal,
         };
     }

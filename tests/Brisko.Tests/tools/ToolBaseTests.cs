@@ -46,6 +46,7 @@ public sealed class ToolBaseTests : IDisposable
         Assert.Equal([Tool.DecalTool], tool.SelectedAs);
 
         // No component serves the shape tool here: switching to it only disables the old one.
+        scene.Controller.SetToolComponent(Tool.GeometryTool, null);
         scene.Controller.SwitchTool(Tool.GeometryTool);
         Assert.False(tool.Enabled);
         Assert.Null(scene.Controller.GetToolComponent(Tool.GeometryTool));

@@ -48,6 +48,85 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(content, File.ReadAllText(path + SettingsStore.UNREADABLE_COPY_SUFFIX));
     }
 
+    [Theory]
+    [MemberData(nameof(SpecialFiles.Kinds), MemberType = typeof(SpecialFiles))]
+    public void ASpecialFileAsSettingsIsLoggedSetAsideAndNeverWaitedFor(string kind)
+    {
+        string path = folder.File("settings.json");
+        using var keep = SpecialFiles.Make(kind, path);
+        var log = new CapturingLogSink();
+
+        var store = SpecialFiles.WithinSeconds(() =>
+        {
+            using (Debug.Use(log))
+            {
+                return SettingsStore.Open(path);
+            }
+        });
+        store.SetInt("NotFirstStart", 1);
+
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains(path + " is unreadable"));
+        Assert.Equal(1, SettingsStore.Open(path).GetInt("NotFirstStart"));
+        Assert.True(Path.Exists(SettingsStore.UnreadableCopyPath(path, 1)), "the " + kind + " was not kept aside");
+    }
+
+    [Fact]
+    public void EveryBadEditIsKeptInItsOwnNumberedCopyUpToTheLimit()
+    {
+        string path = folder.File("settings.json");
+        using (Debug.Use(new CapturingLogSink()))
+        {
+            for (int edit = 1; edit <= SettingsStore.MAX_UNREADABLE_COPIES + 1; edit++)
+            {
+                File.WriteAllText(path, "{ bad edit " + edit);
+                SettingsStore.Open(path);
+            }
+        }
+
+        var copies = Enumerable.Range(1, SettingsStore.MAX_UNREADABLE_COPIES).Select(n => File.ReadAllText(SettingsStore.UnreadableCopyPath(path, n))).ToList();
+
+        // Edits 2 to 6 remain: the seventh name is never used, and the first copy gave way to the last edit.
+        Assert.Equal(["{ bad edit " + (SettingsStore.MAX_UNREADABLE_COPIES + 1), "{ bad edit 2", "{ bad edit 3", "{ bad edit 4", "{ bad edit 5"], copies);
+        Assert.Equal(SettingsStore.MAX_UNREADABLE_COPIES, Directory.GetFiles(folder.Path, "settings.json.unreadable*").Length);
+    }
+
+    [Theory]
+    [InlineData("{\"a\": 1, \"b\": \"\\ud800\", \"c\": \"kept\"}", "a=1 c=kept")]
+    [InlineData("{\"a\": 1, \"\\udfff\": 2, \"c\": \"kept\"}", "a=1 c=kept")]
+    [InlineData("{\"a\": 1, \"c\": \"kept\", \"d", "a=1 c=kept")]
+    [InlineData("{\"a\": 1, \"c\": \"kept\"} trailing", "a=1 c=kept")]
+    [InlineData("{\"a\": 1, \"c\": \"kept\", \"e\": tru", "a=1 c=kept")]
+    public void WhatCanBeReadIsKeptAndTheFileIsSetAside(string content, string expected)
+    {
+        string path = folder.File("settings.json");
+        File.WriteAllText(path, content);
+        var log = new CapturingLogSink();
+        SettingsStore store;
+        using (Debug.Use(log))
+        {
+            store = SettingsStore.Open(path);
+        }
+
+        Assert.Equal(expected, "a=" + store.GetInt("a") + " c=" + store.GetString("c"));
+        Assert.False(store.HasKey("b") || store.HasKey("d") || store.HasKey("e"));
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("partly unreadable"));
+        Assert.Equal(content, File.ReadAllText(SettingsStore.UnreadableCopyPath(path, 1)));
+        var reopened = SettingsStore.Open(path);
+        Assert.Equal(expected, "a=" + reopened.GetInt("a") + " c=" + reopened.GetString("c"));
+    }
+
+    [Fact]
+    public void TrailingCommasAndValuesOfOtherKindsLoseNothing()
+    {
+        string path = folder.File("settings.json");
+        File.WriteAllText(path, "{\"a\": 1, \"list\": [1, {\"x\": 2}], \"half\": 0.5, \"c\": \"kept\",}");
+
+        var store = SettingsStore.Open(path);
+
+        Assert.Equal((1, "kept"), (store.GetInt("a"), store.GetString("c")));
+        Assert.False(Path.Exists(SettingsStore.UnreadableCopyPath(path, 1)));
+    }
+
     [Fact]
     public void FailedWriteLeavesThePreviousFileIntact()
     {

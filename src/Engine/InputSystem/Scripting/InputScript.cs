@@ -1,10 +1,9 @@
 using System.Globalization;
 using System.Numerics;
-using Engine.InputSystem;
 using Engine.Rendering.Images;
-using Word = Velmora.Brisko.InputScriptTokenizer.Word;
+using Word = Engine.InputSystem.InputScriptTokenizer.Word;
 
-namespace Velmora.Brisko;
+namespace Engine.InputSystem;
 
 /// <summary>
 /// Scripted input that drives the program like a user, one command per line:
@@ -18,6 +17,9 @@ public sealed class InputScript
     /// <summary>Longest single wait, in frames (about 46 hours at 60 frames per second).</summary>
     public const int MAX_WAIT_FRAMES = 10_000_000;
 
+    /// <summary>Largest script file read; a hand-written script is a few kilobytes.</summary>
+    public const long MAX_FILE_BYTES = 4L * 1024 * 1024;
+
     private InputScript(IReadOnlyList<InputScriptCommand> commands)
     {
         Commands = commands;
@@ -28,15 +30,29 @@ public sealed class InputScript
     /// <summary>Parses a script; throws <see cref="InputScriptException"/> naming the first bad line.</summary>
     public static InputScript Parse(string text)
     {
+        ArgumentNullException.ThrowIfNull(text);
         var commands = new List<InputScriptCommand>();
-        var lines = text.Split('\n');
-        for (int i = 0; i < lines.Length; i++)
+        int lineNumber = 0;
+        for (int start = 0; start <= text.Length; lineNumber++)
         {
-            int lineNumber = i + 1;
-            var words = InputScriptTokenizer.Split(lines[i].TrimEnd('\r'), lineNumber);
+            // Line by line rather than split up front: a file of blank lines costs nothing per line.
+            int end = text.IndexOf('\n', start);
+            if (end < 0)
+            {
+                end = text.Length;
+            }
+
+            var line = text.AsSpan(start, end - start).TrimEnd('\r');
+            start = end + 1;
+            if (line.IsWhiteSpace())
+            {
+                continue;
+            }
+
+            var words = InputScriptTokenizer.Split(line.ToString(), lineNumber + 1);
             if (words.Count > 0)
             {
-                commands.Add(ParseCommand(words, lineNumber));
+                commands.Add(ParseCommand(words, lineNumber + 1));
             }
         }
 

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Velmora.Brisko;
+namespace Engine.InputSystem;
 
 /// <summary>
 /// Splits a script line into words. A word is a run of non-blank characters or a double-quoted text
@@ -11,11 +11,17 @@ internal static class InputScriptTokenizer
     /// <summary>One word of a line; <see cref="Quoted"/> tells an empty quoted text from a missing word.</summary>
     public readonly record struct Word(string Text, bool Quoted);
 
+    /// <summary>
+    /// No command has more than three words, so a line is not read past this many: the command then
+    /// reports the wrong number of arguments, and a huge line costs no huge list of words.
+    /// </summary>
+    private const int MAX_WORDS = 8;
+
     public static List<Word> Split(string line, int lineNumber)
     {
         var words = new List<Word>();
         int i = 0;
-        while (i < line.Length)
+        while (i < line.Length && words.Count < MAX_WORDS)
         {
             if (char.IsWhiteSpace(line[i]))
             {
