@@ -1,9 +1,8 @@
 using System.Numerics;
 using Engine.InputSystem;
-using Velmora.Brisko;
-using Kind = Velmora.Brisko.InputScriptCommand.EKind;
+using Kind = Engine.InputSystem.InputScriptCommand.EKind;
 
-namespace Brisko.Tests.Desktop;
+namespace Engine.Tests.InputSystem;
 
 public class InputScriptParserTests
 {
