@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.InputSystem;
 using Engine.Platform;
 using Engine.Raylib;
 using Engine.VR;

@@ -1,3 +1,4 @@
+using Engine.InputSystem;
 using Engine.Platform;
 using Engine.Rendering.Images;
 using Tarnwick.FileBrowser;

@@ -38,6 +38,22 @@ public class TestSupportTests
         Assert.Equal(7, counter.Updates);
     }
 
+    [Fact]
+    public void PlayRunsAScriptToItsEndOrItsQuitAndFailsOnAScreenshotOrAScriptTooLong()
+    {
+        using var scene = new Engine.Scene();
+        var counter = scene.CreateObject("counter").AddComponent<Counter>();
+
+        Assert.Equal(4, SceneSteps.Play(scene, "key w down\nwait 3\nkey w up"));
+        Assert.False(scene.Input.Keyboard[Engine.InputSystem.Key.W].IsPressed);
+        Assert.Equal(4, counter.Updates);
+        Assert.Equal(1, SceneSteps.Play(scene, "quit\nwait 50"));
+        var screenshot = Assert.ThrowsAny<Xunit.Sdk.XunitException>(() => SceneSteps.Play(scene, "screenshot a.png"));
+        Assert.Contains("a.png", screenshot.Message);
+        var tooLong = Assert.ThrowsAny<Xunit.Sdk.XunitException>(() => SceneSteps.Play(scene, "wait 50", maxFrames: 10));
+        Assert.Equal("the end of the script did not happen within 10 frames.", tooLong.Message);
+    }
+
     private static Texture2D Filled(int width, int height, Color32 colour)
     {
         var texture = new Texture2D(width, height);

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.InputSystem;
 
 namespace TestSupport;
 
@@ -39,5 +40,20 @@ public static class SceneSteps
             beforeFrame?.Invoke();
             scene.Tick(FRAME_SECONDS);
         }
+    }
+
+    /// <summary>
+    /// Plays <paramref name="script"/> (the program's input-script language: <c>key w down</c>,
+    /// <c>wait 30</c>, <c>mouse 640 360</c>, <c>tap g</c>...) into the scene's devices, one frame per
+    /// step, until it has run to its end, and returns how many frames that took. A <c>quit</c> ends the
+    /// play after its frame; a <c>screenshot</c> fails, as a headless scene draws no picture. Fails when
+    /// the script is still running after <paramref name="maxFrames"/> frames.
+    /// </summary>
+    public static int Play(Scene scene, string script, int maxFrames = 10_000)
+    {
+        bool quit = false;
+        var player = new InputScriptPlayer(InputScript.Parse(script), scene.Input,
+            file => Assert.Fail($"A headless scene takes no screenshot ({file})."), () => quit = true);
+        return RunUntil(scene, () => quit || player.IsFinished, maxFrames, "the end of the script", player.BeforeFrame);
     }
 }

@@ -31,7 +31,12 @@ public sealed class CanvasFileShortcutsTests : IDisposable
     {
         File.WriteAllText(Saved("Image_1.bkcv"), "someone else's");
         CtrlTap(Key.S);
-        SceneSteps.RunUntil(s.Scene, () => !s.Canvas.ChangesNotSaved && s.Canvas.SavedFileName != "", 600, "the save to finish");
+        // The file is written on a worker: give it real time, not only frames.
+        for (int i = 0; i < 3000 && s.Canvas.SavedFileName == ""; i++)
+        {
+            Thread.Sleep(1);
+            s.Tick();
+        }
         Assert.Equal("Image_2", s.Canvas.SavedFileName);
         Assert.True(File.Exists(Saved("Image_2.bkcv")));
         Assert.Contains(s.Log.Messages, m => m == "Canvas saved to " + Saved("Image_2.bkcv"));

@@ -76,4 +76,28 @@ public sealed class BriskoSceneTests : IDisposable
 
         Assert.All(singletons, p => Assert.Null(p.GetValue(null)));
     }
+
+    [Fact]
+    public void AScriptedUserCarriesTheCanvasAsideAndStepsBack()
+    {
+        using var scene = new Scene { Log = new CapturingLogSink() };
+        var parts = BriskoScene.Build(scene, dataFolder.Path, DesktopHeadset.None, new Vector2(1280, 720));
+        var canvas = Assert.Single(parts.Controller.defaultCanvases);
+        var rig = parts.Controller.playerMover!.Transform;
+        SceneSteps.Run(scene, 5);
+        var rigStart = rig.Position;
+        var canvasStart = canvas.Transform.Position;
+
+        SceneSteps.Play(scene, "mouse 640 360\nwait 2\ntap g\nwait 2\nmouse 1000 360\nwait 20\ntap leftctrl\nwait 1");
+        var canvasMoved = canvas.Transform.Position;
+        // Walking stays paused for a moment after an object is put down.
+        SceneSteps.RunUntil(scene, () => !MovableObject.MovableObjectMoveModeEnabled, 120, "the canvas settling");
+        int frames = SceneSteps.Play(scene, "key s down\nwait 30\nkey s up\nwait 1");
+
+        Assert.Equal(31, frames);
+        Assert.True(Vector3.Distance(canvasStart, canvasMoved) > 0.2f, $"the carried canvas stayed at {canvasMoved}");
+        Assert.Equal(canvasMoved, canvas.Transform.Position);
+        var walked = rig.Position - rigStart;
+        Assert.True(walked.Length() > 0.2f, $"S moved the player by only {walked}");
+    }
 }

@@ -1,4 +1,4 @@
-namespace Velmora.Brisko;
+namespace Engine.InputSystem;
 
 /// <summary>A line of an input script is malformed; <see cref="LineNumber"/> counts from 1.</summary>
 public sealed class InputScriptException : Exception

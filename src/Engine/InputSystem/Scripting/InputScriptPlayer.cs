@@ -1,6 +1,4 @@
-using Engine.InputSystem;
-
-namespace Velmora.Brisko;
+namespace Engine.InputSystem;
 
 /// <summary>
 /// Plays an <see cref="InputScript"/> into a scene's devices. Call <see cref="BeforeFrame"/> once

@@ -1,10 +1,9 @@
 using System.Globalization;
 using System.Numerics;
-using Engine.InputSystem;
 using Engine.Rendering.Images;
-using Word = Velmora.Brisko.InputScriptTokenizer.Word;
+using Word = Engine.InputSystem.InputScriptTokenizer.Word;
 
-namespace Velmora.Brisko;
+namespace Engine.InputSystem;
 
 /// <summary>
 /// Scripted input that drives the program like a user, one command per line:

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Engine.InputSystem;
 
-namespace Velmora.Brisko;
+namespace Engine.InputSystem;
 
 /// <summary>One parsed line of an input script. Only the members its <see cref="Kind"/> uses are set.</summary>
 public sealed record InputScriptCommand(int LineNumber, InputScriptCommand.EKind Kind)

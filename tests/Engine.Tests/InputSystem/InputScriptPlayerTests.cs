@@ -1,14 +1,13 @@
 using System.Numerics;
 using Engine;
 using Engine.InputSystem;
-using Velmora.Brisko;
 
-namespace Brisko.Tests.Desktop;
+namespace Engine.Tests.InputSystem;
 
 /// <summary>Plays scripts into a headless scene and records what the scene's devices showed each frame.</summary>
 public sealed class InputScriptPlayerTests : IDisposable
 {
-    private readonly Scene scene = new();
+    private readonly Engine.Scene scene = new();
     private readonly List<(long Frame, string Path)> screenshots = new();
     private long quitFrame = -1;
 

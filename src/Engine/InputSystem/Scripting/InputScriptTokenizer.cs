@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Velmora.Brisko;
+namespace Engine.InputSystem;
 
 /// <summary>
 /// Splits a script line into words. A word is a run of non-blank characters or a double-quoted text
