@@ -21,13 +21,13 @@ public sealed class ToolSessionWindowTests : IClassFixture<VirtualDisplay>, IDis
         mouse 700 300
         wait 2
         release left
-        # a line from one click to the next
+        # a line from one click to the next (clear of the menu bar at the bottom middle)
         tap 3
-        mouse 300 450
+        mouse 250 420
         press left
         wait 2
         release left
-        mouse 600 650
+        mouse 420 600
         wait 3
         press left
         wait 2
@@ -85,7 +85,7 @@ public sealed class ToolSessionWindowTests : IClassFixture<VirtualDisplay>, IDis
         var render = BriskoProcess.Run(["render", saved, "-o", picture], environment);
         Assert.True(render.ExitCode == 0, render.ToString());
         using var painting = ImageCodec.Decode(File.ReadAllBytes(picture));
-        var line = At(painting, 450, 550);
+        var line = At(painting, 335, 510);
         Assert.True(line.R > 0.6f && line.G < 0.35f && line.B < 0.35f, $"the middle of the line should be red, is {line}");
         var star = At(painting, 900, 260);
         Assert.True(star.R > 0.8f && star.G > 0.6f && star.B < 0.4f, $"the middle of the star should be yellow, is {star}");
