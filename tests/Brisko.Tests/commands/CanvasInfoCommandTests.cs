@@ -1,7 +1,7 @@
 using Engine.Rendering;
-using static Velmora.Brisko.Tests.App.CanvasTestPictures;
+using static Velmora.Brisko.Tests.CanvasTestPictures;
 
-namespace Velmora.Brisko.Tests.Commands;
+namespace Velmora.Brisko.Tests;
 
 public sealed class CanvasInfoCommandTests : IDisposable
 {

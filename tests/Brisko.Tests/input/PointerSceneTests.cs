@@ -2,9 +2,8 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using Engine.VR;
-using Velmora.Brisko;
 
-namespace Brisko.Tests.input;
+namespace Velmora.Brisko.Tests;
 
 /// <summary>
 /// The room with the player rig, a default canvas and the pointer rig, driven by the mouse as the
