@@ -34,8 +34,8 @@ public static class BriskoScene
         var headCamera = Room.Build(scene);
         var controller = PaintingScene.Build(scene, headCamera);
         var raycaster = Pointers.Build(scene, controller, headCamera.Transform, headset, viewportSize);
-        PlayerRig.AddMover(headCamera.Transform, controller);
-        Menus.Build(scene, headCamera.Transform);
+        var mover = PlayerRig.AddMover(headCamera.Transform, controller);
+        Menus.Build(scene, headCamera.Transform, mover);
         scene.CreateObject("DesktopShortcuts").AddComponent<DesktopShortcuts>();
         return new BriskoSceneParts(headCamera, controller, raycaster, presets);
     }

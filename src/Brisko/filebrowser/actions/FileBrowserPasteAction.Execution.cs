@@ -123,6 +123,13 @@ public partial class FileBrowserPasteAction
             result = await slice.Await(transfer, mayWait: !FileBrowserCore.UseSAF);
         }
 
+        // Cancel came while the file was on its way: whatever the copy answered, the user asked to stop,
+        // and a question about a clash would leave a cancelled paste waiting for ever.
+        if (cancelRequested && result != FileSystemOperationResult.Success)
+        {
+            result = FileSystemOperationResult.Canceled;
+        }
+
         switch (result)
         {
             case FileSystemOperationResult.Success:

@@ -59,31 +59,29 @@ public partial class FileBrowserCore
         var previous = Shortcuts.Where(s => s.GroupId == SHORTCUT_GROUP_ID_DRIVE_SHORTCUTS).ToList();
         var drives = GetStorageDrives();
 
-        if (previous.Count == 0 && drives.Count == 0)
+        // The report is compared by the shortcuts it yields, so a record without a path or a folder
+        // that is missing does not make every later, identical report look like a change.
+        var reported = new List<FileBrowserShortcut>(drives.Count);
+        for (int i = 0; i < drives.Count; i++)
         {
-            return;
+            var (name, path) = drives[i];
+            if (path.Length == 0)
+            {
+                Debug.Log(string.Format(CultureInfo.InvariantCulture, "File Browser: While refreshing drives, drive at index {0} was empty", i));
+            }
+            else if (CreateShortcut(name.Length > 0 ? name : path, path, SHORTCUT_GROUP_ID_DRIVE_SHORTCUTS) is { } shortcut)
+            {
+                reported.Add(shortcut);
+            }
         }
 
-        if (previous.Count == drives.Count && previous.Select(s => s.TargetPath).SequenceEqual(drives.Select(d => d.Path), StringComparer.Ordinal))
+        if (previous.Select(s => s.TargetPath).SequenceEqual(reported.Select(s => s.TargetPath), StringComparer.Ordinal))
         {
             return;
         }
 
         Shortcuts.RemoveAll(s => s.GroupId == SHORTCUT_GROUP_ID_DRIVE_SHORTCUTS);
-        for (int i = drives.Count - 1; i >= 0; i--)
-        {
-            if (drives[i].Path.Length == 0)
-            {
-                Debug.Log(string.Format(CultureInfo.InvariantCulture, "File Browser: While refreshing drives, drive at index {0} was empty", i));
-                continue;
-            }
-
-            var shortcut = CreateShortcut(drives[i].Name.Length > 0 ? drives[i].Name : drives[i].Path, drives[i].Path, SHORTCUT_GROUP_ID_DRIVE_SHORTCUTS);
-            if (shortcut is not null)
-            {
-                Shortcuts.Insert(0, shortcut);
-            }
-        }
+        Shortcuts.InsertRange(0, reported);
 
         UpdateShortcutSelection();
         if (CurrentPath.Length > 0 && !DirectoryExists(CurrentPath))

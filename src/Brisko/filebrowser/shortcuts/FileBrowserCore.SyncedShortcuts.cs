@@ -191,7 +191,7 @@ public partial class FileBrowserCore
         string path = GetShortcutsSaveFilePath();
         if (FileExists(path))
         {
-            string? text = ReadTextFromFile(path);
+            string? text = ReadTextFromFile(path, ShortcutsFileFormat.MAX_TEXT_LENGTH);
             string? problem = "it could not be read";
             var records = text is null ? new List<ShortcutData>() : ShortcutsFileFormat.Read(text, out problem);
             syncedShortcuts.AddRange(records.Select(FileBrowserShortcut.GetShortcutFromData));
