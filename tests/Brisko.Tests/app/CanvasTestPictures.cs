@@ -21,6 +21,13 @@ internal static class CanvasTestPictures
         return texture;
     }
 
+    /// <summary>The PNG file of <see cref="Random"/>.</summary>
+    public static byte[] EncodedRandom(int size, int seed)
+    {
+        using var texture = Random(size, seed);
+        return ImageCodec.EncodePng(texture);
+    }
+
     public static string Base64(Texture2D texture) => Convert.ToBase64String(ImageCodec.EncodePng(texture));
 
     public static void AssertSamePixels(Texture2D expected, Texture2D actual)
