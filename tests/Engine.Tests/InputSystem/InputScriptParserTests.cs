@@ -106,4 +106,47 @@ public class InputScriptParserTests
 
         Assert.Equal(41, error.LineNumber);
     }
+
+    [Theory]
+    [InlineData("blank lines", 0)]
+    [InlineData("one endless line of words", 1)]
+    [InlineData("words on many lines", 1)]
+    public void A_hostile_script_costs_about_its_own_size(string kind, int expectedBadLine)
+    {
+        string text = kind switch
+        {
+            "blank lines" => new string('\n', 2_000_000),
+            "one endless line of words" => "mouse" + string.Concat(Enumerable.Repeat(" 1", 1_000_000)),
+            _ => string.Concat(Enumerable.Repeat("wait 1 2 3 4 5 6 7 8 9 10 11 12\n", 50_000)),
+        };
+        long before = GC.GetAllocatedBytesForCurrentThread();
+
+        var error = Record.Exception(() => InputScript.Parse(text));
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(expectedBadLine, (error as InputScriptException)?.LineNumber ?? 0);
+        // At most twice the memory of the text itself (two bytes a character): a line is copied once.
+        Assert.True(allocated < 2 * (2L * text.Length), allocated + " bytes for " + text.Length + " characters");
+    }
+
+    [Fact]
+    public void Damaged_scripts_parse_or_name_their_bad_line_and_nothing_else()
+    {
+        const string ALPHABET = "\"\\# \n\rwaitmousepressleftkeydownuptype0123456789.-e";
+        string valid = "# demo\nmouse 640 360\nwait 10\npress left\nwait 2\nrelease left\nkey space down\nkey space up\n"
+            + "tap w\ntype \"Hello \\\"you\\\"\"\nwheel -1.5\nscreenshot \"a b.png\"\nquit\n";
+        var random = new Random(2026);
+        for (int round = 0; round < 2000; round++)
+        {
+            var chars = valid.ToCharArray();
+            for (int flips = random.Next(1, 6); flips > 0; flips--)
+            {
+                chars[random.Next(chars.Length)] = ALPHABET[random.Next(ALPHABET.Length)];
+            }
+
+            string damaged = new string(chars)[..random.Next(chars.Length + 1)];
+            var error = Record.Exception(() => InputScript.Parse(damaged));
+            Assert.True(error is null or InputScriptException, "round " + round + ": " + error);
+        }
+    }
 }
