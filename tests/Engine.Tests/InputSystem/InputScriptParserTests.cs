@@ -111,7 +111,7 @@ public class InputScriptParserTests
     [InlineData("blank lines", 0)]
     [InlineData("one endless line of words", 1)]
     [InlineData("words on many lines", 1)]
-    public void A_hostile_script_costs_about_its_own_size(string kind, int expectedBadLine)
+    public void AHostileScriptCostsAboutItsOwnSize(string kind, int expectedBadLine)
     {
         string text = kind switch
         {
@@ -130,7 +130,7 @@ public class InputScriptParserTests
     }
 
     [Fact]
-    public void Damaged_scripts_parse_or_name_their_bad_line_and_nothing_else()
+    public void DamagedScriptsParseOrNameTheirBadLineAndNothingElse()
     {
         const string ALPHABET = "\"\\# \n\rwaitmousepressleftkeydownuptype0123456789.-e";
         string valid = "# demo\nmouse 640 360\nwait 10\npress left\nwait 2\nrelease left\nkey space down\nkey space up\n"
