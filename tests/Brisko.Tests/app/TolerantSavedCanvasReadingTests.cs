@@ -1,7 +1,7 @@
 using Engine.Rendering;
-using static Velmora.Brisko.Tests.App.CanvasTestPictures;
+using static Velmora.Brisko.Tests.CanvasTestPictures;
 
-namespace Velmora.Brisko.Tests.App;
+namespace Velmora.Brisko.Tests;
 
 /// <summary>What editors and other tools do to a saved canvas that leaves nothing ambiguous is read as the original.</summary>
 public sealed class TolerantSavedCanvasReadingTests : IDisposable

@@ -3,9 +3,8 @@ using Engine;
 using Engine.InputSystem;
 using Engine.UI;
 using Engine.VR;
-using Velmora.Brisko;
 
-namespace Brisko.Tests.menus;
+namespace Velmora.Brisko.Tests;
 
 /// <summary>The whole painting scene, operated with the mouse and keys as the window would.</summary>
 internal sealed class MenuSceneFixture : IDisposable

@@ -5,7 +5,7 @@ using Engine.Rendering;
 using Engine.VR;
 using Tarnwick.FileBrowser;
 
-namespace Velmora.Brisko.Tests.SceneBuilding;
+namespace Velmora.Brisko.Tests;
 
 public sealed class BriskoSceneTests : IDisposable
 {

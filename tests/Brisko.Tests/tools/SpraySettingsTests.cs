@@ -1,9 +1,8 @@
 using System.Numerics;
 using Engine.InputSystem;
 using Engine.Rendering;
-using Velmora.Brisko;
 
-namespace Brisko.Tests.tools;
+namespace Velmora.Brisko.Tests;
 
 /// <summary>The two brushes' settings, the size keys, the stamps of one line and the shown values.</summary>
 public sealed class SpraySettingsTests : IDisposable

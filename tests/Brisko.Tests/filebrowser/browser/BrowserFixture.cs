@@ -2,7 +2,7 @@ using Engine;
 using Tarnwick.FileBrowser;
 using Tarnwick.Permissions;
 
-namespace Velmora.Brisko.Tests.FileBrowser;
+namespace Velmora.Brisko.Tests;
 
 /// <summary>
 /// A headless scene on real temporary folders with browsers in it. Frames are stepped by hand; work that
