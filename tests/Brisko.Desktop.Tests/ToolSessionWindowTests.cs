@@ -1,7 +1,7 @@
 using Engine.Rendering;
 using Engine.Rendering.Images;
 
-namespace Brisko.Desktop.Tests;
+namespace Velmora.Brisko.Desktop.Tests;
 
 /// <summary>A session with every kind of tool in the real window, saved with Ctrl+S, read back and opened again.</summary>
 public sealed class ToolSessionWindowTests : IClassFixture<VirtualDisplay>, IDisposable
@@ -65,7 +65,7 @@ public sealed class ToolSessionWindowTests : IClassFixture<VirtualDisplay>, IDis
     public void Dispose() => folder.Dispose();
 
     [DisplayFact]
-    public void A_scripted_session_paints_with_each_tool_saves_with_CtrlS_and_the_file_reads_back()
+    public void AScriptedSessionPaintsWithEachToolSavesWithCtrlSAndTheFileReadsBack()
     {
         string data = folder.File("data"), script = folder.File("session.script");
         File.WriteAllText(script, SESSION);
@@ -99,7 +99,7 @@ public sealed class ToolSessionWindowTests : IClassFixture<VirtualDisplay>, IDis
     }
 
     [Fact]
-    public void A_canvas_that_cannot_be_opened_at_start_is_one_clear_message_and_exit_2()
+    public void ACanvasThatCannotBeOpenedAtStartIsOneClearMessageAndExit2()
     {
         string broken = folder.File("broken.bkcv");
         File.WriteAllText(broken, "this is not a canvas");

@@ -1,8 +1,7 @@
-using Brisko.Tests.canvas;
 using Engine.InputSystem;
 using Engine.Rendering.Images;
 
-namespace Velmora.Brisko.Tests.App;
+namespace Velmora.Brisko.Tests;
 
 /// <summary>Ctrl+S and Ctrl+E on the current canvas, and the canvases opened at start.</summary>
 public sealed class CanvasFileShortcutsTests : IDisposable
