@@ -95,11 +95,6 @@ public sealed partial class GameController : Component
     /// <summary>Back to painting after <paramref name="delay"/> seconds, so the picking click does not also paint.</summary>
     public void DisablePickColorMode(float delay) => Invoke(EndPickColorMode, delay);
 
-    /// <summary>Removing spray cans from racks; canvases keep their colliders (no event).</summary>
-    public void EnableRemoveToolMode() => InteractionMode = InteractionMode.RemoveToolMode;
-
-    public void DisableRemoveToolMode() => InteractionMode = InteractionMode.PaintingMode;
-
     protected override void Awake()
     {
         if (!SINGLETON.Claim(this))
@@ -114,13 +109,16 @@ public sealed partial class GameController : Component
 
     protected override void Start()
     {
+        SubscribeToTools();
         InitializeDefaultCanvases();
+        OpenDefaultColorsRack();
         SwitchTool(Tool.SprayTool);
     }
 
     protected override void OnDestroy()
     {
         WaitForPendingSaves();
+        UnsubscribeFromTools();
         if (ReferenceEquals(Instance, this))
         {
             SINGLETON.Release(this);
