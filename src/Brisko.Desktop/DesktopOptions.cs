@@ -1,3 +1,4 @@
+using Engine.Rendering.Images;
 using Engine.VR;
 
 namespace Velmora.Brisko.Desktop;
@@ -10,8 +11,23 @@ public sealed record DesktopOptions
 
     public bool ShowHelp { get; init; }
 
-    /// <summary>The file of the "info" subcommand, or null when the program is to run.</summary>
-    public string? InfoFile { get; init; }
+    /// <summary>The command ("info", "render", "export", "import") to run instead of the window, or null.</summary>
+    public string? Command { get; init; }
+
+    /// <summary>The files the command works on, in the order given.</summary>
+    public IReadOnlyList<string> Inputs { get; init; } = [];
+
+    /// <summary>The command's single output file (-o), or null.</summary>
+    public string? Output { get; init; }
+
+    /// <summary>The folder the command writes its outputs to (--out-dir), or null for beside each input.</summary>
+    public string? OutputFolder { get; init; }
+
+    /// <summary>The picture type "render" writes.</summary>
+    public ImageFileType RenderType { get; init; } = ImageFileType.Png;
+
+    /// <summary>The long side "render" scales to, or null for the layer resolution.</summary>
+    public int? RenderSize { get; init; }
 
     public string? DataDir { get; init; }
 

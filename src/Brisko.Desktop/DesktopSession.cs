@@ -141,6 +141,11 @@ internal sealed class DesktopSession
             return Program.EXIT_FAILED;
         }
 
+        if (player?.CurrentLineNumber is { } line && options.Frames > 0 && loop.FrameCount >= options.Frames)
+        {
+            Console.Error.WriteLine($"brisko: --frames {options.Frames} ended the run before the script did (it was at line {line} of {options.Script})");
+        }
+
         return loop.FailedScreenshots > 0 ? Program.EXIT_FAILED : Program.EXIT_OK;
     }
 

@@ -1,4 +1,5 @@
 using Engine.Platform;
+using Engine.Rendering.Images;
 using Tarnwick.FileBrowser;
 
 namespace Velmora.Brisko.Desktop;
@@ -6,8 +7,8 @@ namespace Velmora.Brisko.Desktop;
 /// <summary>
 /// The desktop program: reads the command line and the script, then runs a <see cref="DesktopSession"/>.
 /// Exit codes: 0 done, 1 failed while running, 2 could not start (bad command line, bad script, no
-/// window). "brisko info FILE" prints what a saved canvas holds
-/// (exit 0) or why it cannot be read (exit 1).
+/// window). The commands (info, render…) work on files without a window: 0 when every file was
+/// handled, 1 when any failed.
 /// </summary>
 public static class Program
 {
@@ -24,7 +25,7 @@ public static class Program
         }
         catch (CommandLineException e)
         {
-            Console.Error.WriteLine($"brisko: {e.Message}");
+            Console.Error.WriteLine($"brisko: {TerminalText.Message(e.Message)}");
             Console.Error.WriteLine("Try 'brisko --help' for the options.");
             return EXIT_USAGE;
         }
@@ -50,9 +51,9 @@ public static class Program
 
         FileBrowserCore.AppDataDirectory = dataFolder;
 
-        if (options.InfoFile != null)
+        if (options.Command != null)
         {
-            return CanvasInfoCommand.Run(options.InfoFile, Console.Out);
+            return RunCommand(options);
         }
 
         InputScript? script = null;
@@ -87,4 +88,18 @@ public static class Program
 
         return DesktopSession.Run(options, script, dataFolder);
     }
+
+    private static int RunCommand(DesktopOptions options)
+    {
+        var console = CommandConsole.StartStandard();
+        return options.Command switch
+        {
+            CanvasInfoCommand.NAME => CanvasInfoCommand.Run(options.Inputs, console),
+            RenderCommand.NAME => RenderCommand.Run(options.Inputs, new OutputPaths(options.Output, options.OutputFolder, Extension(options.RenderType)),
+                options.RenderType, options.RenderSize, console),
+            _ => throw new InvalidOperationException("No command " + options.Command + "."),
+        };
+    }
+
+    private static string Extension(ImageFileType type) => type == ImageFileType.Jpeg ? ".jpg" : ".png";
 }

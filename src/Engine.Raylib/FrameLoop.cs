@@ -166,7 +166,7 @@ public sealed class FrameLoop
         {
             try
             {
-                ScreenCapture.SavePng(path);
+                ScreenCapture.Save(path);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {

@@ -15,7 +15,8 @@ public sealed class CommandLineTests : IDisposable
         var result = BriskoProcess.Run(["--help"], noDisplay);
 
         Assert.True(result.ExitCode == 0, result.ToString());
-        foreach (var option in new[] { "--data-dir", "--headset", "--frames", "--screenshot", "--script", "--width", "--height", "--help" })
+        foreach (var option in new[] { "--data-dir", "--headset", "--frames", "--screenshot", "--script", "--width", "--height", "--help",
+            "info FILE.bkcv", "render FILE.bkcv", "-o", "--out-dir", "--format", "--size" })
         {
             Assert.Contains(option, result.Output);
         }
@@ -28,10 +29,17 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--width", "10", "'--width' must be a whole number from 64")]
     [InlineData("--colour", "red", "unknown option '--colour'")]
     [InlineData("paint", "now", "unexpected argument 'paint'")]
-    [InlineData("info", "a.bkcv b.bkcv", "'info' needs exactly one file")]
+    [InlineData("--screenshot", "shot.bmp", "'--screenshot' must name a .png or .jpg file")]
+    [InlineData("render", "", "'render' needs at least one file")]
+    [InlineData("render", "a.bkcv b.bkcv -o x.png", "-o names one output, but 2 files are given")]
+    [InlineData("render", "a.bkcv -o x.tiff", "cannot tell the picture type of x.tiff")]
+    [InlineData("render", "a.bkcv --size 0", "'--size' must be a whole number from 1 to 8192")]
+    [InlineData("render", "a.bkcv --frames 3", "option '--frames' is for the window, not for 'render'")]
+    [InlineData("info", "a.bkcv --format jpg", "option '--format' is only for 'render'")]
+    [InlineData("--out-dir", "x", "option '--out-dir' belongs to a command")]
     public void A_bad_option_is_one_clear_message_and_exit_2(string name, string value, string message)
     {
-        var result = BriskoProcess.Run(["--data-dir", folder.Path, name, .. value.Split(' ')], noDisplay);
+        var result = BriskoProcess.Run([name, .. value.Split(' ', StringSplitOptions.RemoveEmptyEntries)], noDisplay);
 
         Assert.True(result.ExitCode == 2, result.ToString());
         Assert.Contains(message, result.Error);
@@ -39,15 +47,32 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
-    public void Info_on_a_file_that_is_no_saved_canvas_says_why_and_exits_1()
+    public void Info_on_a_file_that_is_no_saved_canvas_says_why_on_stderr_and_exits_1()
     {
         string file = folder.File("broken.bkcv");
         File.WriteAllText(file, "this is not a canvas");
 
-        var result = BriskoProcess.Run(["info", file], noDisplay);
+        var result = BriskoProcess.Run(["info", file, folder.File("missing.bkcv")], noDisplay);
 
         Assert.True(result.ExitCode == 1, result.ToString());
-        Assert.StartsWith("Cannot read " + file, result.Output);
+        Assert.Equal("", result.Output);
+        Assert.Equal(
+            "brisko: info: " + file + ": The text is not a saved canvas: it has no \"|\".\n"
+            + "brisko: info: " + folder.File("missing.bkcv") + ": there is no such file\n", result.Error.Replace("\r\n", "\n"));
+    }
+
+    [Fact]
+    public void Render_needs_no_display_and_writes_the_picture_the_output_names()
+    {
+        string canvas = folder.File("art.bkcv");
+        File.WriteAllText(canvas, SmallCanvas);
+
+        var result = BriskoProcess.Run(["render", canvas, "-o", folder.File("art.jpg"), "--size", "90"], noDisplay);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Equal("Wrote " + folder.File("art.jpg") + " (90 x 60 px)\n", result.Output.Replace("\r\n", "\n"));
+        Assert.Equal("", result.Error);
+        Assert.Equal([0xFF, 0xD8, 0xFF], File.ReadAllBytes(folder.File("art.jpg"))[..3]);
     }
 
     [Fact]
@@ -93,5 +118,16 @@ public sealed class CommandLineTests : IDisposable
 
         Assert.True(result.ExitCode == 2, result.ToString());
         Assert.Equal("brisko: cannot open a window: no display (DISPLAY and WAYLAND_DISPLAY are not set)", result.Error.Trim());
+    }
+
+    /// <summary>A 3 × 2 canvas at 256 pixels on the white background with one empty layer, as the program writes it.</summary>
+    private static string SmallCanvas
+    {
+        get
+        {
+            string empty = Convert.ToBase64String(Engine.Rendering.Images.ImageCodec.EncodePng(new Engine.Rendering.Texture2D(256, 256)));
+            string preview = Convert.ToBase64String(Engine.Rendering.Images.ImageCodec.EncodePng(new Engine.Rendering.Texture2D(128, 128)));
+            return "3|3#2|0|" + preview + "|0|False|Layer1%3%2%1%True%" + empty;
+        }
     }
 }

@@ -79,6 +79,21 @@ public sealed class WindowSmokeTests : IClassFixture<VirtualDisplay>, IDisposabl
         Assert.True(Distance(Average(earlyPicture, 0.5f, 0.5f), Average(earlyPicture, 0.03f, 0.03f)) > 0.1f, "the early picture shows the room");
     }
 
+    [DisplayFact]
+    public void A_jpg_screenshot_is_a_JPEG_and_a_run_cut_short_by_frames_says_where_the_script_was()
+    {
+        string script = folder.File("long.script");
+        File.WriteAllText(script, "mouse 640 360\nwait 2\nwait 500\nquit\n");
+
+        var result = RunInDisplay("--frames", "5", "--script", script, "--screenshot", folder.File("last.jpg"));
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Equal([0xFF, 0xD8, 0xFF], File.ReadAllBytes(folder.File("last.jpg"))[..3]);
+        using var picture = Load(folder.File("last.jpg"));
+        Assert.Equal((1280, 720), (picture.Width, picture.Height));
+        Assert.Contains($"brisko: --frames 5 ended the run before the script did (it was at line 3 of {script})", result.Error);
+    }
+
     private BriskoProcess.Result RunInDisplay(params string[] arguments)
     {
         Assert.True(display.Name != null, "no X display could be started (is Xvfb installed?)");

@@ -158,7 +158,7 @@ public sealed partial class GameController
             }
 
             saved.LoadMain(text);
-            string? problem = ProblemOf(saved);
+            string? problem = ProblemOf(saved, canvasBackgrounds.Length);
             if (problem == null)
             {
                 return saved;
@@ -180,7 +180,11 @@ public sealed partial class GameController
         return null;
     }
 
-    private string? ProblemOf(SavedCanvas saved)
+    /// <summary>
+    /// Why a fully read canvas cannot be opened by a scene offering <paramref name="backgroundCount"/>
+    /// backgrounds, in a few words; null when it can.
+    /// </summary>
+    internal static string? ProblemOf(SavedCanvas saved, int backgroundCount)
     {
         var header = saved.header;
         if (header.resolutionId is < 0 or > 2)
@@ -188,9 +192,9 @@ public sealed partial class GameController
             return "resolution id " + header.resolutionId + " is not 0, 1 or 2";
         }
 
-        if (saved.backgroundId < SavedCanvas.BACKGROUND_ID_TEXTURE || saved.backgroundId >= canvasBackgrounds.Length)
+        if (saved.backgroundId < SavedCanvas.BACKGROUND_ID_TEXTURE || saved.backgroundId >= backgroundCount)
         {
-            return "background id " + saved.backgroundId + " is not one of -2 to " + (canvasBackgrounds.Length - 1);
+            return "background id " + saved.backgroundId + " is not one of -2 to " + (backgroundCount - 1);
         }
 
         if (saved.backgroundId < 0 && saved.paintLayers is not { Count: > 0 })

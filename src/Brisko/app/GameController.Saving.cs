@@ -74,8 +74,8 @@ public sealed partial class GameController
     }
 
     /// <summary>
-    /// Crops the square snapshot to the canvas rectangle and writes it as JPEG (quality 75) to
-    /// <paramref name="fileName"/> in <paramref name="directoryPath"/>. False after a logged failure.
+    /// Crops the square snapshot to the canvas rectangle (<see cref="CanvasRectangle"/>) and writes it as
+    /// JPEG (quality 75) to <paramref name="fileName"/> in <paramref name="directoryPath"/>. False after a logged failure.
     /// </summary>
     public bool ExportImage(BriskoCanvas canvas, Texture2D image, string directoryPath, string fileName)
     {
@@ -86,27 +86,10 @@ public sealed partial class GameController
             return false;
         }
 
-        int x = 0, y = 0, width = image.Width, height = image.Height;
-        if (canvas.Width > canvas.Height)
-        {
-            height = (int)(canvas.Height / canvas.Width * image.Height);
-            y = (int)(image.Height * 0.5f - height * 0.5f);
-        }
-        else if (canvas.Height > canvas.Width)
-        {
-            width = (int)(canvas.Width / canvas.Height * image.Width);
-            x = (int)(image.Width * 0.5f - width * 0.5f);
-        }
-
         string? written;
-        var cropped = new Texture2D(Math.Max(width, 1), Math.Max(height, 1));
+        var cropped = CanvasRectangle.Crop(image, canvas.Width, canvas.Height);
         try
         {
-            for (int row = 0; row < height; row++)
-            {
-                image.GetRow(y + row).Slice(x, width).CopyTo(cropped.GetRow(row));
-            }
-
             written = FileBrowserCore.CreateFile(directoryPath, fileName, ImageCodec.EncodeJpeg(cropped, EXPORT_JPEG_QUALITY));
         }
         finally

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Engine.InputSystem;
+using Engine.Rendering.Images;
 using Word = Velmora.Brisko.InputScriptTokenizer.Word;
 
 namespace Velmora.Brisko;
@@ -85,6 +86,11 @@ public sealed class InputScript
                 if (words[1].Text.Length == 0)
                 {
                     throw new InputScriptException(line, "the screenshot needs a file name");
+                }
+
+                if (ImageFileTypes.FromPath(words[1].Text) == null)
+                {
+                    throw new InputScriptException(line, "the screenshot must be a .png or .jpg file");
                 }
 
                 return new(line, InputScriptCommand.EKind.Screenshot) { Text = words[1].Text };

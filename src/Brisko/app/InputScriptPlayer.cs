@@ -35,6 +35,13 @@ public sealed class InputScriptPlayer
     /// <summary>True once every command ran (the last wait included); from then on the devices are free.</summary>
     public bool IsFinished => quitting || (next >= commands.Count && framesToWait == 0 && tapsToRelease.Count == 0);
 
+    /// <summary>
+    /// The script line that runs next (or the "wait" that is still running), for telling the user
+    /// where a run cut short stopped; null once every command has run.
+    /// </summary>
+    public int? CurrentLineNumber => IsFinished ? null
+        : framesToWait > 0 || next >= commands.Count ? commands[Math.Max(next - 1, 0)].LineNumber : commands[next].LineNumber;
+
     /// <summary>Writes this frame's scripted device state.</summary>
     public void BeforeFrame()
     {

@@ -52,21 +52,32 @@ public sealed partial class BriskoCanvas
     /// <summary>The 128 × 128 thumbnail stored in canvas files: the centred square of the canvas rectangle.</summary>
     public Texture2D? CreatePreviewImage()
     {
-        int s = Math.Min(PixelWidth, PixelHeight);
         RenderLiveComposite();
         var snapshot = GetCurrentTexture();
         if (snapshot == null)
         {
             return null;
         }
+        var preview = CreatePreviewImage(snapshot, PixelWidth, PixelHeight);
+        snapshot.Destroy();
+        return preview;
+    }
+
+    /// <summary>
+    /// The thumbnail of a square picture of a canvas whose rectangle is <paramref name="pixelWidth"/> ×
+    /// <paramref name="pixelHeight"/> texture pixels: its centred square, scaled to 128 × 128. A new texture the caller owns.
+    /// </summary>
+    public static Texture2D CreatePreviewImage(Texture snapshot, int pixelWidth, int pixelHeight)
+    {
+        int s = Math.Min(pixelWidth, pixelHeight);
         int x = Math.Max(snapshot.Width / 2 - s / 2, 0);
         int y = Math.Max(snapshot.Height / 2 - s / 2, 0);
         var preview = new Texture2D(s, s);
+        var source = snapshot.ReadPixelData();
         for (int row = 0; row < s; row++)
         {
-            snapshot.GetRow(y + row).Slice(x, s).CopyTo(preview.GetRow(row));
+            source.Slice((y + row) * snapshot.Width + x, s).CopyTo(preview.GetRow(row));
         }
-        snapshot.Destroy();
         preview.Rescale(PREVIEW_SIZE, PREVIEW_SIZE, FilterMode.Trilinear);
         return preview;
     }

@@ -112,11 +112,7 @@ public sealed partial class PaintLayer : Component
         RenderTexture rtt;
         if (texture != null)
         {
-            if (texture.Width != texture.Height)
-            {
-                TextureUtil.MakeQuadratic(texture);
-            }
-            rtt = TextureUtil.Texture2DToRTT(texture, side, side);
+            rtt = TextureUtil.ToLayerTexture(texture, side);
         }
         else
         {

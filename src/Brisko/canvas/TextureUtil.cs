@@ -83,6 +83,19 @@ public static class TextureUtil
         return rtt;
     }
 
+    /// <summary>
+    /// A layer's pixels made from a picture of any shape: padded with <see cref="MakeQuadratic"/>,
+    /// then stretched to <paramref name="side"/> × <paramref name="side"/>. The picture is consumed.
+    /// </summary>
+    public static RenderTexture ToLayerTexture(Texture2D texture, int side)
+    {
+        if (texture.Width != texture.Height)
+        {
+            MakeQuadratic(texture);
+        }
+        return Texture2DToRTT(texture, side, side);
+    }
+
     /// <summary><see cref="Texture2DToRTT(Texture2D, int, int)"/> at the texture's own size.</summary>
     public static RenderTexture Texture2DToRTT(Texture2D texture) => Texture2DToRTT(texture, texture.Width, texture.Height);
 

@@ -49,6 +49,7 @@ public class InputScriptParserTests
     [InlineData("wait 1 2", "'wait' takes 1 argument")]
     [InlineData("wait -1", "frame count must be a whole number")]
     [InlineData("wait 1.5", "frame count must be a whole number")]
+    [InlineData("screenshot shot.gif", "the screenshot must be a .png or .jpg file")]
     [InlineData("wait ten", "frame count must be a whole number")]
     [InlineData("wait 99999999999", "frame count must be a whole number")]
     [InlineData("mouse 10", "'mouse' takes 2 arguments")]
