@@ -6,7 +6,7 @@ namespace Velmora.Brisko.Desktop;
 
 /// <summary>
 /// Reads the command line: options as "--name value" or "--name=value", and the commands that work on
-/// files without a window (info, render). "--" ends the options.
+/// files without a window (info, render, export, import). "--" ends the options.
 /// </summary>
 public static class CommandLine
 {
@@ -17,6 +17,8 @@ public static class CommandLine
         Usage: brisko [options]
                brisko info FILE.bkcv...
                brisko render FILE.bkcv... [-o OUT | --out-dir DIR] [--format png|jpg] [--size N]
+               brisko export FILE.bkcv... [-o OUT.ora | --out-dir DIR]   (or: export FILE.bkcv OUT.ora)
+               brisko import FILE.ora|.png|.jpg... [-o OUT.bkcv | --out-dir DIR]   (or: import FILE.ora OUT.bkcv)
 
         Runs the spray-painting room in a window, or works on painting files without one.
 
@@ -39,6 +41,11 @@ public static class CommandLine
           info FILE.bkcv...           describe saved canvases
           render FILE.bkcv...         write each canvas as the window shows it, cut to the canvas
                                       (PNG unless --format jpg or a .jpg output says otherwise)
+          export FILE.bkcv...         write each canvas as an OpenRaster file (.ora) with its layers,
+                                      which other painting programs open
+          import FILE.ora|.png|.jpg...
+                                      make each OpenRaster file (layers kept) or picture a
+                                      canvas file (.bkcv) the program opens
           -o FILE                     the output, when there is one input
           --out-dir DIR               write the outputs into DIR (default: beside each input)
           --format png|jpg            picture type of render
@@ -52,7 +59,7 @@ public static class CommandLine
     private const string EXPORT = "export";
     private const string IMPORT = "import";
 
-    private static readonly string[] commands = [INFO, RENDER];
+    private static readonly string[] commands = [INFO, RENDER, EXPORT, IMPORT];
     private static readonly string[] windowOptions = ["--data-dir", "--headset", "--frames", "--screenshot", "--script", "--width", "--height", "--ui-gallery", "--test-strokes"];
     private static readonly string[] valueOptions = ["--data-dir", "--headset", "--frames", "--screenshot", "--script", "--width", "--height", "-o", "--out-dir", "--format", "--size"];
 
@@ -151,7 +158,7 @@ public static class CommandLine
         string? commandOption = seen.FirstOrDefault(o => !windowOptions.Contains(o));
         if (commandOption != null && !options.ShowHelp)
         {
-            throw new CommandLineException($"option '{commandOption}' belongs to a command (info, render)");
+            throw new CommandLineException($"option '{commandOption}' belongs to a command (info, render, export, import)");
         }
 
         return options;

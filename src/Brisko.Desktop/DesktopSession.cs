@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.InputSystem;
 using Engine.Platform;
 using Engine.Raylib;
 using Engine.VR;
@@ -120,6 +121,7 @@ internal sealed class DesktopSession
         loop.WriteInput = () =>
         {
             HandOverToPointers();
+            window.ApplyCursorCapture(scene.Platform);
             // While the script plays it owns the devices; afterwards the real ones take over.
             if (player is { IsFinished: false })
             {
@@ -150,8 +152,9 @@ internal sealed class DesktopSession
     }
 
     /// <summary>
-    /// The scene's pointer modules aim as the chosen headset says, over the window as it is now. They
-    /// are looked up again only when objects came or went or the window changed size.
+    /// The scene's pointer modules aim over the window as it is now, and those the VR mode manager
+    /// does not drive (it switches its own when entering or leaving VR) as the chosen headset says.
+    /// They are looked up again only when objects came or went or the window changed size.
     /// </summary>
     private void HandOverToPointers()
     {
@@ -165,7 +168,10 @@ internal sealed class DesktopSession
         pointersSeenAtSize = size;
         foreach (var module in scene.FindObjectsOfType<VRPointerInputModule>(includeInactive: true))
         {
-            module.Headset = options.Headset;
+            if (!ReferenceEquals(module, InputManager.Instance?.vrPointerInputModule))
+            {
+                module.Headset = options.Headset;
+            }
             module.ViewportSize = size;
         }
     }

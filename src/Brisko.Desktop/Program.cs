@@ -1,3 +1,4 @@
+using Engine.InputSystem;
 using Engine.Platform;
 using Engine.Rendering.Images;
 using Tarnwick.FileBrowser;
@@ -7,7 +8,7 @@ namespace Velmora.Brisko.Desktop;
 /// <summary>
 /// The desktop program: reads the command line and the script, then runs a <see cref="DesktopSession"/>.
 /// Exit codes: 0 done, 1 failed while running, 2 could not start (bad command line, bad script, no
-/// window). The commands (info, render…) work on files without a window: 0 when every file was
+/// window). The commands (info, render, export, import) work on files without a window: 0 when every file was
 /// handled, 1 when any failed.
 /// </summary>
 public static class Program
@@ -61,7 +62,7 @@ public static class Program
         {
             try
             {
-                script = InputScript.Parse(File.ReadAllText(options.Script));
+                script = InputScript.Parse(RegularFile.ReadAllText(options.Script, InputScript.MAX_FILE_BYTES));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -97,6 +98,8 @@ public static class Program
             CanvasInfoCommand.NAME => CanvasInfoCommand.Run(options.Inputs, console),
             RenderCommand.NAME => RenderCommand.Run(options.Inputs, new OutputPaths(options.Output, options.OutputFolder, Extension(options.RenderType)),
                 options.RenderType, options.RenderSize, console),
+            ExportCommand.NAME => ExportCommand.Run(options.Inputs, new OutputPaths(options.Output, options.OutputFolder, ExportCommand.EXTENSION), console),
+            ImportCommand.NAME => ImportCommand.Run(options.Inputs, new OutputPaths(options.Output, options.OutputFolder, ImportCommand.EXTENSION), console),
             _ => throw new InvalidOperationException("No command " + options.Command + "."),
         };
     }

@@ -10,6 +10,7 @@ namespace Engine.Raylib;
 public sealed class RaylibWindow : IDisposable
 {
     private bool closed;
+    private bool cursorCaptured;
 
     private RaylibWindow()
     {
@@ -47,6 +48,31 @@ public sealed class RaylibWindow : IDisposable
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(settings.TargetFps);
         return new RaylibWindow();
+    }
+
+    /// <summary>
+    /// Hides and holds the cursor while <paramref name="platform"/> asks for it, so mouse motion is
+    /// reported without the cursor leaving the window; losing the focus gives the cursor back.
+    /// </summary>
+    public void ApplyCursorCapture(Platform.PlatformServices platform)
+    {
+        if (platform.CursorCaptured && !RL.IsWindowFocused())
+        {
+            platform.CursorCaptured = false;
+        }
+        if (platform.CursorCaptured == cursorCaptured)
+        {
+            return;
+        }
+        cursorCaptured = platform.CursorCaptured;
+        if (cursorCaptured)
+        {
+            RL.DisableCursor();
+        }
+        else
+        {
+            RL.EnableCursor();
+        }
     }
 
     public void Dispose()

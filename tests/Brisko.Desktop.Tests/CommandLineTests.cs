@@ -1,4 +1,4 @@
-namespace Brisko.Desktop.Tests;
+namespace Velmora.Brisko.Desktop.Tests;
 
 /// <summary>What the program does before any window opens: options, script checks, the missing display.</summary>
 public sealed class CommandLineTests : IDisposable
@@ -10,13 +10,13 @@ public sealed class CommandLineTests : IDisposable
     public void Dispose() => folder.Dispose();
 
     [Fact]
-    public void Help_lists_every_option_and_exits_0()
+    public void HelpListsEveryOptionAndExits0()
     {
         var result = BriskoProcess.Run(["--help"], noDisplay);
 
         Assert.True(result.ExitCode == 0, result.ToString());
         foreach (var option in new[] { "--data-dir", "--headset", "--frames", "--screenshot", "--script", "--width", "--height", "--help",
-            "info FILE.bkcv", "render FILE.bkcv", "-o", "--out-dir", "--format", "--size" })
+            "info FILE.bkcv", "render FILE.bkcv", "export FILE.bkcv", "import FILE.ora", "-o", "--out-dir", "--format", "--size" })
         {
             Assert.Contains(option, result.Output);
         }
@@ -37,7 +37,10 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("render", "a.bkcv --frames 3", "option '--frames' is for the window, not for 'render'")]
     [InlineData("info", "a.bkcv --format jpg", "option '--format' is only for 'render'")]
     [InlineData("--out-dir", "x", "option '--out-dir' belongs to a command")]
-    public void A_bad_option_is_one_clear_message_and_exit_2(string name, string value, string message)
+    [InlineData("export", "a.bkcv --size 9", "option '--size' is only for 'render'")]
+    [InlineData("import", "", "'import' needs at least one file: brisko import FILE.ora")]
+    [InlineData("import", "a.ora b.ora -o c.bkcv", "-o names one output, but 2 files are given")]
+    public void ABadOptionIsOneClearMessageAndExit2(string name, string value, string message)
     {
         var result = BriskoProcess.Run([name, .. value.Split(' ', StringSplitOptions.RemoveEmptyEntries)], noDisplay);
 
@@ -47,7 +50,7 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
-    public void Info_on_a_file_that_is_no_saved_canvas_says_why_on_stderr_and_exits_1()
+    public void InfoOnAFileThatIsNoSavedCanvasSaysWhyOnStderrAndExits1()
     {
         string file = folder.File("broken.bkcv");
         File.WriteAllText(file, "this is not a canvas");
@@ -62,7 +65,7 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
-    public void Render_needs_no_display_and_writes_the_picture_the_output_names()
+    public void RenderNeedsNoDisplayAndWritesThePictureTheOutputNames()
     {
         string canvas = folder.File("art.bkcv");
         File.WriteAllText(canvas, SmallCanvas);
@@ -76,7 +79,23 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
-    public void A_malformed_script_stops_before_the_window_with_its_line_number_and_exit_2()
+    public void ExportThenImportRunsWithoutADisplayAndTheSecondNameIsTheOutput()
+    {
+        string canvas = folder.File("art.bkcv");
+        File.WriteAllText(canvas, SmallCanvas);
+
+        var export = BriskoProcess.Run(["export", canvas, folder.File("out.ora")], noDisplay);
+        var import = BriskoProcess.Run(["import", folder.File("out.ora"), folder.File("back.bkcv")], noDisplay);
+
+        Assert.True(export.ExitCode == 0, export.ToString());
+        Assert.Equal("Wrote " + folder.File("out.ora") + " (2 layers)\n", export.Output.Replace("\r\n", "\n"));
+        Assert.True(import.ExitCode == 0, import.ToString());
+        Assert.Equal("Wrote " + folder.File("back.bkcv") + "\n", import.Output.Replace("\r\n", "\n"));
+        Assert.StartsWith("3|3#2|0|", File.ReadAllText(folder.File("back.bkcv")));
+    }
+
+    [Fact]
+    public void AMalformedScriptStopsBeforeTheWindowWithItsLineNumberAndExit2()
     {
         string script = folder.File("bad.script");
         File.WriteAllText(script, "# move, then something odd\nmouse 100 100\nwait 2\nkey space sideways\nquit\n");
@@ -91,7 +110,7 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_ui_font_is_one_clear_start_up_error_and_exit_2()
+    public void AMissingUiFontIsOneClearStartUpErrorAndExit2()
     {
         var environment = new Dictionary<string, string?>(noDisplay) { ["BRISKO_UI_FONT"] = folder.File("missing.ttf") };
         var result = BriskoProcess.Run(["--data-dir", folder.Path], environment);
@@ -101,10 +120,33 @@ public sealed class CommandLineTests : IDisposable
         Assert.DoesNotContain("   at ", result.Error);
     }
 
-    [Fact]
-    public void A_missing_script_file_is_a_clear_error_and_exit_2()
+    [Theory]
+    [InlineData("missing")]
+    [InlineData("named pipe")]
+    [InlineData("link to /dev/zero")]
+    [InlineData("too large")]
+    public void AScriptThatIsNoReadableFileIsAClearErrorAndExit2(string kind)
     {
-        var result = BriskoProcess.Run(["--data-dir", folder.Path, "--script", folder.File("none.script")], noDisplay);
+        string script = folder.File("input.script");
+        switch (kind)
+        {
+            case "named pipe":
+                System.Diagnostics.Process.Start("mkfifo", [script])!.WaitForExit();
+                break;
+            case "link to /dev/zero":
+                File.CreateSymbolicLink(script, "/dev/zero");
+                break;
+            case "too large":
+                using (var sparse = File.Create(script))
+                {
+                    sparse.SetLength(4L * 1024 * 1024 + 1);
+                }
+
+                break;
+        }
+
+        // A pipe nobody writes to, or an endless device, once held the program here for good.
+        var result = BriskoProcess.Run(["--data-dir", folder.Path, "--script", script], noDisplay);
 
         Assert.True(result.ExitCode == 2, result.ToString());
         Assert.Contains("cannot read the script", result.Error);
@@ -112,7 +154,7 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_display_the_program_says_so_in_one_line_and_exits_2()
+    public void WithoutADisplayTheProgramSaysSoInOneLineAndExits2()
     {
         var result = BriskoProcess.Run(["--data-dir", folder.Path, "--frames", "3"], noDisplay);
 

@@ -140,7 +140,7 @@ public sealed partial class GameController
     /// </summary>
     private SavedCanvas? ReadCanvasFile(string path)
     {
-        string? text = FileBrowserCore.ReadTextFromFile(path);
+        string? text = FileBrowserCore.ReadTextFromFile(path, SavedCanvas.MAX_FILE_BYTES);
         if (string.IsNullOrEmpty(text))
         {
             Debug.LogError("Cannot load canvas " + path + ": the file cannot be read or is empty");

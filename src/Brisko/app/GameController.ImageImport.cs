@@ -9,6 +9,12 @@ namespace Velmora.Brisko;
 /// <summary>Reading pictures to import.</summary>
 public sealed partial class GameController
 {
+    /// <summary>
+    /// Largest picture file imported: the most pixels the decoder takes (8192²) as RGBA that PNG could
+    /// not compress at all. Photos are a few megabytes.
+    /// </summary>
+    public const long MAX_IMPORT_FILE_BYTES = 256L * 1024 * 1024;
+
     private Coroutine? loadTextureRoutine;
 
     /// <summary>
@@ -17,7 +23,7 @@ public sealed partial class GameController
     /// </summary>
     public static Texture2D? ImportImage(string path)
     {
-        var bytes = FileBrowserCore.ReadBytesFromFile(path);
+        var bytes = FileBrowserCore.ReadBytesFromFile(path, MAX_IMPORT_FILE_BYTES);
         if (bytes == null)
         {
             Debug.LogError("Cannot import picture " + path + ": the file cannot be read");

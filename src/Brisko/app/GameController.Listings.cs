@@ -20,7 +20,7 @@ public sealed partial class GameController
     /// <exception cref="SavedCanvasFormatException">The text is not a saved canvas.</exception>
     public SavedCanvas? LoadCanvasHeader(string path)
     {
-        string? text = FileBrowserCore.ReadTextFromFile(path);
+        string? text = FileBrowserCore.ReadTextFromFile(path, SavedCanvas.MAX_FILE_BYTES);
         return text is null ? null : SavedCanvas.LoadHeaderOnly(text);
     }
 

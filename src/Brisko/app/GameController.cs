@@ -16,6 +16,9 @@ public sealed partial class GameController : Component
 
     public Painter? painter;
     public SprayPainter? sprayPainter;
+    public GeometryPainter? geometryPainter;
+    public DecalPainter? decalPainter;
+    public Selector? selector;
 
     private static readonly int TOOL_COUNT = Enum.GetValues<Tool>().Length;
 

@@ -2,24 +2,37 @@ namespace Velmora.Brisko;
 
 public partial class SavedCanvas
 {
+    /// <summary>
+    /// Largest canvas file read, in bytes. A file holds at most <see cref="SavedCanvasPictures.MAX_TOTAL_PIXELS"/>
+    /// pixels (64 layers of 1024²): 256 MiB as RGBA, a little more as PNG that does not compress at all,
+    /// a third more as Base64 — about 342 MiB — plus room for the records around the pictures.
+    /// </summary>
+    public const long MAX_FILE_BYTES = 384L * 1024 * 1024;
+
+    /// <summary>
+    /// Most layer records a file may hold: as many of the smallest (256²) layers as the pixel budget takes.
+    /// A file with more is refused on a count of its separators, before anything is kept per record.
+    /// </summary>
+    public const int MAX_LAYER_RECORDS = (int)(SavedCanvasPictures.MAX_TOTAL_PIXELS / (256 * 256));
+
     /// <summary>The format version: the integer before the first "|".</summary>
     /// <exception cref="SavedCanvasFormatException">No "|" or no integer before it.</exception>
     public static int GetVersion(string input)
     {
         ArgumentNullException.ThrowIfNull(input);
-        int bar = input.IndexOf('|');
+        var text = Content(input);
+        int bar = text.IndexOf('|');
         if (bar < 0)
         {
             throw new SavedCanvasFormatException("The text is not a saved canvas: it has no \"|\".");
         }
 
-        return ParseField(() => InvariantNumberText.ParseInt(input[..bar]), "version");
+        return ParseInt(text[..bar], "version");
     }
 
     /// <summary>
-    /// Reads header and preview only (the layer pictures are not decoded): the result has background id
-    /// −1, is not physical and has no layers. Returns null for format versions this reader does not
-    /// know (only 0..3 exist).
+    /// Reads header and preview only (the layer pictures are not decoded): a record with background id
+    /// −1, not physical and no layers. A file of a format version this reader does not know gives null.
     /// </summary>
     /// <exception cref="SavedCanvasFormatException">The text does not follow the format.</exception>
     public static SavedCanvas? LoadHeaderOnly(string input)
@@ -30,32 +43,26 @@ public partial class SavedCanvas
             return null;
         }
 
-        float width, height;
-        int resolutionId;
+        var text = Content(input);
+        var fields = TopLevelFields(text, version, wholeFile: false);
+        var (width, height) = ParseSize(text[fields[1]]);
+        int resolutionId = 1;
         Range previewPicture;
         if (version == 0)
         {
-            var fields = Fields(input, 3);
-            (width, height) = ParseSize(input[fields[1]]);
-            resolutionId = 1;
-            var firstRecord = Split(input, fields[2], '#', 2)[0];
-            previewPicture = RecordFields(input, firstRecord, 4, 0)[3];
+            // No preview of its own: the first layer's picture stands in.
+            var layers = fields[2];
+            int hash = text[layers].IndexOf('#');
+            var firstRecord = hash < 0 ? layers : layers.Start..(layers.Start.Value + hash);
+            previewPicture = RecordFields(text, firstRecord, 4, 0)[3];
         }
         else
         {
-            // Version, size, resolution id, preview, then the rest: only the first four "|" are looked for.
-            var parts = Split(input, .., '|', 5);
-            if (parts.Count < 5)
-            {
-                throw new SavedCanvasFormatException("The header of the saved canvas is incomplete.");
-            }
-
-            (width, height) = ParseSize(input[parts[1]]);
-            resolutionId = ParseResolutionId(input[parts[2]]);
-            previewPicture = parts[3];
+            resolutionId = ParseResolutionId(text[fields[2]]);
+            previewPicture = fields[3];
         }
 
-        var preview = SavedCanvasPictures.Decode(input, [previewPicture])[0];
+        var preview = SavedCanvasPictures.Decode(input, [previewPicture], _ => "The preview picture")[0];
         return new SavedCanvas(version, width, height, resolutionId, preview, BACKGROUND_ID_UNKNOWN, false, null);
     }
 
@@ -74,56 +81,108 @@ public partial class SavedCanvas
             return;
         }
 
-        var fields = Fields(input, version switch { 0 => 3, 1 => 5, _ => 7 });
+        var text = Content(input);
+        var fields = TopLevelFields(text, version, wholeFile: true);
         int loadedBackgroundId = BACKGROUND_ID_TEXTURE;
         bool loadedIsPhysical = false;
         if (version >= 2)
         {
-            loadedBackgroundId = ParseField(() => InvariantNumberText.ParseInt(input[fields[4]]), "background id");
-            loadedIsPhysical = ParseField(() => InvariantNumberText.ParseBool(input[fields[5]]), "physical flag");
+            loadedBackgroundId = ParseInt(text[fields[4]], "background id");
+            loadedIsPhysical = ParseBool(text[fields[5]], "physical flag");
         }
 
-        var layerSection = fields[version switch { 0 => 2, 1 => 4, _ => 6 }];
-        paintLayers = ReadLayers(input, layerSection, version == SAVING_CANVAS_SYSTEM_VERSION ? 6 : 4);
+        paintLayers = ReadLayers(input, fields[^1], version == SAVING_CANVAS_SYSTEM_VERSION ? 6 : 4);
         backgroundId = loadedBackgroundId;
         isPhysical = loadedIsPhysical;
     }
 
-    private static List<SavedPaintLayer> ReadLayers(string input, Range section, int fieldCount)
+    /// <summary>
+    /// The file text without trailing white space: editors and tools end a line they save with a line
+    /// break, and the format itself never ends in white space.
+    /// </summary>
+    private static ReadOnlySpan<char> Content(string input) => input.AsSpan().TrimEnd();
+
+    /// <summary>
+    /// Where the "|"-separated fields of the version's layout lie. For the whole file the count must match
+    /// exactly, so separators added after valid fields are refused rather than ignored; the header alone
+    /// needs only its own fields, the rest of the text staying in the last range. Counting takes no memory.
+    /// </summary>
+    private static Range[] TopLevelFields(ReadOnlySpan<char> text, int version, bool wholeFile)
     {
-        if (section.GetOffsetAndLength(input.Length).Length == 0)
+        int expected = version switch
         {
-            return [];
+            0 => 3,
+            1 => 5,
+            _ => 7,
+        };
+        int bars = text.Count('|');
+        if (version > 0 && bars < 4)
+        {
+            // Version, size, resolution id and preview, each closed by a "|".
+            throw new SavedCanvasFormatException("The header of the saved canvas is incomplete.");
         }
 
-        var records = Split(input, section, '#');
-        var parsed = new (string Name, float Width, float Height, float Opacity, bool Visible)[records.Count];
-        var pictures = new Range[records.Count];
-        for (int i = 0; i < records.Count; i++)
+        if (wholeFile ? bars + 1 != expected : bars + 1 < 3)
         {
-            var f = RecordFields(input, records[i], fieldCount, i);
+            throw new SavedCanvasFormatException("The saved canvas has " + (bars + 1L) + " fields separated by \"|\"; version "
+                + version + " has " + expected + ".");
+        }
+
+        return Pieces(text, .., '|', wholeFile ? expected : Math.Min(expected, 5));
+    }
+
+    /// <summary>
+    /// Reads the layer records of <paramref name="section"/>. Their number comes from a count of the
+    /// "#" separators and is checked against <see cref="MAX_LAYER_RECORDS"/> first; the records are then
+    /// read one by one, so the first broken one (an empty picture, say) ends the read.
+    /// </summary>
+    private static List<SavedPaintLayer> ReadLayers(string input, Range section, int fieldCount)
+    {
+        var text = Content(input);
+        var sectionText = text[section];
+        if (sectionText.IsWhiteSpace())
+        {
+            throw new SavedCanvasFormatException("The saved canvas holds no layer; a saved canvas always holds at least one.");
+        }
+
+        long count = sectionText.Count('#') + 1L;
+        if (count > MAX_LAYER_RECORDS)
+        {
+            throw new SavedCanvasFormatException("The saved canvas has " + count + " layer records; at most " + MAX_LAYER_RECORDS + " are read.");
+        }
+
+        var records = Pieces(text, section, '#', (int)count);
+        var parsed = new (string Name, float Width, float Height, float Opacity, bool Visible)[records.Length];
+        var pictures = new Range[records.Length];
+        for (int i = 0; i < records.Length; i++)
+        {
+            var f = RecordFields(text, records[i], fieldCount, i);
             float opacity = 1f;
             bool visible = true;
             if (fieldCount == 6)
             {
-                opacity = ParseField(() => InvariantNumberText.ParseFloat(input[f[3]]), "opacity of layer " + i);
+                opacity = ParseFloat(text[f[3]], "opacity of layer " + i);
                 if (float.IsNaN(opacity))
                 {
                     throw new SavedCanvasFormatException("The opacity of layer " + i + " is not a number.");
                 }
 
                 opacity = Math.Clamp(opacity, 0f, 1f);
-                visible = ParseField(() => InvariantNumberText.ParseBool(input[f[4]]), "visibility of layer " + i);
+                visible = ParseBool(text[f[4]], "visibility of layer " + i);
             }
 
-            parsed[i] = (input[f[0]], ParseField(() => InvariantNumberText.ParseFloat(input[f[1]]), "width of layer " + i),
-                ParseField(() => InvariantNumberText.ParseFloat(input[f[2]]), "height of layer " + i), opacity, visible);
+            parsed[i] = (text[f[0]].ToString(), ParseFloat(text[f[1]], "width of layer " + i),
+                ParseFloat(text[f[2]], "height of layer " + i), opacity, visible);
             pictures[i] = f[fieldCount - 1];
+            if (text[pictures[i]].IsWhiteSpace())
+            {
+                throw new SavedCanvasFormatException("The picture of layer " + i + " is empty.");
+            }
         }
 
-        var textures = SavedCanvasPictures.Decode(input, pictures);
-        var layers = new List<SavedPaintLayer>(records.Count);
-        for (int i = 0; i < records.Count; i++)
+        var textures = SavedCanvasPictures.Decode(input, pictures, i => "The picture of layer " + i);
+        var layers = new List<SavedPaintLayer>(records.Length);
+        for (int i = 0; i < records.Length; i++)
         {
             var p = parsed[i];
             layers.Add(new SavedPaintLayer(p.Name, p.Width, p.Height, p.Opacity, p.Visible, textures[i]));
@@ -132,76 +191,61 @@ public partial class SavedCanvas
         return layers;
     }
 
+    /// <summary>The "%"-separated fields of one layer record; exactly <paramref name="count"/> of them.</summary>
+    private static Range[] RecordFields(ReadOnlySpan<char> text, Range record, int count, int index)
+    {
+        int found = text[record].Count('%') + 1;
+        if (found != count)
+        {
+            throw new SavedCanvasFormatException("Layer record " + index + " has " + found + " fields, expected " + count + ".");
+        }
+
+        return Pieces(text, record, '%', count);
+    }
+
     /// <summary>
-    /// Where the pieces of <paramref name="within"/> lie when it is cut at <paramref name="separator"/>,
-    /// at most <paramref name="maxParts"/> of them (the last one holds the rest). The pictures are never
-    /// copied out of the text this way.
+    /// Where the <paramref name="count"/> pieces of <paramref name="within"/> lie when it is cut at
+    /// <paramref name="separator"/>, the caller having counted that many. Nothing is copied out of the text.
     /// </summary>
-    private static List<Range> Split(string text, Range within, char separator, int maxParts = int.MaxValue)
+    private static Range[] Pieces(ReadOnlySpan<char> text, Range within, char separator, int count)
     {
         var (start, length) = within.GetOffsetAndLength(text.Length);
         int end = start + length;
-        var parts = new List<Range>();
-        while (parts.Count < maxParts - 1)
+        var pieces = new Range[count];
+        for (int i = 0; i < count - 1; i++)
         {
-            int found = text.AsSpan(start, end - start).IndexOf(separator);
-            if (found < 0)
-            {
-                break;
-            }
-
-            parts.Add(start..(start + found));
+            int found = text[start..end].IndexOf(separator);
+            pieces[i] = start..(start + found);
             start += found + 1;
         }
 
-        parts.Add(start..end);
-        return parts;
-    }
-
-    private static List<Range> Fields(string input, int atLeast)
-    {
-        var fields = Split(input, .., '|');
-        if (fields.Count < atLeast)
-        {
-            throw new SavedCanvasFormatException("The saved canvas has " + fields.Count + " fields, expected " + atLeast + ".");
-        }
-
-        return fields;
-    }
-
-    private static List<Range> RecordFields(string input, Range record, int count, int index)
-    {
-        var fields = Split(input, record, '%');
-        if (fields.Count != count)
-        {
-            throw new SavedCanvasFormatException("Layer record " + index + " has " + fields.Count + " fields, expected " + count + ".");
-        }
-
-        return fields;
+        pieces[count - 1] = start..end;
+        return pieces;
     }
 
     /// <summary>"w#h", both finite and above zero.</summary>
-    private static (float Width, float Height) ParseSize(string text)
+    private static (float Width, float Height) ParseSize(ReadOnlySpan<char> text)
     {
-        string[] size = text.Split('#');
-        if (size.Length != 2)
+        int hash = text.IndexOf('#');
+        if (hash < 0 || text[(hash + 1)..].Contains('#'))
         {
             throw new SavedCanvasFormatException("The canvas size \"" + InvariantNumberText.Clip(text) + "\" is not width#height.");
         }
 
-        float width = ParseField(() => InvariantNumberText.ParseFloat(size[0]), "width");
-        float height = ParseField(() => InvariantNumberText.ParseFloat(size[1]), "height");
+        float width = ParseFloat(text[..hash], "width");
+        float height = ParseFloat(text[(hash + 1)..], "height");
         if (!float.IsFinite(width) || !float.IsFinite(height) || width <= 0f || height <= 0f)
         {
-            throw new SavedCanvasFormatException("The canvas size " + size[0] + " × " + size[1] + " is not a positive finite size.");
+            throw new SavedCanvasFormatException("The canvas size " + InvariantNumberText.Clip(text[..hash]) + " × "
+                + InvariantNumberText.Clip(text[(hash + 1)..]) + " is not a positive finite size.");
         }
 
         return (width, height);
     }
 
-    private static int ParseResolutionId(string text)
+    private static int ParseResolutionId(ReadOnlySpan<char> text)
     {
-        int id = ParseField(() => InvariantNumberText.ParseInt(text), "resolution id");
+        int id = ParseInt(text, "resolution id");
         if (id is < 0 or > 2)
         {
             throw new SavedCanvasFormatException("The resolution id " + InvariantNumberText.Format(id) + " is not 0, 1 or 2.");
@@ -210,15 +254,42 @@ public partial class SavedCanvas
         return id;
     }
 
-    private static T ParseField<T>(Func<T> parse, string what)
+    private static int ParseInt(ReadOnlySpan<char> text, string what)
     {
         try
         {
-            return parse();
+            return InvariantNumberText.ParseInt(text);
         }
         catch (FormatException e)
         {
-            throw new SavedCanvasFormatException("The " + what + " of the saved canvas is unreadable: " + e.Message, e);
+            throw Unreadable(what, e);
         }
     }
+
+    private static float ParseFloat(ReadOnlySpan<char> text, string what)
+    {
+        try
+        {
+            return InvariantNumberText.ParseFloat(text);
+        }
+        catch (FormatException e)
+        {
+            throw Unreadable(what, e);
+        }
+    }
+
+    private static bool ParseBool(ReadOnlySpan<char> text, string what)
+    {
+        try
+        {
+            return InvariantNumberText.ParseBool(text);
+        }
+        catch (FormatException e)
+        {
+            throw Unreadable(what, e);
+        }
+    }
+
+    private static SavedCanvasFormatException Unreadable(string what, FormatException e) =>
+        new("The " + what + " of the saved canvas is unreadable: " + e.Message, e);
 }

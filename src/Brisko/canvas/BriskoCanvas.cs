@@ -135,6 +135,10 @@ public sealed partial class BriskoCanvas : PaintableObject
         Width = width;
         Height = height;
         IsPhysical = isPhysical;
+        if (GetComponent<MovableObject>() is { } movable)
+        {
+            movable.ObjectSize = new Vector2(width, height);
+        }
         mesh = new Mesh { Name = "CanvasQuad", Vertices = QUAD_VERTICES, Uv = GetMeshUVs(width, height), Triangles = QUAD_TRIANGLES };
         mesh.RecalculateBounds();
         mesh.RecalculateNormals();

@@ -127,7 +127,10 @@ public abstract partial class PaintableObject : Component
     public virtual Vector2 CrosshairUVPosition =>
         CrosshairPosition / new Vector2(TextureDefaultPixelWidth, TextureDefaultPixelHeight) + new Vector2(0.5f);
 
-    /// <summary>False while the surface's own menu blocks painting.</summary>
+    /// <summary>
+    /// False while the surface's own menu blocks painting. Placeholder: always true, because surfaces
+    /// have no menus of their own yet; the canvas menus (issue 18) make their overlay block it here.
+    /// </summary>
     public bool IsReadyToPaint() => true;
 
     /// <summary>Called when the painter switches to this surface.</summary>

@@ -8,7 +8,7 @@ namespace Velmora.Brisko;
 /// from the background asset instead of storing it.
 /// </summary>
 /// <param name="Name">As the user sees it in the layer list.</param>
-/// <param name="Opacity">0..1, applied when layers are merged, never baked into the pixels.</param>
+/// <param name="Opacity">0..1; the pixels keep full strength and the merge scales them by it, so it can change without loss.</param>
 /// <param name="IsVisible">Hidden layers take no part in the merge.</param>
 /// <param name="Texture">Owned by the stack.</param>
 /// <param name="IsFromBackgroundAsset">True for the background made from the canvas's asset id.</param>

@@ -5,17 +5,11 @@ namespace Velmora.Brisko;
 /// <summary>Reads a ".bkcv" file named on the command line into a complete <see cref="SavedCanvas"/>, or fails with the reason.</summary>
 internal static class SavedCanvasFile
 {
-    /// <summary>
-    /// Longest file read: 64 layers of 1024² that PNG could not compress at all, as Base64, with room
-    /// to spare. Real paintings are a small fraction of it.
-    /// </summary>
-    public const long MAX_FILE_BYTES = 512L * 1024 * 1024;
-
     /// <summary>The canvas with its layers; the caller destroys the preview and the layer textures.</summary>
     /// <exception cref="CommandFailedException">The file cannot be read or is no saved canvas of versions 0 to 3.</exception>
     public static SavedCanvas Read(string path)
     {
-        string text = Decode(CommandFiles.Read(path, MAX_FILE_BYTES));
+        string text = Decode(CommandFiles.Read(path, SavedCanvas.MAX_FILE_BYTES));
         SavedCanvas? canvas = null;
         try
         {

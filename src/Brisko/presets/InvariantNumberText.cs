@@ -8,6 +8,11 @@ namespace Velmora.Brisko;
 /// </summary>
 internal static class InvariantNumberText
 {
+    private const NumberStyles INTEGER_STYLE = NumberStyles.AllowLeadingSign | NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite;
+
+    /// <summary>Characters of a bad value that an error message quotes.</summary>
+    private const int CLIP_LENGTH = 40;
+
     public static string Format(float value) => value.ToString("G7", CultureInfo.InvariantCulture);
 
     public static string Format(int value) => value.ToString(CultureInfo.InvariantCulture);
@@ -15,9 +20,15 @@ internal static class InvariantNumberText
     public static string Format(bool value) => value ? "True" : "False";
 
     /// <summary>A decimal integer with an optional leading "-"; throws <see cref="FormatException"/> otherwise.</summary>
-    public static int ParseInt(string text)
+    public static int ParseInt(string text) => ParseInt(text.AsSpan());
+
+    /// <summary>
+    /// A decimal integer with an optional leading "-", white space around it allowed (an editor's line
+    /// break at the end of a file, say); throws <see cref="FormatException"/> otherwise.
+    /// </summary>
+    public static int ParseInt(ReadOnlySpan<char> text)
     {
-        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value))
+        if (!int.TryParse(text, INTEGER_STYLE, CultureInfo.InvariantCulture, out int value))
         {
             throw new FormatException("\"" + Clip(text) + "\" is not an integer.");
         }
@@ -26,7 +37,10 @@ internal static class InvariantNumberText
     }
 
     /// <summary>A float in the invariant format (exponent form accepted); throws <see cref="FormatException"/> otherwise.</summary>
-    public static float ParseFloat(string text)
+    public static float ParseFloat(string text) => ParseFloat(text.AsSpan());
+
+    /// <summary>A float in the invariant format (exponent form and surrounding white space accepted); throws <see cref="FormatException"/> otherwise.</summary>
+    public static float ParseFloat(ReadOnlySpan<char> text)
     {
         if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float value))
         {
@@ -37,14 +51,18 @@ internal static class InvariantNumberText
     }
 
     /// <summary>"True" or "False" in any letter case; throws <see cref="FormatException"/> otherwise.</summary>
-    public static bool ParseBool(string text)
+    public static bool ParseBool(string text) => ParseBool(text.AsSpan());
+
+    /// <summary>"True" or "False" in any letter case, white space around it allowed; throws <see cref="FormatException"/> otherwise.</summary>
+    public static bool ParseBool(ReadOnlySpan<char> text)
     {
-        if (string.Equals(text, "True", StringComparison.OrdinalIgnoreCase))
+        var word = text.Trim();
+        if (word.Equals("True", StringComparison.OrdinalIgnoreCase))
         {
             return true;
         }
 
-        if (string.Equals(text, "False", StringComparison.OrdinalIgnoreCase))
+        if (word.Equals("False", StringComparison.OrdinalIgnoreCase))
         {
             return false;
         }
@@ -53,5 +71,14 @@ internal static class InvariantNumberText
     }
 
     /// <summary>Keeps error messages short when the offending text is a whole file.</summary>
-    public static string Clip(string text) => text.Length <= 40 ? text : text[..40] + "…";
+    public static string Clip(ReadOnlySpan<char> text)
+    {
+        if (text.Length <= CLIP_LENGTH)
+        {
+            return text.ToString();
+        }
+
+        int cut = char.IsHighSurrogate(text[CLIP_LENGTH - 1]) ? CLIP_LENGTH - 1 : CLIP_LENGTH;
+        return string.Concat(text[..cut], "…");
+    }
 }

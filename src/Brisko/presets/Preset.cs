@@ -3,6 +3,9 @@ namespace Velmora.Brisko;
 /// <summary>A saved tool setting the user can pick up again: its id, format version and file.</summary>
 public abstract class Preset
 {
+    /// <summary>Largest preset or preset group file read: a preset is one short line, a group a list of ids.</summary>
+    public const long MAX_FILE_BYTES = 1024 * 1024;
+
     /// <summary>Which preset format this object follows (from the file it came from, or the current one); kept in memory only.</summary>
     protected int savingPresetsSystemVersion;
 
@@ -23,11 +26,15 @@ public abstract class Preset
     /// <summary>The file text (one line, no terminator).</summary>
     public abstract string Serialize();
 
-    /// <summary>Splits preset text at <paramref name="separator"/>, insisting on at least <paramref name="count"/> pieces.</summary>
+    /// <summary>
+    /// Splits preset text at <paramref name="separator"/>, insisting on at least <paramref name="count"/> pieces.
+    /// Whatever follows them stays in one last piece, so a file of nothing but separators costs no more
+    /// than its own text.
+    /// </summary>
     private protected static string[] Pieces(string text, char separator, int count)
     {
         ArgumentNullException.ThrowIfNull(text);
-        string[] pieces = text.Split(separator);
+        string[] pieces = text.Split(separator, count + 1);
         if (pieces.Length < count)
         {
             throw new FormatException("Preset text \"" + InvariantNumberText.Clip(text) + "\" has " + pieces.Length

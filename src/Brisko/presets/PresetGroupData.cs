@@ -28,7 +28,8 @@ public sealed class PresetGroupData
             return null;
         }
 
-        string[] pieces = text.Split('|');
+        // Anything after the fourth piece is ignored; it stays in one fifth piece instead of many.
+        string[] pieces = text.Split('|', 5);
         if (pieces.Length < 4)
         {
             return null;
@@ -38,12 +39,34 @@ public sealed class PresetGroupData
         {
             int version = InvariantNumberText.ParseInt(pieces[0]);
             int typeId = InvariantNumberText.ParseInt(pieces[2]);
-            int[] ids = pieces[3].Length == 0 ? [] : pieces[3].Split('#').Select(InvariantNumberText.ParseInt).ToArray();
-            return new PresetGroupData(version, pieces[1], typeId, ids);
+            return new PresetGroupData(version, pieces[1], typeId, ParseIds(pieces[3]));
         }
         catch (FormatException)
         {
             return null;
+        }
+    }
+
+    /// <summary>"id#id#…", read in place: a long list costs its numbers, not a string per entry.</summary>
+    private static int[] ParseIds(string text)
+    {
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            return [];
+        }
+
+        var ids = new List<int>();
+        var rest = text.AsSpan();
+        while (true)
+        {
+            int hash = rest.IndexOf('#');
+            ids.Add(InvariantNumberText.ParseInt(hash < 0 ? rest : rest[..hash]));
+            if (hash < 0)
+            {
+                return ids.ToArray();
+            }
+
+            rest = rest[(hash + 1)..];
         }
     }
 }

@@ -22,7 +22,7 @@ public sealed partial class PresetManager
         foreach (var entry in ListFiles(folder, fileType))
         {
             NoteIdInFileName(entry.Name, baseName, fileType);
-            string? text = FileBrowserCore.ReadTextFromFile(entry.Path);
+            string? text = FileBrowserCore.ReadTextFromFile(entry.Path, Preset.MAX_FILE_BYTES);
             if (text is null)
             {
                 continue;
@@ -55,7 +55,7 @@ public sealed partial class PresetManager
         bool loadedSprayCanGroup = false;
         foreach (var entry in ListFiles(savedPresetGroupsPath, PRESET_GROUP_FILE_TYPE))
         {
-            var data = PresetGroupData.Deserialize(FileBrowserCore.ReadTextFromFile(entry.Path));
+            var data = PresetGroupData.Deserialize(FileBrowserCore.ReadTextFromFile(entry.Path, Preset.MAX_FILE_BYTES));
             if (data is null)
             {
                 Debug.Log("preset group data null");

@@ -34,6 +34,9 @@ public static class BriskoScene
         var headCamera = Room.Build(scene);
         var controller = PaintingScene.Build(scene, headCamera);
         var raycaster = Pointers.Build(scene, controller, headCamera.Transform, headset, viewportSize);
+        var mover = PlayerRig.AddMover(headCamera.Transform, controller);
+        Menus.Build(scene, headCamera.Transform, mover);
+        scene.CreateObject("DesktopShortcuts").AddComponent<DesktopShortcuts>();
         return new BriskoSceneParts(headCamera, controller, raycaster, presets);
     }
 }

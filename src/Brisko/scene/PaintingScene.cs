@@ -31,6 +31,9 @@ public static class PaintingScene
     /// <summary>Depth of the enlarged canvas area; thin, so it does not catch rays aimed past the canvas edge from the side.</summary>
     private const float LARGE_AREA_DEPTH = 0.05f;
 
+    /// <summary>The room's walls, floor and board stand on the default layer; a carried canvas may rest against them.</summary>
+    public const int ROOM_SURFACES_MASK = 1 << 0;
+
     /// <summary>How far the default canvas stands in front of the room's board, so the two never fight for depth.</summary>
     private const float CANVAS_IN_FRONT_OF_BOARD = 0.01f;
 
@@ -54,6 +57,7 @@ public static class PaintingScene
     public static GameController BuildPaintSpace(Scene scene)
     {
         PaintingLayers.Define(scene);
+        BrushStamps.PrepareInBackground();
         // The default canvases' background tile is generated while the rest of the scene is built.
         CanvasBackgroundLibrary.PrepareInBackground(GameController.DEFAULT_CANVAS_BACKGROUND_ID,
             BriskoCanvas.GetBackgroundResolutionId(BriskoCanvas.DEFAULT_RESOLUTION_ID, Math.Max(BriskoCanvas.DEFAULT_WIDTH, BriskoCanvas.DEFAULT_HEIGHT) * 0.5f));
@@ -79,12 +83,14 @@ public static class PaintingScene
             sprayPainter.tempPaintLayerRenderTextures = space.TempPaintTextures;
             sprayPainter.inactiveBackgroundLayersRenderer = MergedQuad(root, "InactiveBackgroundLayers", quad, BELOW_ORDER, paintSpaceLayer);
             sprayPainter.inactiveTopLayersRenderer = MergedQuad(root, "InactiveTopLayers", quad, ABOVE_ORDER, paintSpaceLayer);
+            SprayRig.Build(root, painter, sprayPainter);
 
             controller.painter = painter;
             controller.sprayPainter = sprayPainter;
             controller.SetToolComponent(Tool.SprayTool, sprayPainter);
             controller.SetToolComponent(Tool.EraserTool, sprayPainter);
             controller.exportImageCamera = ExportCamera(root);
+            PaintTools.Build(root, controller, painter, quad, LAYER_CAMERA_POSITION, SCANNER_CAMERA_POSITION);
         }));
         controller!.canvasTemplate = CanvasTemplate(scene, controller, LayerTemplate(scene, quad), SelectionTemplate());
         return controller;
@@ -126,7 +132,28 @@ public static class PaintingScene
         });
     }
 
-    public static Prefab SelectionTemplate() => new("Selection", root => root.AddComponent<Selection>());
+    /// <summary>Width of a selection's outline, world units: thin, yet visible from a step back.</summary>
+    private const float SELECTION_OUTLINE_WIDTH = 0.012f;
+
+    /// <summary>Dash periods per world unit of the outline: a dash and a gap of 2.5 cm each.</summary>
+    private const float SELECTION_DASHES_PER_UNIT = 20f;
+
+    /// <summary>A selection: a closed, dashed outline black on white, so it shows on light and dark paint.</summary>
+    public static Prefab SelectionTemplate()
+    {
+        var outline = new Material(Shader.DashedOutline) { Name = "SelectionOutline", Color = Color.Black };
+        outline.SetColor(ShaderProperty.GAP_COLOR, Color.White);
+        outline.MainTextureScale = new Vector2(SELECTION_DASHES_PER_UNIT, 1f);
+        return new("Selection", root =>
+        {
+            var line = root.AddComponent<LineRenderer>();
+            line.Material = outline;
+            line.Loop = true;
+            line.Width = SELECTION_OUTLINE_WIDTH;
+            line.TextureMode = LineTextureMode.Tile;
+            root.AddComponent<Selection>().lineRenderers = [line];
+        });
+    }
 
     /// <summary>
     /// The canvas template: unlit and lit mesh materials sharing the paint space's live composites,
@@ -163,10 +190,32 @@ public static class PaintingScene
             canvas.largeCanvasArea.Size = new Vector3(1f, 1f, LARGE_AREA_DEPTH);
             canvas.largeCanvasArea.Enabled = false;
 
+            AddMovers(root, isCanvas: true, ROOM_SURFACES_MASK);
+
             var scanner = root.Scene.CreateObject("ScannerCamPosition", root.Transform);
             scanner.Transform.LocalPosition = new Vector3(0f, 0f, -SCANNER_DISTANCE);
             canvas.scannerCamPosition = scanner.Transform;
         });
+    }
+
+    /// <summary>
+    /// Makes <paramref name="root"/> something the user picks up and places: with the gaze or mouse
+    /// pointer it floats ahead of the pointer and rests against the surfaces of <paramref name="restOnMask"/>;
+    /// with the hand controller it rides the laser.
+    /// </summary>
+    public static MovableObject AddMovers(SceneObject root, bool isCanvas, int restOnMask)
+    {
+        var cardboard = root.AddComponent<WorldObjectMoverCardboard>();
+        cardboard.raycastForPositionLayerMask = restOnMask;
+        // Arrow keys turn a carried object a quarter turn in about two seconds.
+        cardboard.controllerRotateSensitivity = 45f;
+        var daydream = root.AddComponent<WorldObjectMoverDaydream>();
+        var movable = root.AddComponent<MovableObject>();
+        movable.objectMoverCarboard = cardboard;
+        movable.objectMoverDaydream = daydream;
+        movable.isCanvas = isCanvas;
+        movable.tooltipId = isCanvas ? ControllerTooltipsManager.MOVE_CANVAS_TOOLTIP_ID : ControllerTooltipsManager.MOVE_MENU_TOOLTIP_ID;
+        return movable;
     }
 
     /// <summary>

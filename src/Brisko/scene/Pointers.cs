@@ -9,8 +9,8 @@ namespace Velmora.Brisko;
 /// <summary>
 /// Builds the pointers of the player rig: the VR pointer input module with its physics raycaster,
 /// the VR mode manager, the painting raycaster, the gaze (or mouse) pointer with its reticle, the
-/// hand controller with its laser pointer, and the marker of the paintable hit. The game
-/// controller gets the pointer transforms the raycasters take for each headset profile.
+/// hand controller with its laser pointer (the painter's crosshair marks the paintable hit). The
+/// game controller gets the pointer transforms the raycasters take for each headset profile.
 /// Everything visible is an ordinary mesh on the default layer, so the main camera draws it.
 /// </summary>
 public static class Pointers
@@ -35,14 +35,11 @@ public static class Pointers
     private const float RETICLE_OUTER_RADIUS = 0.016f;
     private const float RETICLE_LIFT = 0.006f;
     private const float LASER_WIDTH = 0.005f;
-    private const float HIT_CROSSHAIR_SIZE = 0.06f;
-    private const float HIT_CROSSHAIR_THICKNESS = 0.006f;
 
     // Warm orange reads on light paper and dark paint alike; the laser is paler so it does not dominate.
     private static readonly Color RETICLE_COLOR = new(1f, 0.45f, 0.1f);
     private static readonly Color LASER_COLOR = new(1f, 0.75f, 0.55f);
     private static readonly Color CONTROLLER_COLOR = new(0.15f, 0.15f, 0.17f);
-    private static readonly Color HIT_CROSSHAIR_COLOR = new(0.1f, 0.65f, 1f);
 
     /// <summary>
     /// Creates the pointers under the player rig (the parent of <paramref name="head"/>) for the
@@ -75,6 +72,8 @@ public static class Pointers
                 module.VerticalFieldOfView = camera.FieldOfView;
             }
             root.AddComponent<ControllerInput>();
+            root.AddComponent<PickUpWithPointer>().pointerRaycaster = pointerRaycaster;
+            controller.vrPointerPhysicsRaycaster = pointerRaycaster;
 
             // The mode manager first: the raycasters subscribe to it when they are created.
             var inputManager = root.AddComponent<InputManager>();
@@ -90,15 +89,14 @@ public static class Pointers
             // Menus drawn over the canvases live on the UI layer; while one has the pointer only menus count.
             raycaster.overDrawMenuRaycasterMask = scene.Layers.GetMask("UI");
             raycaster.paintableRaycasterMask = scene.Layers.GetMask(PaintingLayers.PAINT_CANVAS);
+            controller.raycaster = raycaster;
+            // While a popup is open the pointer reaches panels only.
+            controller.emptyPhysicsRaycasterMask = scene.Layers.GetMask("UI");
             if (controller.painter != null)
             {
                 controller.painter.raycaster = raycaster;
             }
 
-            var marker = root.AddComponent<PaintableHitCrosshair>();
-            marker.raycaster = raycaster;
-            marker.crosshair = Visual(root, "HitCrosshair", PointersMeshes.Cross(HIT_CROSSHAIR_SIZE, HIT_CROSSHAIR_THICKNESS), HIT_CROSSHAIR_COLOR);
-            marker.crosshair.SetActive(false);
         }), head.Parent);
         return raycaster!;
     }
@@ -121,6 +119,7 @@ public static class Pointers
         var hand = scene.CreateObject("Hand", root.Transform);
         hand.Transform.LocalPosition = head.LocalPosition + HAND_FROM_EYES;
         var controllerMain = scene.CreateObject("Controller", hand.Transform);
+        controllerMain.AddComponent<VRController>();
         var laser = scene.CreateObject("ControllerPointer", controllerMain.Transform);
         var pointer = laser.AddComponent<LaserPointer>();
         pointer.MaxPointerDistance = BriskoRaycaster.RAYCAST_MAX_DISTANCE;

@@ -33,19 +33,6 @@ internal static class PointersMeshes
         return Finish("Ring", vertices, uv, triangles);
     }
 
-    /// <summary>A "+" of two bars, <paramref name="size"/> across and <paramref name="thickness"/> wide, in the XY plane.</summary>
-    public static Mesh Cross(float size, float thickness)
-    {
-        float h = size / 2, t = thickness / 2;
-        Vector3[] vertices =
-        [
-            new(-h, -t, 0), new(h, -t, 0), new(-h, t, 0), new(h, t, 0),
-            new(-t, -h, 0), new(t, -h, 0), new(-t, h, 0), new(t, h, 0),
-        ];
-        var uv = vertices.Select(v => new Vector2(v.X / size + 0.5f, v.Y / size + 0.5f)).ToArray();
-        return Finish("Cross", vertices, uv, [0, 2, 1, 2, 3, 1, 4, 6, 5, 6, 7, 5]);
-    }
-
     /// <summary>
     /// A square beam <paramref name="width"/> thick from z = 0 to z = 1, so scaling its object in Z
     /// sets its length.

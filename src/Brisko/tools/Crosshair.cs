@@ -38,6 +38,9 @@ public sealed class Crosshair : Component
     /// <summary>Scale of the <see cref="ECrosshairType.ColorPicker"/> sprite.</summary>
     public float colorPickerCrosshairSize = 1.0f;
 
+    /// <summary>A disc inside the default ring that shows the paint colour; optional.</summary>
+    public SpriteRenderer? paintSwatch;
+
     private SpriteRenderer? spriteRenderer;
     private ECrosshairType crosshairType = ECrosshairType.Default;
     private float size;
@@ -90,6 +93,16 @@ public sealed class Crosshair : Component
             spriteRenderer.Sprite = sprite;
         }
         Transform.LocalScale = new Vector3(scale, scale, 1f);
+        UpdateSwatch();
+    }
+
+    /// <summary>Tints the swatch inside the ring with the paint colour (opaque, so a faint colour still reads).</summary>
+    public void ShowPaintColor(Color paint)
+    {
+        if (paintSwatch != null)
+        {
+            paintSwatch.Color = paint.WithAlpha(1f);
+        }
     }
 
     /// <summary>Places the marker on a canvas at its gamepad crosshair position.</summary>
@@ -111,6 +124,16 @@ public sealed class Crosshair : Component
         if (spriteRenderer != null && spriteRenderer.Enabled != visible)
         {
             spriteRenderer.Enabled = visible;
+            UpdateSwatch();
+        }
+    }
+
+    private void UpdateSwatch()
+    {
+        bool show = IsVisible && crosshairType == ECrosshairType.Default;
+        if (paintSwatch != null && paintSwatch.Enabled != show)
+        {
+            paintSwatch.Enabled = show;
         }
     }
 

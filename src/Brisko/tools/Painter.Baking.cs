@@ -10,9 +10,15 @@ public partial class Painter
     /// combiner; the result becomes the layer's texture and the replaced one its newest undo step.
     /// <paramref name="rtt"/> stays the caller's.
     /// </summary>
-    public void RenderRTTToPaintLayer(PaintLayer layer, RenderTexture rtt)
+    public void RenderRTTToPaintLayer(PaintLayer layer, RenderTexture rtt) => RenderRTTToPaintLayer(layer, rtt, false);
+
+    /// <summary>
+    /// As <see cref="RenderRTTToPaintLayer(PaintLayer, RenderTexture)"/>; with <paramref name="erase"/>
+    /// the erase combiner takes <paramref name="rtt"/>'s coverage away from the layer instead.
+    /// </summary>
+    public void RenderRTTToPaintLayer(PaintLayer layer, RenderTexture rtt, bool erase)
     {
-        var combined = Combine(layer.CurrentTexture, rtt, textureCombiner);
+        var combined = Combine(layer.CurrentTexture, rtt, erase ? textureCombinerErase : textureCombiner);
         layer.UpdateCurrentTexture(combined, true);
     }
 

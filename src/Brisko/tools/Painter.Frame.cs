@@ -33,38 +33,30 @@ public partial class Painter
 
     protected override void Update()
     {
-        SetReticleVisible(true);
         bool defaultMode = PainterInputMode == EPainterInputMode.Default;
-        if (defaultMode)
+        var hitSurface = FindHitSurface();
+        if (hitSurface != null && (CurrentPaintableObject == null || !ReferenceEquals(hitSurface.SceneObject, CurrentPaintableObject.SceneObject)))
+        {
+            SwitchPaintableObject(hitSurface);
+        }
+        // Each marker's visibility is decided once per frame: switching a renderer off and on again
+        // would count as a change of the picture and keep an idle window drawing.
+        bool pointerOnSurface = defaultMode && hitSurface != null;
+        SetReticleVisible(!pointerOnSurface);
+        if (pointerOnSurface)
+        {
+            var hit = Raycaster!.PaintableHit;
+            crosshair?.SetPosition(hit.Point, hit.Normal);
+            SetCrosshairVisible(true);
+        }
+        else if (!defaultMode && CurrentPaintableObject is BriskoCanvas canvas)
+        {
+            crosshair?.SetPosition(canvas);
+            SetCrosshairVisible(true);
+        }
+        else
         {
             SetCrosshairVisible(false);
-        }
-        var hitSurface = FindHitSurface();
-        if (hitSurface != null)
-        {
-            if (CurrentPaintableObject == null || !ReferenceEquals(hitSurface.SceneObject, CurrentPaintableObject.SceneObject))
-            {
-                SwitchPaintableObject(hitSurface);
-            }
-            if (defaultMode)
-            {
-                var hit = Raycaster!.PaintableHit;
-                SetReticleVisible(false);
-                SetCrosshairVisible(true);
-                crosshair?.SetPosition(hit.Point, hit.Normal);
-            }
-        }
-        if (!defaultMode)
-        {
-            if (CurrentPaintableObject is BriskoCanvas canvas)
-            {
-                SetCrosshairVisible(true);
-                crosshair?.SetPosition(canvas);
-            }
-            else
-            {
-                SetCrosshairVisible(false);
-            }
         }
         StepTools(hitSurface);
     }

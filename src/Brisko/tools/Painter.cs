@@ -143,6 +143,7 @@ public partial class Painter : Component
         }
         CurrentColor = newColor;
         CurrentColorUsed = false;
+        crosshair?.ShowPaintColor(newColor);
         OnColorChanged?.Invoke();
     }
 

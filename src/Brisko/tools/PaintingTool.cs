@@ -39,6 +39,9 @@ public abstract class PaintingTool : Component
         OnStrokeEnd();
     }
 
+    /// <summary>Forgets the stroke in progress without committing it (its paint was dropped).</summary>
+    protected void AbandonStroke() => IsStroking = false;
+
     /// <summary>The painter's call, once per frame while the tool is enabled.</summary>
     internal void Step(in ToolFrame frame) => OnToolFrame(frame);
 

@@ -14,8 +14,24 @@ public class PlatformServices
     /// <summary>Set by <see cref="Quit"/>; the host ends the frame loop when it sees it.</summary>
     public bool QuitRequested { get; private set; }
 
-    /// <summary>Screen sleep timeout in seconds, -1 = never sleep. The desktop keeps it but has nothing to apply it to.</summary>
-    public int SleepTimeout { get; set; } = -2;
+    /// <summary>The <see cref="SleepTimeout"/> that keeps the screen awake.</summary>
+    public const int NEVER_SLEEP = -1;
+
+    /// <summary>The <see cref="SleepTimeout"/> that leaves screen sleep to the system's own setting (the starting value).</summary>
+    public const int SYSTEM_SLEEP = -2;
+
+    /// <summary>
+    /// The program wants the mouse cursor hidden and held in the window, so mouse motion turns the
+    /// view without the cursor leaving. The window applies it each frame, and clears it when it loses
+    /// the focus.
+    /// </summary>
+    public bool CursorCaptured { get; set; }
+
+    /// <summary>
+    /// Screen sleep timeout in seconds, or <see cref="NEVER_SLEEP"/> or <see cref="SYSTEM_SLEEP"/>. The
+    /// desktop only keeps the value for the program to read back: it has no screen sleep to apply it to.
+    /// </summary>
+    public int SleepTimeout { get; set; } = SYSTEM_SLEEP;
 
     /// <summary>Screen brightness 0..1, kept for the program to read back; the desktop does not dim its screen.</summary>
     public float Brightness { get; set; } = 1f;
@@ -23,6 +39,12 @@ public class PlatformServices
     public IAndroidBridge Android { get; init; } = new UnavailableAndroidBridge();
 
     public event Action? QuitRequestedEvent;
+
+    /// <summary>
+    /// Asked when the window's close button is pressed: true when the program takes the request itself
+    /// (it asks the user, and quits through <see cref="Quit"/> if they say so); false or unset closes at once.
+    /// </summary>
+    public Func<bool>? CloseRequestHandler { get; set; }
 
     public void Quit()
     {
@@ -68,6 +90,6 @@ public class PlatformServices
         && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
         && !string.IsNullOrEmpty(uri.Host);
 
-    /// <summary>Starts the opener; tests override it to see what would run.</summary>
+    /// <summary>Starts the opener; tests override it to see what runs.</summary>
     protected virtual Process? StartProcess(ProcessStartInfo start) => Process.Start(start);
 }

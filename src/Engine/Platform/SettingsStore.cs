@@ -6,14 +6,12 @@ namespace Engine.Platform;
 /// <summary>
 /// Persistent key-value settings of integers and strings, kept in one JSON file. Every change is written
 /// at once to a temporary file beside it that is then renamed over the old one, so a crash never leaves a
-/// half-written settings file. A corrupt or unreadable file is logged, set aside under
-/// <see cref="UNREADABLE_COPY_SUFFIX"/> (so a hand edit gone wrong is never lost to the next save) and treated as empty.
+/// half-written settings file. A file that cannot be read completely is logged and set aside under
+/// <see cref="UNREADABLE_COPY_SUFFIX"/> (numbered, so a hand edit gone wrong is never lost to the next
+/// save or the next bad edit); the settings that could be read from it are kept.
 /// </summary>
-public sealed class SettingsStore
+public sealed partial class SettingsStore
 {
-    /// <summary>Appended to the settings file's name for the copy of a file that could not be read.</summary>
-    public const string UNREADABLE_COPY_SUFFIX = ".unreadable";
-
     private readonly string? path;
     private readonly Dictionary<string, int> ints = new();
     private readonly Dictionary<string, string> strings = new();
@@ -136,65 +134,6 @@ public sealed class SettingsStore
             {
                 Debug.LogError($"Settings could not be saved to {path}: {e.Message}");
             }
-        }
-    }
-
-    private void Load()
-    {
-        if (path == null || !File.Exists(path))
-        {
-            return;
-        }
-
-        try
-        {
-            using var document = JsonDocument.Parse(File.ReadAllText(path));
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                throw new JsonException("the top level is not an object");
-            }
-
-            // A key written twice (a hand edit) takes its last value, as most JSON readers do.
-            foreach (var property in document.RootElement.EnumerateObject())
-            {
-                string key = property.Name;
-                var value = property.Value;
-                if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int i))
-                {
-                    strings.Remove(key);
-                    ints[key] = i;
-                }
-                else if (value.ValueKind == JsonValueKind.String)
-                {
-                    ints.Remove(key);
-                    strings[key] = value.GetString()!;
-                }
-                else
-                {
-                    Debug.LogWarning($"Settings: ignored key '{key}' of an unsupported kind in {path}");
-                }
-            }
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
-        {
-            ints.Clear();
-            strings.Clear();
-            Debug.LogError($"Settings file {path} is unreadable and was ignored: {e.Message}");
-            SetAside(path);
-        }
-    }
-
-    private static void SetAside(string path)
-    {
-        string aside = path + UNREADABLE_COPY_SUFFIX;
-        try
-        {
-            File.Move(path, aside, overwrite: true);
-            Debug.LogWarning($"Settings: the unreadable file was kept as {aside}");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogError($"Settings: the unreadable file {path} could not be kept aside and will be replaced at the next change: {e.Message}");
         }
     }
 }

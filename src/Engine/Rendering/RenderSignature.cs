@@ -2,8 +2,11 @@ using System.Runtime.CompilerServices;
 
 namespace Engine.Rendering;
 
-/// <summary>64-bit hashing of versions and identities, so a camera can tell whether anything it sees changed.</summary>
-internal static class RenderSignature
+/// <summary>
+/// 64-bit hashing of versions and identities, so a camera can tell whether anything it sees changed.
+/// Public because window back ends sign what they draw the same way.
+/// </summary>
+public static class RenderSignature
 {
     public const long SEED = unchecked((long)0xCBF29CE484222325);
 

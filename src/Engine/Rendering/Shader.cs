@@ -69,17 +69,30 @@ public abstract class Shader
     public static Shader Line { get; } = new ShapeShader("Brisko/Line", ShapeShader.EKind.Line);
 
     /// <summary>
-    /// Procedural shapes in the quad's UV space: with "_Rect" = (x, y, z, w), a pixel at UV q lies at
-    /// p = q + (x, y) − 0.5 from the shape's centre; d = signed distance to the shape (UV units,
-    /// negative inside); coverage = clamp(0.5 − d / "_Fade", 0, 1), or d ≤ 0 without fade; colour
-    /// ("_Color".rgb, "_Color".a × coverage) × tint over the target with strength "_Alpha". Rectangle:
-    /// half extents (z, w), corner radius "_Radius". Line: half length z, thickness w, direction
-    /// (sin θ, cos θ) with θ = ("_Angle" − 0.5) × 180°. Circle: an ellipse of radii (z, w).
+    /// Procedural shapes in the shape's UV space: with "_Rect" = (x, y, z, w), a pixel at mesh UV q
+    /// (taken to q × main scale + main offset, so a quad may cover just the shape's part of the
+    /// square) lies at p = q + (x, y) − 0.5 from the shape's centre; d = signed distance to the shape
+    /// (UV units, negative inside); with "_Hollow" = h &gt; 0, d becomes |d + h / 2| − h / 2 (an
+    /// outline h wide inside the edge); coverage = clamp(0.5 − d / "_Fade", 0, 1), or d ≤ 0 without
+    /// fade; colour ("_Color".rgb, "_Color".a × coverage) × tint over the target with strength "_Alpha".
+    /// Rectangle: half extents (z, w), corner radius "_Radius". Line: half length z, thickness w,
+    /// direction (sin θ, cos θ) with θ = ("_Angle" − 0.5) × 180°. Circle: an ellipse of radii (z, w).
+    /// Triangle, pentagon, hexagon: the regular polygon with a corner straight up, stretched to touch
+    /// every side of the box of half extents (z, w).
     /// </summary>
     public static Shader Rectangle { get; } = new ShapeShader("Brisko/Rectangle", ShapeShader.EKind.Rectangle);
 
     /// <summary>A filled ellipse from "_Rect" and "_Fade"; see the shape rules on <see cref="Rectangle"/>.</summary>
     public static Shader Circle { get; } = new ShapeShader("Brisko/Circle", ShapeShader.EKind.Ellipse);
+
+    /// <summary>A triangle fitted to the box of "_Rect"; see the shape rules on <see cref="Rectangle"/>.</summary>
+    public static Shader Triangle { get; } = new ShapeShader("Brisko/Triangle", ShapeShader.EKind.Polygon, 3);
+
+    /// <summary>A pentagon fitted to the box of "_Rect"; see the shape rules on <see cref="Rectangle"/>.</summary>
+    public static Shader Pentagon { get; } = new ShapeShader("Brisko/Pentagon", ShapeShader.EKind.Polygon, 5);
+
+    /// <summary>A hexagon fitted to the box of "_Rect"; see the shape rules on <see cref="Rectangle"/>.</summary>
+    public static Shader Hexagon { get; } = new ShapeShader("Brisko/Hexagon", ShapeShader.EKind.Polygon, 6);
 
     /// <summary>Name of the shader, for logs and debugging.</summary>
     public string Name { get; }

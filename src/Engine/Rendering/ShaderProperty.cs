@@ -35,4 +35,7 @@ public static class ShaderProperty
 
     /// <summary>Width of the shape's soft edge, in UV units.</summary>
     public const string FADE = "_Fade";
+
+    /// <summary>Width of a hollow shape's outline inside its edge, in UV units; 0 (default) fills the shape.</summary>
+    public const string HOLLOW = "_Hollow";
 }

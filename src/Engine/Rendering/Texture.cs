@@ -1,11 +1,9 @@
-using System.Buffers;
-
 namespace Engine.Rendering;
 
 /// <summary>
 /// An RGBA8 image on the CPU: <see cref="Width"/> × <see cref="Height"/> pixels of
 /// <see cref="Color32"/>, straight alpha, stored row by row with row 0 at the bottom, left to right.
-/// Pixel buffers come from a pool and go back to it on <see cref="Destroy"/>; after that every pixel
+/// Pixel buffers come from <see cref="PooledBuffers"/> and go back on <see cref="Destroy"/>; after that every pixel
 /// access throws <see cref="ObjectDisposedException"/>. <see cref="Version"/> changes whenever the
 /// pixels change, so renderers and the window backend can skip work on unchanged textures.
 /// </summary>
@@ -174,7 +172,7 @@ public abstract partial class Texture : IDisposable
             return;
         }
         int count = Width * Height;
-        pixels = ArrayPool<Color32>.Shared.Rent(count);
+        pixels = PooledBuffers.Rent<Color32>(count);
         pixels.AsSpan(0, count).Clear();
         if (!charged)
         {
@@ -189,7 +187,7 @@ public abstract partial class Texture : IDisposable
         ThrowIfReadOnly();
         if (pixels is not null)
         {
-            ArrayPool<Color32>.Shared.Return(pixels);
+            PooledBuffers.Return(pixels);
             pixels = null;
         }
     }

@@ -28,7 +28,7 @@ public sealed class Texture2D : Texture
     public void Rescale(int width, int height, FilterMode filter = FilterMode.Trilinear)
     {
         ThrowIfDestroyed();
-        var scaled = System.Buffers.ArrayPool<Color32>.Shared.Rent(width * height);
+        var scaled = PooledBuffers.Rent<Color32>(width * height);
         TextureScaler.Scale(PixelArray(), Width, Height, scaled, width, height, filter);
         AdoptBuffer(scaled, width, height);
     }

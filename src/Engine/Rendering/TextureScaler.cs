@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Numerics;
 
 namespace Engine.Rendering;
@@ -66,7 +65,7 @@ internal static class TextureScaler
             {
                 if (level.Floats is not null)
                 {
-                    ArrayPool<Vector4>.Shared.Return(level.Floats);
+                    PooledBuffers.Return(level.Floats);
                 }
             }
         }
@@ -75,7 +74,7 @@ internal static class TextureScaler
     private static Level Downsample(Level from)
     {
         int w = Math.Max(1, from.Width / 2), h = Math.Max(1, from.Height / 2);
-        var job = new DownsampleJob { From = from, To = ArrayPool<Vector4>.Shared.Rent(w * h), Width = w };
+        var job = new DownsampleJob { From = from, To = PooledBuffers.Rent<Vector4>(w * h), Width = w };
         ParallelRows.Current.For(h, MIN_ROWS_PER_CHUNK, ref job);
         return new Level(null, job.To, w, h);
     }

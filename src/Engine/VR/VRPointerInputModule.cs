@@ -44,7 +44,10 @@ public sealed class VRPointerInputModule : Component
     public Vector2 ViewportSize { get; set; } = new(1280f, 720f);
 
     /// <summary>How far the view turns per pixel of mouse movement in the cardboard profile, degrees.</summary>
-    public float MouseLookSensitivity { get; set; } = 0.2f;
+    public float MouseLookSensitivity { get; set; } = DEFAULT_MOUSE_LOOK_SENSITIVITY;
+
+    /// <summary>Degrees of view turn per pixel of mouse motion unless set: a 1280-pixel sweep turns the head about 150°.</summary>
+    public const float DEFAULT_MOUSE_LOOK_SENSITIVITY = 0.12f;
 
     /// <summary>The raycaster on the same object (found when the module is created).</summary>
     public VRPointerPhysicsRaycaster? Raycaster { get; private set; }
@@ -137,7 +140,8 @@ public sealed class VRPointerInputModule : Component
                 AimAlong(pointer, Eye.Position, CursorRay(mouse.Position).Direction);
                 break;
             case DesktopHeadset.Cardboard:
-                TurnHead(Eye, mouse.Delta);
+                // A free cursor is on its way somewhere else (another window); only a held one turns the head.
+                TurnHead(Eye, Scene.Platform.CursorCaptured ? mouse.Delta : System.Numerics.Vector2.Zero);
                 AimAlong(pointer, Eye.Position, Eye.Forward);
                 break;
             case DesktopHeadset.Daydream:

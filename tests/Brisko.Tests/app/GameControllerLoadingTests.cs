@@ -1,8 +1,7 @@
-using Brisko.Tests.canvas;
 using Engine.Rendering;
 using Engine.Rendering.Images;
 
-namespace Velmora.Brisko.Tests.App;
+namespace Velmora.Brisko.Tests;
 
 /// <summary>Loading and importing through the game controller, and the listings of its folders.</summary>
 public sealed class GameControllerLoadingTests
@@ -80,12 +79,7 @@ public sealed class GameControllerLoadingTests
         List<CanvasFileData>? listed = null;
 
         s.Controller.GetSavedCanvases(list => listed = list);
-        int frames = 0;
-        while (listed == null && frames < 10)
-        {
-            s.Tick();
-            frames++;
-        }
+        int frames = SceneSteps.RunUntil(s.Scene, () => listed != null, 10, "the saved-canvas listing");
 
         Assert.Equal(3, frames);
         Assert.Equal(["Broken.bkcv", "Image_1.bkcv", "Image_2.bkcv"], listed!.Select(f => f.name).Order());

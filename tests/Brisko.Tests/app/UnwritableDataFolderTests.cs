@@ -2,24 +2,24 @@ using System.Numerics;
 using Engine;
 using Engine.VR;
 
-namespace Velmora.Brisko.Tests.App;
+namespace Velmora.Brisko.Tests;
 
 /// <summary>A data folder that takes no writes: the program starts, says so once, and every save reports it.</summary>
 public sealed class UnwritableDataFolderTests : IDisposable
 {
-    private readonly string root = Directory.CreateTempSubdirectory("brisko-unwritable-").FullName;
+    private readonly TemporaryFolder root = new("unwritable");
 
     public void Dispose()
     {
         DataFolderAccess.Reset();
-        Directory.Delete(root, recursive: true);
+        root.Dispose();
     }
 
     [Fact]
     public async Task TheSceneStartsReportsTheFolderOnceAndSavesFailWithTheReason()
     {
         // A regular file where a folder should be: no folder can be made below it, even for root.
-        string blocker = Path.Combine(root, "blocker");
+        string blocker = Path.Combine(root.Path, "blocker");
         File.WriteAllText(blocker, "");
         string dataFolder = Path.Combine(blocker, "brisko");
         var log = new CapturingLogSink();

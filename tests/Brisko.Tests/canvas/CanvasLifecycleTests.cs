@@ -1,7 +1,6 @@
 using Engine.Rendering;
-using Velmora.Brisko;
 
-namespace Brisko.Tests.canvas;
+namespace Velmora.Brisko.Tests;
 
 public class CanvasLifecycleTests
 {
@@ -112,24 +111,17 @@ public class CanvasLifecycleTests
     {
         using var s = new CanvasScene();
         var canvas = s.NewCanvas(4f, 2f, 1, backgroundId: 0);
-        string folder = Path.Combine(Path.GetTempPath(), "brisko-export-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        try
-        {
-            canvas.ExportImage(folder, "Image_1.jpg");
+        using var folder = new TemporaryFolder("export");
 
-            var bytes = File.ReadAllBytes(Path.Combine(folder, "Image_1.jpg"));
-            var image = Engine.Rendering.Images.ImageCodec.Decode(bytes);
-            Assert.Equal((512, 256), (image.Width, image.Height));
-            Assert.True(((Color32)image.GetPixel(10, 10)).R > 240);
-            image.Destroy();
-            Assert.Contains("Image exported with name: Image_1.jpg", s.Log.Messages);
-            Assert.Equal("Image_1.jpg", canvas.ExportedImageFileName);
-        }
-        finally
-        {
-            Directory.Delete(folder, true);
-        }
+        canvas.ExportImage(folder.Path, "Image_1.jpg");
+
+        var bytes = File.ReadAllBytes(folder.File("Image_1.jpg"));
+        var image = Engine.Rendering.Images.ImageCodec.Decode(bytes);
+        Assert.Equal((512, 256), (image.Width, image.Height));
+        Assert.True(((Color32)image.GetPixel(10, 10)).R > 240);
+        image.Destroy();
+        Assert.Contains("Image exported with name: Image_1.jpg", s.Log.Messages);
+        Assert.Equal("Image_1.jpg", canvas.ExportedImageFileName);
     }
 
     [Fact]

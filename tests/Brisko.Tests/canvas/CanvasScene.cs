@@ -2,9 +2,8 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using Tarnwick.FileBrowser;
-using Velmora.Brisko;
 
-namespace Brisko.Tests.canvas;
+namespace Velmora.Brisko.Tests;
 
 /// <summary>
 /// A headless painting scene with the paint space and default canvases, initialised by one frame.
@@ -12,16 +11,16 @@ namespace Brisko.Tests.canvas;
 /// </summary>
 internal sealed class CanvasScene : IDisposable
 {
-    public const float FRAME = 1f / 60f;
+    public const float FRAME = SceneSteps.FRAME_SECONDS;
 
     private readonly IDisposable ledgerScope;
     private readonly IDisposable logScope;
+    private readonly TemporaryFolder dataFolder = new("scene");
 
     public CanvasScene(int defaultCanvases = 1)
     {
         ledgerScope = TextureLedger.Use(Ledger);
         // The controller makes its data folders at start: they go to a folder of this scene's own.
-        DataFolder = Path.Combine(Path.GetTempPath(), "brisko-scene-" + Guid.NewGuid().ToString("N"));
         FileBrowserCore.AppDataDirectory = DataFolder;
         DataFolderAccess.Reset();
         Scene = new Scene { Log = Log };
@@ -37,7 +36,7 @@ internal sealed class CanvasScene : IDisposable
     public TextureLedger Ledger { get; } = new();
 
     /// <summary>The scene's data folder (deleted with the scene).</summary>
-    public string DataFolder { get; }
+    public string DataFolder => dataFolder.Path;
 
     public CapturingLogSink Log { get; } = new();
 
@@ -50,6 +49,9 @@ internal sealed class CanvasScene : IDisposable
     public SprayPainter SprayPainter => Controller.SprayPainter!;
 
     public BriskoCanvas Canvas => Controller.currentActiveCanvases[^1];
+
+    /// <summary>The built-in decal pictures, live for as long as the scene.</summary>
+    public int DecalPictures => Controller.decalPainter?.decalImages.Length ?? 0;
 
     public void Tick() => Scene.Tick(FRAME);
 
@@ -78,9 +80,6 @@ internal sealed class CanvasScene : IDisposable
         Scene.Dispose();
         logScope.Dispose();
         ledgerScope.Dispose();
-        if (Directory.Exists(DataFolder))
-        {
-            Directory.Delete(DataFolder, true);
-        }
+        dataFolder.Dispose();
     }
 }

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Engine.Rendering;
-using Velmora.Brisko;
 
-namespace Brisko.Tests.canvas;
+namespace Velmora.Brisko.Tests;
 
 public class UndoMemoryTests
 {
@@ -42,7 +41,7 @@ public class UndoMemoryTests
         Assert.All(layers, l => Assert.InRange(l.UndoTexturesCount(), 0, PaintLayer.MAX_UNDO_STEPS));
         Assert.All(layers.SelectMany(l => l.UndoTextures.Append(l.CurrentTexture)), t => Assert.False(t.IsDestroyed));
 
-        int paintSpace = scene.Painter.renderTextures.Length + scene.SprayPainter.tempPaintLayerRenderTextures.Length;
+        int paintSpace = scene.Painter.renderTextures.Length + scene.SprayPainter.tempPaintLayerRenderTextures.Length + scene.DecalPictures;
         int snapshots = canvases.Count(c => c.CurrentTexture != null);
         int normalMaps = canvases.Count(c => c.baseTextureNormalMap != null);
         int mergedQuads = new[] { scene.SprayPainter.inactiveBackgroundLayersRenderer!, scene.SprayPainter.inactiveTopLayersRenderer! }
@@ -76,7 +75,7 @@ public class UndoMemoryTests
         second.Close();
         first.Close();
         scene.Tick();
-        int paintSpace = scene.Painter.renderTextures.Length + scene.SprayPainter.tempPaintLayerRenderTextures.Length;
+        int paintSpace = scene.Painter.renderTextures.Length + scene.SprayPainter.tempPaintLayerRenderTextures.Length + scene.DecalPictures;
         int mergedQuads = new[] { scene.SprayPainter.inactiveBackgroundLayersRenderer!, scene.SprayPainter.inactiveTopLayersRenderer! }
             .Count(q => q.MainTexture != null);
         Assert.Equal(paintSpace + mergedQuads, scene.Ledger.LiveTextures);

@@ -1,11 +1,13 @@
 using Engine.Rendering;
-using static Velmora.Brisko.Tests.App.CanvasTestPictures;
+using static Velmora.Brisko.Tests.CanvasTestPictures;
 
-namespace Velmora.Brisko.Tests.Commands;
+namespace Velmora.Brisko.Tests;
 
 public sealed class CanvasInfoCommandTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("brisko-info-").FullName;
+    private readonly TemporaryFolder temporary = new("info");
+
+    private string Folder => temporary.Path;
     private readonly TextureLedger ledger = new();
     private readonly IDisposable ledgerScope;
 
@@ -20,7 +22,7 @@ public sealed class CanvasInfoCommandTests : IDisposable
         var canvas = new SavedCanvas(3, 3f, 2f, 1, Random(128, 1), 0, true,
             [new SavedPaintLayer("Background", 3f, 2f, 1f, true, Random(32, 9)),
              .. layers.Select((l, i) => new SavedPaintLayer(l.Name, 3f, 2f, l.Opacity, l.Visible, pictures[i]))]);
-        string path = Path.Combine(folder, fileName);
+        string path = Path.Combine(Folder, fileName);
         File.WriteAllText(path, canvas.Serialize());
         canvas.Destroy();
         foreach (var layer in canvas.paintLayers!)
@@ -63,7 +65,7 @@ public sealed class CanvasInfoCommandTests : IDisposable
     [InlineData(null, "there is no such file")]
     public void SaysOnceOnStderrWhyAFileCannotBeRead(string? content, string reason)
     {
-        string path = Path.Combine(folder, "broken.bkcv");
+        string path = Path.Combine(Folder, "broken.bkcv");
         if (content is not null)
         {
             File.WriteAllText(path, content);
@@ -78,20 +80,55 @@ public sealed class CanvasInfoCommandTests : IDisposable
         Assert.Equal(0, ledger.LiveTextures);
     }
 
+    public static TheoryData<string, string, string> Faults()
+    {
+        string preview = Base64(Random(128, 1));
+        string layer = Base64(Random(32, 2));
+        string head = "3|3#2|1|" + preview + "|0|True|";
+        return new()
+        {
+            { "a layer PNG claiming 100000²", head + "L%3%2%1%True%" + Convert.ToBase64String(PngFaults.HugeHeader()),
+                "brisko: info: {0}: The picture of layer 0 claims 100000 × 100000 pixels; at most 2048 per side are read." },
+            { "a preview PNG claiming 100000²", "3|3#2|1|" + Convert.ToBase64String(PngFaults.HugeHeader()) + "|0|True|L%3%2%1%True%" + layer,
+                "brisko: info: {0}: The preview picture claims 100000 × 100000 pixels; at most 2048 per side are read." },
+            { "image data expanding far past its header", head + "L%3%2%1%True%" + Convert.ToBase64String(PngFaults.OverlongImageData()),
+                "brisko: info: {0}: The picture of layer 0 cannot be decoded: The image could not be decoded (ErrorInInput)." },
+            { "Base64 broken by a line", head + "L%3%2%1%True%" + layer[..100] + "\n" + layer[100..], "  1. L  opacity 1  visible  32 x 32 px" },
+            { "Base64 padding in the middle", head + "L%3%2%1%True%" + layer[..100] + "==" + layer[102..], "brisko: info: {0}: The picture of layer 0 is not Base64 text." },
+            { "no layer records", head, "brisko: info: {0}: The saved canvas holds no layer; a saved canvas always holds at least one." },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void FaultsInsideAFileAreNamedPreciselyOrReadAsMeant(string what, string content, string expected)
+    {
+        string path = Path.Combine(Folder, "fault.bkcv");
+        File.WriteAllText(path, content);
+        var run = new CommandRun();
+
+        int exitCode = CanvasInfoCommand.Run([path], run.Console);
+
+        string line = string.Format(System.Globalization.CultureInfo.InvariantCulture, expected, path);
+        Assert.True(line.StartsWith("brisko: ", StringComparison.Ordinal) ? exitCode == 1 : exitCode == 0, what);
+        Assert.Contains(line, (exitCode == 0 ? run.Output : run.Error).Split('\n'));
+        Assert.Equal(0, ledger.LiveTextures);
+    }
+
     [Fact]
     public void AFolderIsNamedAsOneEvenForAUserWhoMayReadIt()
     {
         var run = new CommandRun();
 
-        Assert.Equal(1, CanvasInfoCommand.Run([folder], run.Console));
+        Assert.Equal(1, CanvasInfoCommand.Run([Folder], run.Console));
 
-        Assert.Equal(["brisko: info: " + folder + ": it is a folder, not a file"], run.ErrorLines);
+        Assert.Equal(["brisko: info: " + Folder + ": it is a folder, not a file"], run.ErrorLines);
     }
 
     [Fact]
     public void APipeInPlaceOfTheFileIsRefusedWithoutWaitingForAWriter()
     {
-        string pipe = Path.Combine(folder, "pipe.bkcv");
+        string pipe = Path.Combine(Folder, "pipe.bkcv");
         System.Diagnostics.Process.Start("mkfifo", [pipe])!.WaitForExit();
         var run = new CommandRun();
 
@@ -104,7 +141,7 @@ public sealed class CanvasInfoCommandTests : IDisposable
     public void SeveralFilesAreDescribedInTurnAndEachFailureIsNamed()
     {
         string good = WriteCanvas("good.bkcv", ("Sky", 1f, true));
-        string missing = Path.Combine(folder, "missing.bkcv");
+        string missing = Path.Combine(Folder, "missing.bkcv");
         var run = new CommandRun();
 
         int exitCode = CanvasInfoCommand.Run([good, missing, good], run.Console);
@@ -131,7 +168,7 @@ public sealed class CanvasInfoCommandTests : IDisposable
     [Fact]
     public void AHugeFieldIsClippedInTheMessage()
     {
-        string path = Path.Combine(folder, "wide.bkcv");
+        string path = Path.Combine(Folder, "wide.bkcv");
         File.WriteAllText(path, "3|" + new string('9', 2_000_000) + "#2|1|x|0|True|");
         var run = new CommandRun();
 
@@ -147,13 +184,13 @@ public sealed class CanvasInfoCommandTests : IDisposable
         var layer = Random(16, 5);
         var canvas = new SavedCanvas(3, 3f, 2f, 0, Random(16, 4), SavedCanvas.BACKGROUND_ID_TEXTURE, false,
             [new SavedPaintLayer("Background", 3f, 2f, 1f, true, layer)]);
-        string path = Path.Combine(folder, "picture.bkcv");
+        string path = Path.Combine(Folder, "picture.bkcv");
         File.WriteAllText(path, canvas.Serialize());
         canvas.Destroy();
         layer.Destroy();
-        string unsupported = Path.Combine(folder, "future.bkcv");
+        string unsupported = Path.Combine(Folder, "future.bkcv");
         File.WriteAllText(unsupported, "-5|x|");
-        string badResolution = Path.Combine(folder, "bad.bkcv");
+        string badResolution = Path.Combine(Folder, "bad.bkcv");
         File.WriteAllText(badResolution, "3|3#2|-1|x|");
         var run = new CommandRun();
 
@@ -177,6 +214,6 @@ public sealed class CanvasInfoCommandTests : IDisposable
     public void Dispose()
     {
         ledgerScope.Dispose();
-        Directory.Delete(folder, recursive: true);
+        temporary.Dispose();
     }
 }

@@ -1,42 +1,17 @@
-using Brisko.Tests.canvas;
 using Engine.Rendering;
 using Engine.Rendering.Images;
-using static Velmora.Brisko.Tests.App.CanvasTestPictures;
+using static Velmora.Brisko.Tests.CanvasTestPictures;
 
-namespace Velmora.Brisko.Tests.Commands;
+namespace Velmora.Brisko.Tests;
 
 public sealed class RenderCommandTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("brisko-render-").FullName;
+    private readonly TemporaryFolder temporary = new("render");
 
-    /// <summary>
-    /// A saved canvas with a hidden layer, a layer at opacity 0.3 and low-alpha pixels everywhere, so
-    /// every rule of the merge shows; written to a file.
-    /// </summary>
-    private string WriteCanvas(string name, float width, float height, int resolutionId, int backgroundId, bool importedBase = false)
-    {
-        int side = BriskoCanvas.RESOLUTIONS[resolutionId];
-        var layers = new List<SavedPaintLayer>();
-        if (backgroundId < 0 || importedBase)
-        {
-            layers.Add(new SavedPaintLayer(importedBase ? SavedCanvas.IMPORTED_LAYER_NAME : "Photo", width, height, 0.8f, true, Random(side, 40)));
-        }
+    private string Folder => temporary.Path;
 
-        layers.Add(new SavedPaintLayer("Sky", width, height, 1f, true, Random(side, 41)));
-        layers.Add(new SavedPaintLayer("Hidden", width, height, 1f, false, Random(side, 42)));
-        layers.Add(new SavedPaintLayer("Mist", width, height, 0.3f, true, Random(side, 43)));
-        var canvas = new SavedCanvas(3, width, height, resolutionId, Random(128, 44), backgroundId, false,
-            backgroundId >= 0 && !importedBase ? [new SavedPaintLayer("Background", width, height, 1f, true, Random(4, 45)), .. layers] : layers);
-        string path = Path.Combine(folder, name);
-        File.WriteAllText(path, canvas.Serialize());
-        foreach (var layer in canvas.paintLayers!)
-        {
-            layer.texture.Destroy();
-        }
-
-        canvas.Destroy();
-        return path;
-    }
+    private string WriteCanvas(string name, float width, float height, int resolutionId, int backgroundId, bool importedBase = false) =>
+        TestCanvasFiles.Write(Folder, name, width, height, resolutionId, backgroundId, importedBase);
 
     /// <summary>The same file opened by the program's own load, merged by the canvas itself and cut like the export.</summary>
     private static Texture2D ProgramFlatten(CanvasScene scene, string path)
@@ -58,7 +33,7 @@ public sealed class RenderCommandTests : IDisposable
     {
         using var scene = new CanvasScene();
         string path = WriteCanvas("art.bkcv", width, height, resolutionId, backgroundId, importedBase);
-        string output = Path.Combine(folder, "art.png");
+        string output = Path.Combine(Folder, "art.png");
         var run = new CommandRun();
 
         int exitCode = RenderCommand.Run([path], new OutputPaths(null, null, ".png"), ImageFileType.Png, null, run.Console);
@@ -78,7 +53,7 @@ public sealed class RenderCommandTests : IDisposable
         using var ledgerScope = TextureLedger.Use(new TextureLedger());
         string a = WriteCanvas("wide.bkcv", 3f, 2f, 1, 1);
         string b = WriteCanvas("tall.bkcv", 1f, 4f, 0, 3);
-        string outputs = Directory.CreateDirectory(Path.Combine(folder, "out")).FullName;
+        string outputs = Directory.CreateDirectory(Path.Combine(Folder, "out")).FullName;
         var run = new CommandRun();
 
         int exitCode = RenderCommand.Run([a, b], new OutputPaths(null, outputs, ".jpg"), ImageFileType.Jpeg, 300, run.Console);
@@ -98,16 +73,16 @@ public sealed class RenderCommandTests : IDisposable
     {
         using var ledgerScope = TextureLedger.Use(new TextureLedger());
         string good = WriteCanvas("good.bkcv", 3f, 2f, 0, 0);
-        string strange = Path.Combine(folder, "strange.bkcv");
+        string strange = Path.Combine(Folder, "strange.bkcv");
         File.WriteAllText(strange, File.ReadAllText(good).Replace("|0|False|", "|77|False|"));
-        string missing = Path.Combine(folder, "missing.bkcv");
+        string missing = Path.Combine(Folder, "missing.bkcv");
         var run = new CommandRun(TimeSpan.FromSeconds(5));
 
         int exitCode = RenderCommand.Run([strange, missing, good], new OutputPaths(null, null, ".png"), ImageFileType.Png, null, run.Console);
 
         Assert.Equal(1, exitCode);
-        Assert.True(File.Exists(Path.Combine(folder, "good.png")));
-        Assert.False(File.Exists(Path.Combine(folder, "strange.png")));
+        Assert.True(File.Exists(Path.Combine(Folder, "good.png")));
+        Assert.False(File.Exists(Path.Combine(Folder, "strange.png")));
         Assert.Equal(
         [
             "[1/3] strange.bkcv",
@@ -123,10 +98,10 @@ public sealed class RenderCommandTests : IDisposable
     {
         using var ledgerScope = TextureLedger.Use(new TextureLedger());
         string first = WriteCanvas("same.bkcv", 3f, 2f, 0, 0);
-        string other = Directory.CreateDirectory(Path.Combine(folder, "other")).FullName;
+        string other = Directory.CreateDirectory(Path.Combine(Folder, "other")).FullName;
         string second = Path.Combine(other, "same.bkcv");
         File.Copy(first, second);
-        string outputs = Directory.CreateDirectory(Path.Combine(folder, "out")).FullName;
+        string outputs = Directory.CreateDirectory(Path.Combine(Folder, "out")).FullName;
         var run = new CommandRun();
 
         int exitCode = RenderCommand.Run([first, second], new OutputPaths(null, outputs, ".png"), ImageFileType.Png, null, run.Console);
@@ -136,5 +111,5 @@ public sealed class RenderCommandTests : IDisposable
             run.ErrorLines);
     }
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose() => temporary.Dispose();
 }

@@ -1,17 +1,16 @@
 using Engine;
 using Tarnwick.FileBrowser;
 
-namespace Velmora.Brisko.Tests.FileBrowser;
+namespace Velmora.Brisko.Tests;
 
 /// <summary>A temporary folder, a captured log and a clean facade state for one test.</summary>
 public abstract class FacadeFixture : IDisposable
 {
     private readonly IDisposable logScope;
+    private readonly TemporaryFolder root = new("fb");
 
     protected FacadeFixture()
     {
-        Root = Path.Combine(Path.GetTempPath(), "brisko-fb-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Root);
         Log = new CapturingLogSink();
         logScope = Debug.Use(Log);
         FileBrowserCore.Plugin = null;
@@ -21,7 +20,7 @@ public abstract class FacadeFixture : IDisposable
         MainThreadQueue.Drain();
     }
 
-    protected string Root { get; }
+    protected string Root => root.Path;
 
     protected CapturingLogSink Log { get; }
 
@@ -62,13 +61,7 @@ public abstract class FacadeFixture : IDisposable
         FileBrowserCore.UseSAF = false;
         FileBrowserCore.ForgetAppDataDirectory();
         logScope.Dispose();
-        try
-        {
-            Directory.Delete(Root, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        root.Dispose();
 
         GC.SuppressFinalize(this);
     }

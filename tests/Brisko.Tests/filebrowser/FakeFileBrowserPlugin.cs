@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using Tarnwick.FileBrowser;
 
-namespace Velmora.Brisko.Tests.FileBrowser;
+namespace Velmora.Brisko.Tests;
 
 /// <summary>
 /// An in-memory storage-access plug-in: entries are "mem:" addresses, folders and files live in a
@@ -157,15 +157,21 @@ internal sealed class FakeFileBrowserPlugin : IFileBrowserPlugin
         HoldCopy?.Set();
     }
 
-    public string? GetStorage() => "Internal<:2>mem:";
+    /// <summary>The "getStorage" reply: drive records "name&lt;:2&gt;address" joined by "&lt;:1&gt;".</summary>
+    public string? StorageReply { get; set; } = "Internal<:2>mem:";
 
-    public string? FetchShortcutsSAF() => "0";
+    /// <summary>The "fetchShortcutsSAF" reply: picked-folder records followed by "&lt;:1&gt;" and their count.</summary>
+    public string? PickedFoldersReply { get; set; } = "0";
+
+    public List<string> ForgottenPickedFolders { get; } = new();
+
+    public string? GetStorage() => StorageReply;
+
+    public string? FetchShortcutsSAF() => PickedFoldersReply;
 
     public void AddShortcutSAF(FileBrowserDirectoryPickerCallback callback) => callback.OnDirectoryPicked("Picked", "mem:/picked");
 
-    public void RemoveShortcutSAF(string entry)
-    {
-    }
+    public void RemoveShortcutSAF(string entry) => ForgottenPickedFolders.Add(entry);
 
     private static string? Parent(string entry)
     {

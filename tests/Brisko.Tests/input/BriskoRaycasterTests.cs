@@ -2,9 +2,8 @@ using System.Numerics;
 using Engine;
 using Engine.Physics;
 using Engine.VR;
-using Velmora.Brisko;
 
-namespace Brisko.Tests.input;
+namespace Velmora.Brisko.Tests;
 
 public class BriskoRaycasterTests
 {
@@ -241,25 +240,9 @@ public class BriskoRaycasterTests
 
         // A running program routes the log once, so a frame re-routes nothing.
         using var route = Debug.Use(f.Scene.Log);
-        long Allocated()
-        {
-            for (int i = 0; i < 20; i++)
-            {
-                f.Frame();
-            }
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 100; i++)
-            {
-                f.Frame();
-            }
-            return GC.GetAllocatedBytesForCurrentThread() - before;
-        }
-
-        long with = Allocated();
-        Assert.Equal(0, with);
+        Allocations.AssertNone("a frame with the painting raycaster", f.Frame);
         Assert.True(f.Probe.HasPaintableHit);
         f.Raycaster.Enabled = false;
-        long without = Allocated();
-        Assert.Equal(without, with);
+        Allocations.AssertNone("a frame without the painting raycaster", f.Frame);
     }
 }

@@ -2,13 +2,13 @@ using System.Numerics;
 using Engine;
 using Engine.VR;
 
-namespace Brisko.Tests.input;
+namespace Velmora.Brisko.Tests;
 
 public sealed class PaintingSceneAllocationTests : IDisposable
 {
-    private readonly string dataFolder = Directory.CreateTempSubdirectory("brisko-frames-").FullName;
+    private readonly TemporaryFolder dataFolder = new("frames");
 
-    public void Dispose() => Directory.Delete(dataFolder, recursive: true);
+    public void Dispose() => dataFolder.Dispose();
 
     // Every frame casts the pointer, walks its hits and reads the input actions: none of that may feed the GC.
     [Theory]
@@ -20,21 +20,10 @@ public sealed class PaintingSceneAllocationTests : IDisposable
         var log = new CapturingLogSink();
         using var route = Debug.Use(log);
         using var scene = new Scene { Log = log };
-        var parts = Velmora.Brisko.BriskoScene.Build(scene, dataFolder, headset, new Vector2(1280, 720));
+        var parts = Velmora.Brisko.BriskoScene.Build(scene, dataFolder.Path, headset, new Vector2(1280, 720));
         scene.Input.Mouse.SetPosition(new Vector2(640, 360));
-        for (int i = 0; i < 30; i++)
-        {
-            scene.Tick(1f / 60f);
-        }
+        Allocations.AssertNone("a painting-scene frame", () => scene.Tick(SceneSteps.FRAME_SECONDS), warmUp: 30);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
-        {
-            scene.Tick(1f / 60f);
-        }
-
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(parts.Raycaster.pointerRaycaster!.numHits > 0, "the pointer should rest on the board's canvas");
-        Assert.Equal(0, allocated);
     }
 }

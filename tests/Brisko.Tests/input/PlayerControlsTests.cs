@@ -1,7 +1,8 @@
 using System.Numerics;
+using System.Text.Json;
 using Engine.InputSystem;
 
-namespace Brisko.Tests.input;
+namespace Velmora.Brisko.Tests;
 
 public class PlayerControlsTests
 {
@@ -23,59 +24,110 @@ public class PlayerControlsTests
         return controls;
     }
 
-    public static TheoryData<int, string, string, string, bool, bool> Bindings => new()
+    [Fact]
+    public void TheAssetHoldsTheBindingsOfItsTextInOrder()
     {
-        { 1, "Move", "", "<Gamepad>/leftStick", false, false },
-        { 2, "Move", "2D Vector", "2DVector", true, false },
-        { 3, "Move", "up", "<Keyboard>/w", false, true },
-        { 4, "Move", "down", "<Keyboard>/s", false, true },
-        { 5, "Move", "left", "<Keyboard>/a", false, true },
-        { 6, "Move", "right", "<Keyboard>/d", false, true },
-        { 7, "IncreaseBrushSize", "", "<Gamepad>/rightShoulder", false, false },
-        { 8, "IncreaseBrushSize", "", "<Keyboard>/v", false, false },
-        { 9, "DecreaseBrushSize", "", "<Gamepad>/leftShoulder", false, false },
-        { 10, "DecreaseBrushSize", "", "<Keyboard>/c", false, false },
-        { 11, "AppMenu", "", "<Gamepad>/start", false, false },
-        { 12, "AppMenu", "", "<Keyboard>/f", false, false },
-        { 13, "MenuBack", "", "<Gamepad>/buttonEast", false, false },
-        { 14, "MenuBack", "", "<Keyboard>/b", false, false },
-        { 15, "MoveVertical", "Gamepad", "1DAxis", true, false },
-        { 16, "MoveVertical", "negative", "<Gamepad>/dpad/down", false, true },
-        { 17, "MoveVertical", "positive", "<Gamepad>/dpad/up", false, true },
-        { 18, "MoveVertical", "Keyboard", "1DAxis", true, false },
-        { 19, "MoveVertical", "negative", "<Keyboard>/e", false, true },
-        { 20, "MoveVertical", "positive", "<Keyboard>/q", false, true },
-        { 21, "Spray", "", "<Gamepad>/rightTrigger", false, false },
-        { 22, "Spray", "", "<Gamepad>/buttonSouth", false, false },
-        { 23, "Spray", "", "<Keyboard>/space", false, false },
-        { 24, "NextPreset", "", "<Gamepad>/dpad/right", false, false },
-        { 25, "NextPreset", "", "<Keyboard>/x", false, false },
-        { 26, "PreviousPreset", "", "<Gamepad>/dpad/left", false, false },
-        { 27, "PreviousPreset", "", "<Keyboard>/z", false, false },
-        { 28, "NextTool", "", "<Gamepad>/buttonNorth", false, false },
-        { 29, "NextTool", "", "<Keyboard>/t", false, false },
-        { 30, "PreviousTool", "", "<Gamepad>/buttonWest", false, false },
-        { 31, "PreviousTool", "", "<Keyboard>/r", false, false },
-        { 32, "MoveCrosshair", "", "<Gamepad>/rightStick", false, false },
-        { 33, "MoveCrosshair", "2D Vector", "2DVector", true, false },
-        { 34, "MoveCrosshair", "up", "<Keyboard>/i", false, true },
-        { 35, "MoveCrosshair", "down", "<Keyboard>/k", false, true },
-        { 36, "MoveCrosshair", "left", "<Keyboard>/j", false, true },
-        { 37, "MoveCrosshair", "right", "<Keyboard>/l", false, true },
-        { 38, "EnableAlternativeDrawMode", "", "<Gamepad>/rightStickPress", false, false },
-        { 39, "EnableAlternativeDrawMode", "", "<Keyboard>/o", false, false },
+        using var text = JsonDocument.Parse(PlayerControls.JSON);
+        var written = text.RootElement.GetProperty("maps")[0].GetProperty("bindings").EnumerateArray()
+            .Select(b => (
+                b.GetProperty("action").GetString(), b.GetProperty("name").GetString(), b.GetProperty("path").GetString(),
+                b.TryGetProperty("isComposite", out var c) && c.GetBoolean(),
+                b.TryGetProperty("isPartOfComposite", out var p) && p.GetBoolean()))
+            .ToList();
+
+        var read = new PlayerControls(devices).Gameplay.Get().Bindings
+            .Select(b => ((string?)b.Action, (string?)b.Name, (string?)b.Path, b.IsComposite, b.IsPartOfComposite))
+            .ToList();
+
+        Assert.Equal(39, written.Count);
+        Assert.Equal(written, read);
+    }
+
+    /// <summary>
+    /// Every control the asset binds, what it does: the one action that reacts and the value it reads.
+    /// Buttons and keys are pressed fully, sticks pushed to (0.6, −0.8), the trigger pulled fully.
+    /// </summary>
+    public static TheoryData<string, string, Vector2> ControlEffects => new()
+    {
+        { "<Keyboard>/w", "Move", new(0, 1) },
+        { "<Keyboard>/s", "Move", new(0, -1) },
+        { "<Keyboard>/a", "Move", new(-1, 0) },
+        { "<Keyboard>/d", "Move", new(1, 0) },
+        { "<Gamepad>/leftStick", "Move", new(0.6f, -0.8f) },
+        { "<Keyboard>/i", "MoveCrosshair", new(0, 1) },
+        { "<Keyboard>/k", "MoveCrosshair", new(0, -1) },
+        { "<Keyboard>/j", "MoveCrosshair", new(-1, 0) },
+        { "<Keyboard>/l", "MoveCrosshair", new(1, 0) },
+        { "<Gamepad>/rightStick", "MoveCrosshair", new(0.6f, -0.8f) },
+        { "<Keyboard>/q", "MoveVertical", new(1, 0) },
+        { "<Keyboard>/e", "MoveVertical", new(-1, 0) },
+        { "<Gamepad>/dpad/up", "MoveVertical", new(1, 0) },
+        { "<Gamepad>/dpad/down", "MoveVertical", new(-1, 0) },
+        { "<Keyboard>/space", "Spray", new(1, 0) },
+        { "<Gamepad>/buttonSouth", "Spray", new(1, 0) },
+        { "<Gamepad>/rightTrigger", "Spray", new(1, 0) },
+        { "<Keyboard>/v", "IncreaseBrushSize", new(1, 0) },
+        { "<Gamepad>/rightShoulder", "IncreaseBrushSize", new(1, 0) },
+        { "<Keyboard>/c", "DecreaseBrushSize", new(1, 0) },
+        { "<Gamepad>/leftShoulder", "DecreaseBrushSize", new(1, 0) },
+        { "<Keyboard>/x", "NextPreset", new(1, 0) },
+        { "<Gamepad>/dpad/right", "NextPreset", new(1, 0) },
+        { "<Keyboard>/z", "PreviousPreset", new(1, 0) },
+        { "<Gamepad>/dpad/left", "PreviousPreset", new(1, 0) },
+        { "<Keyboard>/t", "NextTool", new(1, 0) },
+        { "<Gamepad>/buttonNorth", "NextTool", new(1, 0) },
+        { "<Keyboard>/r", "PreviousTool", new(1, 0) },
+        { "<Gamepad>/buttonWest", "PreviousTool", new(1, 0) },
+        { "<Keyboard>/f", "AppMenu", new(1, 0) },
+        { "<Gamepad>/start", "AppMenu", new(1, 0) },
+        { "<Keyboard>/b", "MenuBack", new(1, 0) },
+        { "<Gamepad>/buttonEast", "MenuBack", new(1, 0) },
+        { "<Keyboard>/o", "EnableAlternativeDrawMode", new(1, 0) },
+        { "<Gamepad>/rightStickPress", "EnableAlternativeDrawMode", new(1, 0) },
     };
 
     [Theory]
-    [MemberData(nameof(Bindings))]
-    public void BindingsAreInMapOrder(int number, string action, string name, string path, bool composite, bool part)
+    [MemberData(nameof(ControlEffects))]
+    public void EachBoundControlFiresItsOneActionWithItsValue(string control, string action, Vector2 value)
     {
-        var controls = new PlayerControls(devices);
-        var bindings = controls.Gameplay.Get().Bindings;
-        Assert.Equal(39, bindings.Count);
-        var binding = bindings[number - 1];
-        Assert.Equal((action, name, path, composite, part),
-            (binding.Action, binding.Name, binding.Path, binding.IsComposite, binding.IsPartOfComposite));
+        var controls = Enabled();
+        var performed = new List<(string Action, Vector2 Value)>();
+        foreach (var each in controls)
+        {
+            bool vector = each.Name is "Move" or "MoveCrosshair";
+            each.Performed += ctx => performed.Add((ctx.Action.Name, vector ? ctx.ReadValue<Vector2>() : new(ctx.ReadValue<float>(), 0f)));
+        }
+
+        var target = InputControlPath.TryResolve(control, devices);
+        Frame(() =>
+        {
+            switch (target)
+            {
+                case StickControl stick:
+                    stick.Write(new Vector2(0.6f, -0.8f));
+                    break;
+                case ButtonControl button:
+                    button.SetPressed(true);
+                    break;
+                case AxisControl axis:
+                    axis.Write(1f);
+                    break;
+                default:
+                    Assert.Fail($"{control} names no control this test can work");
+                    break;
+            }
+        });
+
+        var (fired, read) = Assert.Single(performed);
+        Assert.Equal(action, fired);
+        Assert.True(Vector2.Distance(value, read) < 1e-3f, $"{control} gave {read}, not {value}");
+    }
+
+    [Fact]
+    public void TheEffectTableCoversEveryBoundControl()
+    {
+        var bound = new PlayerControls(devices).bindings.Where(b => !b.IsComposite).Select(b => b.Path).Order();
+        Assert.Equal(bound, ControlEffects.Select(row => (string)row[0]).Order());
     }
 
     [Fact]
@@ -127,16 +179,6 @@ public class PlayerControlsTests
     }
 
     [Fact]
-    public void DpadUpGivesMoveVerticalOne()
-    {
-        var controls = Enabled();
-        var vertical = 0f;
-        controls.Gameplay.MoveVertical.Performed += ctx => vertical = ctx.ReadValue<float>();
-        Frame(() => devices.Gamepad.SetButton(GamepadButton.DpadUp, true));
-        Assert.Equal(1f, vertical);
-    }
-
-    [Fact]
     public void MoveAndCrosshairReadVectorsFromKeysAndSticks()
     {
         var controls = Enabled();
@@ -165,23 +207,6 @@ public class PlayerControlsTests
         Assert.Equal([0, 1, 2], pressed);
         Frame(() => devices.Keyboard.SetKey(Key.Space, false));
         Assert.Empty(pressed);
-    }
-
-    [Fact]
-    public void PresetAndToolKeysOnlyTriggerTheirOwnUnusedActions()
-    {
-        var controls = Enabled();
-        var raised = new List<string>();
-        foreach (var action in controls)
-        {
-            action.Started += ctx => raised.Add(ctx.Action.Name);
-        }
-        foreach (var key in new[] { Key.X, Key.Z, Key.T, Key.R })
-        {
-            Frame(() => devices.Keyboard.SetKey(key, true));
-            Frame(() => devices.Keyboard.SetKey(key, false));
-        }
-        Assert.Equal(["NextPreset", "PreviousPreset", "NextTool", "PreviousTool"], raised);
     }
 
     [Fact]
@@ -241,12 +266,13 @@ public class PlayerControlsTests
     }
 
     [Fact]
-    public void LegacyKeysCollideWithNoGameplayBinding()
+    public void LegacyButtonsShareOnlyTheGamepadsConfirmAndBackButtonsWithGameplay()
     {
+        // South confirms as "Fire1" and sprays; East is "Back" and menu back: the same intent either way.
         var bound = new PlayerControls(devices).bindings.Select(b => b.Path).ToHashSet(StringComparer.OrdinalIgnoreCase);
         var legacy = LegacyInput.Table.SelectMany(a => a.Positive.Concat(a.Negative)).ToList();
         Assert.NotEmpty(legacy);
-        Assert.DoesNotContain(legacy, bound.Contains);
+        Assert.Equal(["<Gamepad>/buttonSouth", "<Gamepad>/buttonEast"], legacy.Where(bound.Contains));
     }
 
     private sealed class RecordingReceiver : PlayerControls.IGameplayActions

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Engine;
+using Engine.InputSystem;
 using Engine.Rendering;
 using Engine.VR;
-using Velmora.Brisko;
 
-namespace Brisko.Tests.input;
+namespace Velmora.Brisko.Tests;
 
 /// <summary>
 /// The room with the player rig, a default canvas and the pointer rig, driven by the mouse as the
@@ -55,11 +55,12 @@ public sealed class PointerSceneTests : IDisposable
         var eye = camera.Transform.Position;
         if (headset == DesktopHeadset.Cardboard)
         {
-            // The head turns 0.2° per pixel: turn it until the view centre is on the target.
+            // With the cursor captured the head turns by the default sensitivity per pixel: turn it until the view centre is on the target.
+            scene.Platform.CursorCaptured = true;
             var d = Vector3.Normalize(target - eye);
             float yaw = MathF.Atan2(d.X, d.Z) * 180f / MathF.PI;
             float pitch = -MathF.Asin(d.Y) * 180f / MathF.PI;
-            mouse.SetPosition(VIEWPORT / 2 + new Vector2(yaw, pitch) / 0.2f);
+            mouse.SetPosition(VIEWPORT / 2 + new Vector2(yaw, pitch) / VRPointerInputModule.DEFAULT_MOUSE_LOOK_SENSITIVITY);
         }
         else
         {
@@ -74,20 +75,20 @@ public sealed class PointerSceneTests : IDisposable
         Assert.True(Vector2.Distance(expected, Probe.PaintableHit.TextureCoord) < 2e-3f, $"expected {expected}, got {Probe.PaintableHit.TextureCoord}");
 
         var reticle = InputManager.Instance.GetCurrentPointerReticle()!;
-        var marker = Marker();
-        Assert.True(marker.ActiveSelf);
-        Assert.True(Vector3.Distance(target, marker.Transform.Position) < 0.01f, $"hit marker at {marker.Transform.Position}");
+        var marker = Crosshair;
+        Assert.True(marker.IsVisible);
+        Assert.True(Vector3.Distance(target, marker.Transform.Position) < 0.01f, $"crosshair at {marker.Transform.Position}");
         Assert.True(Vector3.Distance(target, reticle.Transform.Position) < 0.01f, $"reticle at {reticle.Transform.Position}");
         var seen = new List<RenderItem>();
         camera.GetVisibleItems(seen);
         // Over a paintable surface the painter hides the pointer's reticle: the crosshair marks the spot instead.
         Assert.DoesNotContain(seen, item => item.Renderer.SceneObject == reticle);
-        Assert.Contains(seen, item => item.Renderer.SceneObject == marker);
+        Assert.Contains(seen, item => item.Renderer.SceneObject.Transform.Parent == marker.Transform);
         Assert.Equal(headset == DesktopHeadset.Daydream, seen.Exists(item => item.Renderer.SceneObject.Name == "Laser"));
     }
 
     [Fact]
-    public void MarkerHidesWhenThePointerLeavesTheCanvas()
+    public void CrosshairHidesWhenThePointerLeavesTheCanvas()
     {
         var mouse = scene.Input.Mouse;
         mouse.SetPosition(Project(CANVAS_CENTER));
@@ -97,11 +98,67 @@ public sealed class PointerSceneTests : IDisposable
         mouse.SetPosition(new Vector2(5f, 5f));
         scene.Tick(1f / 60f);
         Assert.False(Probe.HasPaintableHit);
-        Assert.False(Marker().ActiveSelf);
+        Assert.False(Crosshair.IsVisible);
     }
 
-    private SceneObject Marker() =>
-        scene.Find("Player/Pointers")!.Transform.Children.First(child => child.SceneObject.Name == "HitCrosshair").SceneObject;
+    [Theory]
+    [InlineData(DesktopHeadset.None)]
+    [InlineData(DesktopHeadset.Cardboard)]
+    [InlineData(DesktopHeadset.Daydream)]
+    public void HoldingTheLeftButtonPaintsWhereThePointerGoesAndTheEraserTakesItAway(DesktopHeadset headset)
+    {
+        InputManager.Instance!.SetHeadset(headset);
+        scene.Input.Mouse.SetPosition(VIEWPORT / 2);
+        scene.Tick(1f / 60f);
+        var controller = GameController.Instance!;
+        controller.SprayPainter!.ChangeBrushOpacity(1f);
+        controller.SprayPainter.ChangeEraserOpacity(1f);
+        var layer = canvas.CurrentPaintLayer!;
+
+        DragAcross(headset);
+        // Canvas v 0.5 is texture v 0.5; u 0.3..0.7 on the 3-wide canvas is texture u 0.3..0.7.
+        foreach (float u in new[] { 0.35f, 0.5f, 0.65f })
+        {
+            Assert.True(layer.CurrentTexture.GetPixel((int)(u * layer.Width), layer.Height / 2).A > 0.5f, $"no paint at u = {u}");
+        }
+        Assert.Equal(0f, layer.CurrentTexture.GetPixel(layer.Width / 2, layer.Height / 4).A);
+
+        controller.SwitchTool(Tool.EraserTool);
+        DragAcross(headset);
+        DragAcross(headset);
+        Assert.True(layer.CurrentTexture.GetPixel(layer.Width / 2, layer.Height / 2).A < 0.05f, "the eraser left paint");
+    }
+
+    /// <summary>Left button held while the pointer crosses the canvas middle from u = 0.25 to 0.75.</summary>
+    private void DragAcross(DesktopHeadset headset)
+    {
+        const int FRAMES = 40;
+        var mouse = scene.Input.Mouse;
+        for (int i = 0; i <= FRAMES + 1; i++)
+        {
+            float u = 0.25f + 0.5f * Math.Min(i, FRAMES) / FRAMES;
+            Aim(headset, CANVAS_CENTER + new Vector3((u - 0.5f) * canvas.Width, 0f, 0f));
+            mouse.SetButton(MouseButton.Left, i <= FRAMES);
+            scene.Tick(1f / 60f);
+        }
+    }
+
+    /// <summary>Points at a world point: the cursor goes there, or with the gaze profile the captured cursor turns the head onto it.</summary>
+    private void Aim(DesktopHeadset headset, Vector3 target)
+    {
+        if (headset != DesktopHeadset.Cardboard)
+        {
+            scene.Input.Mouse.SetPosition(Project(target));
+            return;
+        }
+        scene.Platform.CursorCaptured = true;
+        var d = Vector3.Normalize(target - camera.Transform.Position);
+        float yaw = MathF.Atan2(d.X, d.Z) * 180f / MathF.PI;
+        float pitch = -MathF.Asin(d.Y) * 180f / MathF.PI;
+        scene.Input.Mouse.SetPosition(VIEWPORT / 2 + new Vector2(yaw, pitch) / VRPointerInputModule.DEFAULT_MOUSE_LOOK_SENSITIVITY);
+    }
+
+    private Crosshair Crosshair => GameController.Instance!.Painter!.crosshair!;
 
     /// <summary>The window pixel (origin top left) where the head camera sees a world point.</summary>
     private Vector2 Project(Vector3 world)

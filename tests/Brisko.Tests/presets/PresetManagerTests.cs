@@ -2,11 +2,11 @@ using Engine;
 using Engine.Rendering;
 using Tarnwick.FileBrowser;
 
-namespace Velmora.Brisko.Tests.Presets;
+namespace Velmora.Brisko.Tests;
 
 public sealed class PresetManagerTests : IDisposable
 {
-    private readonly string root = Path.Combine(Path.GetTempPath(), "brisko-presets-" + Guid.NewGuid().ToString("N"));
+    private readonly TemporaryFolder root = new("presets");
     private readonly CapturingLogSink log = new();
     private readonly IDisposable logScope;
     private readonly List<string> events = new();
@@ -17,14 +17,14 @@ public sealed class PresetManagerTests : IDisposable
         logScope = Debug.Use(log);
         FileBrowserCore.Plugin = null;
         FileBrowserCore.UseSAF = false;
-        FileBrowserCore.AppDataDirectory = root;
+        FileBrowserCore.AppDataDirectory = root.Path;
     }
 
-    private string ColorFolder => Path.Combine(root, "Presets", "ColorPresets");
+    private string ColorFolder => Path.Combine(root.Path, "Presets", "ColorPresets");
 
-    private string SprayFolder => Path.Combine(root, "Presets", "SprayCanPresets");
+    private string SprayFolder => Path.Combine(root.Path, "Presets", "SprayCanPresets");
 
-    private string GroupFolder => Path.Combine(root, "Presets", "PresetGroups");
+    private string GroupFolder => Path.Combine(root.Path, "Presets", "PresetGroups");
 
     private void Put(string folder, string name, string text)
     {
@@ -34,7 +34,7 @@ public sealed class PresetManagerTests : IDisposable
 
     private PresetManager Start(params Color[] defaultColors)
     {
-        manager = new PresetManager { DataFolderPath = root, defaultColors = defaultColors };
+        manager = new PresetManager { DataFolderPath = root.Path, defaultColors = defaultColors };
         var listener = new RecordingListener(events);
         manager.RegisterColorPresetManagerListener(listener);
         manager.RegisterSprayCanPresetManagerListener(listener);
@@ -157,6 +157,33 @@ public sealed class PresetManagerTests : IDisposable
     }
 
     [Fact]
+    public async Task PipesDevicesAndOversizedFilesNamedAsPresetsAreSkippedWithoutWaiting()
+    {
+        Put(ColorFolder, "cp1.bkcp", "0|1|1#0#0");
+        Put(GroupFolder, "A.bkpg", "0|A|0|1");
+        string pipe = Path.Combine(ColorFolder, "cp2.bkcp");
+        System.Diagnostics.Process.Start("mkfifo", [pipe])!.WaitForExit();
+        string device = Path.Combine(GroupFolder, "B.bkpg");
+        File.CreateSymbolicLink(device, "/dev/zero");
+        string huge = Path.Combine(SprayFolder, "scp3.bksp");
+        Directory.CreateDirectory(SprayFolder);
+        using (var sparse = File.Create(huge))
+        {
+            sparse.SetLength(Preset.MAX_FILE_BYTES + 1);
+        }
+
+        // A blocked start-up fails here with a timeout instead of holding the test run.
+        var m = await Task.Run(() => Start()).WaitAsync(TimeSpan.FromSeconds(20));
+
+        Assert.Equal(new[] { 1 }, m.ColorPresetGroups.Single(g => g.Name == "A").Presets.Select(p => p.Id));
+        Assert.Empty(m.SprayCanPresetGroups);
+        foreach (string path in new[] { pipe, device, huge })
+        {
+            Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("Failed to read file " + path));
+        }
+    }
+
+    [Fact]
     public void ALoadedGroupIsRewrittenToItsOwnFileAndItsNameNeverBuildsAPath()
     {
         Put(ColorFolder, "cp1.bkcp", "0|1|1#0#0");
@@ -167,12 +194,12 @@ public sealed class PresetManagerTests : IDisposable
         m.RemoveColorPresetFromGroup(odd.Presets[0], odd);
 
         Assert.Equal("0|../../escape|0|", File.ReadAllText(Path.Combine(GroupFolder, "odd-file.bkpg")));
-        Assert.False(File.Exists(Path.Combine(root, "escape.bkpg")));
+        Assert.False(File.Exists(Path.Combine(root.Path, "escape.bkpg")));
         Assert.True(File.Exists(Path.Combine(ColorFolder, "cp1.bkcp")));
 
         m.CreateNewColorPresetGroup("../../escape", true, null);
         Assert.Single(Directory.GetFiles(GroupFolder));
-        Assert.Empty(Directory.GetFiles(root));
+        Assert.Empty(Directory.GetFiles(root.Path));
     }
 
     [Fact]
@@ -347,7 +374,7 @@ public sealed class PresetManagerTests : IDisposable
         var firstObject = scene.CreateObject("Presets");
         firstObject.SetActive(false);
         var first = firstObject.AddComponent<PresetManager>();
-        first.DataFolderPath = root;
+        first.DataFolderPath = root.Path;
         firstObject.SetActive(true);
         var secondObject = scene.CreateObject("Presets again");
         secondObject.AddComponent<PresetManager>();
@@ -367,13 +394,7 @@ public sealed class PresetManagerTests : IDisposable
     {
         FileBrowserCore.ForgetAppDataDirectory();
         logScope.Dispose();
-        try
-        {
-            Directory.Delete(root, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        root.Dispose();
     }
 
     private sealed class LeavingListener(PresetManager manager, List<string> events) : IPresetGroupListener<ColorPreset>,

@@ -4,7 +4,7 @@ using Engine.Rendering;
 using Engine.UI;
 using Engine.VR;
 
-namespace Velmora.Brisko.Tests.SceneBuilding;
+namespace Velmora.Brisko.Tests;
 
 /// <summary>
 /// The window stops drawing while the picture stays the same, so an untouched room must settle into
@@ -12,11 +12,13 @@ namespace Velmora.Brisko.Tests.SceneBuilding;
 /// </summary>
 public sealed class IdleRoomTests : IDisposable
 {
-    private readonly string dataFolder = Directory.CreateTempSubdirectory("brisko-idle-").FullName;
+    private readonly TemporaryFolder temporary = new("idle");
+
+    private string DataFolder => temporary.Path;
     private readonly List<RenderItem> items = new();
     private readonly List<Canvas> canvases = new();
 
-    public void Dispose() => Directory.Delete(dataFolder, recursive: true);
+    public void Dispose() => temporary.Dispose();
 
     /// <summary>The main camera's view signature with the versions of every panel texture mixed in.</summary>
     private long Picture(Scene scene)
@@ -42,7 +44,7 @@ public sealed class IdleRoomTests : IDisposable
     public void AnUntouchedRoomSettlesIntoOnePictureAndTheMouseWakesIt(DesktopHeadset headset)
     {
         using var scene = new Scene { Log = new CapturingLogSink() };
-        BriskoScene.Build(scene, dataFolder, headset, new Vector2(1280, 720));
+        BriskoScene.Build(scene, DataFolder, headset, new Vector2(1280, 720));
         scene.Input.Mouse.SetPosition(new Vector2(640, 360));
         // Start-up work (the background tile is made on another thread) may change the picture for a while.
         long picture = Picture(scene);
@@ -60,6 +62,8 @@ public sealed class IdleRoomTests : IDisposable
         }
         Assert.True(still >= 60, "the picture kept changing in an untouched room");
 
+        // The gaze profile turns the view only with the cursor captured (a click in the window takes it).
+        scene.Platform.CursorCaptured = true;
         scene.Input.Mouse.SetPosition(new Vector2(700, 300));
         scene.Tick(1f / 60f);
         Assert.NotEqual(picture, Picture(scene));

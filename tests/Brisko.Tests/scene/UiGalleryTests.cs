@@ -5,14 +5,13 @@ using Engine.Rendering;
 using Engine.Rendering.Images;
 using Engine.UI;
 using Tarnwick.UI;
-using Velmora.Brisko;
 
-namespace Brisko.Tests.scene;
+namespace Velmora.Brisko.Tests;
 
 public class UiGalleryTests
 {
     private const string GOLDEN_FILE = "ui_gallery.png";
-    private const string UPDATE_ENV_VAR = "BRISKO_UPDATE_GOLDEN";
+    private const string GOLDEN_FONT_FILE = "DejaVuSans.ttf";
 
     // Font rasterisers differ a little between machines; layout or colour mistakes change far more.
     private const int CHANNEL_TOLERANCE = 24;
@@ -41,13 +40,7 @@ public class UiGalleryTests
         public T Find<T>(string name) where T : Component =>
             Canvas.SceneObject.GetComponentsInChildren<T>().Single(c => c.Name == name);
 
-        public void Tick(int frames = 1)
-        {
-            for (int i = 0; i < frames; i++)
-            {
-                Scene.Tick(1f / 60f);
-            }
-        }
+        public void Tick(int frames = 1) => SceneSteps.Run(Scene, frames);
 
         public void Click(Component widget)
         {
@@ -66,33 +59,15 @@ public class UiGalleryTests
     [Fact]
     public void TheGalleryPanelMatchesItsGoldenImage()
     {
+        // The golden picture was drawn with DejaVu Sans; another face would fail it for no fault of the UI.
+        Assert.True(Path.GetFileName(FontLibrary.Default.Path) == GOLDEN_FONT_FILE,
+            $"The UI font here is {FontLibrary.Default.Path}; this picture needs {GOLDEN_FONT_FILE} " +
+            $"(Debian: fonts-dejavu-core, or point {FontLibrary.FONT_ENV_VAR} at it).");
         using var gallery = new Gallery();
         var texture = gallery.Canvas.Texture!;
         Assert.Equal(((int)UiGallery.PANEL_SIZE.X, (int)UiGallery.PANEL_SIZE.Y), (texture.Width, texture.Height));
 
-        string path = GoldenPath();
-        if (Environment.GetEnvironmentVariable(UPDATE_ENV_VAR) == "1")
-        {
-            File.WriteAllBytes(path, ImageCodec.EncodePng(texture));
-        }
-
-        Assert.True(File.Exists(path), $"Golden image {path} is missing; run the test once with {UPDATE_ENV_VAR}=1 to write it.");
-        using var golden = ImageCodec.Decode(File.ReadAllBytes(path));
-        Assert.Equal((golden.Width, golden.Height), (texture.Width, texture.Height));
-        var expected = golden.ReadPixelData();
-        var actual = texture.ReadPixelData();
-        int differing = 0;
-        for (int i = 0; i < expected.Length; i++)
-        {
-            if (Differs(expected[i], actual[i]))
-            {
-                differing++;
-            }
-        }
-
-        double fraction = (double)differing / expected.Length;
-        Assert.True(fraction <= MAX_DIFFERING_FRACTION,
-            $"{differing} pixels ({fraction:P2}) differ from {path} by more than {CHANNEL_TOLERANCE}; inspect and re-run with {UPDATE_ENV_VAR}=1 if the change is intended.");
+        GoldenImage.AssertMatches(texture, GoldenPath(), CHANNEL_TOLERANCE, MAX_DIFFERING_FRACTION);
     }
 
     [Fact]
@@ -158,10 +133,6 @@ public class UiGalleryTests
 
     private static string GoldenPath([CallerFilePath] string here = "") =>
         Path.Combine(Path.GetDirectoryName(here)!, "Golden", GOLDEN_FILE);
-
-    private static bool Differs(Color32 a, Color32 b) =>
-        Math.Abs(a.R - b.R) > CHANNEL_TOLERANCE || Math.Abs(a.G - b.G) > CHANNEL_TOLERANCE
-        || Math.Abs(a.B - b.B) > CHANNEL_TOLERANCE || Math.Abs(a.A - b.A) > CHANNEL_TOLERANCE;
 
     [Fact]
     public void TabReachesEveryUsableControlOfTheGalleryOnceAndWrapsAround()

@@ -1,9 +1,8 @@
 using Engine;
 using Engine.Physics;
 using Tarnwick.Painting;
-using Velmora.Brisko;
 
-namespace Brisko.Tests.tools;
+namespace Velmora.Brisko.Tests;
 
 /// <summary>A paintable hit set by the test, reported ahead of the painter like the painting raycaster's.</summary>
 [ExecutionOrder(BriskoRaycaster.EXECUTION_ORDER)]
@@ -21,7 +20,8 @@ internal sealed class FakePainterRaycaster : Component, IPainterRaycaster
         {
             Collider = canvas.MeshCollider,
             TextureCoord = new System.Numerics.Vector2(u, v),
-            Point = canvas.Transform.Position,
+            // The world point of that texture coordinate on the canvas's plane (its square texture spans MaxSize).
+            Point = canvas.Transform.TransformPoint(new System.Numerics.Vector3((u - 0.5f) * canvas.MaxSize, (v - 0.5f) * canvas.MaxSize, 0f)),
             Normal = canvas.CanvasNormal,
         };
     }

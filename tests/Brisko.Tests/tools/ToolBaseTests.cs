@@ -1,9 +1,7 @@
-using Brisko.Tests.canvas;
 using Engine;
 using Engine.InputSystem;
-using Velmora.Brisko;
 
-namespace Brisko.Tests.tools;
+namespace Velmora.Brisko.Tests;
 
 public sealed class ToolBaseTests : IDisposable
 {
@@ -46,6 +44,7 @@ public sealed class ToolBaseTests : IDisposable
         Assert.Equal([Tool.DecalTool], tool.SelectedAs);
 
         // No component serves the shape tool here: switching to it only disables the old one.
+        scene.Controller.SetToolComponent(Tool.GeometryTool, null);
         scene.Controller.SwitchTool(Tool.GeometryTool);
         Assert.False(tool.Enabled);
         Assert.Null(scene.Controller.GetToolComponent(Tool.GeometryTool));

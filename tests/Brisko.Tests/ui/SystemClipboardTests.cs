@@ -1,17 +1,16 @@
 using Engine;
 using Engine.UI;
 
-namespace Brisko.Tests.ui;
+namespace Velmora.Brisko.Tests;
 
 /// <summary>Runs in the serial test project because it changes PATH and DISPLAY for a moment.</summary>
 public class SystemClipboardTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "brisko-clipboard-" + Guid.NewGuid().ToString("N"));
+    private readonly TemporaryFolder folder = new("clipboard");
     private readonly Dictionary<string, string?> saved = new();
 
     public SystemClipboardTests()
     {
-        Directory.CreateDirectory(folder);
         foreach (var name in new[] { "PATH", "DISPLAY", "WAYLAND_DISPLAY" })
         {
             saved[name] = Environment.GetEnvironmentVariable(name);
@@ -25,7 +24,7 @@ public class SystemClipboardTests : IDisposable
             Environment.SetEnvironmentVariable(name, value);
         }
 
-        Directory.Delete(folder, recursive: true);
+        folder.Dispose();
     }
 
     [Fact]
@@ -37,12 +36,12 @@ public class SystemClipboardTests : IDisposable
         }
 
         // A stand-in xclip that keeps the clipboard in a file and records its arguments.
-        string store = Path.Combine(folder, "store");
-        string args = Path.Combine(folder, "args");
-        string tool = Path.Combine(folder, "xclip");
+        string store = Path.Combine(folder.Path, "store");
+        string args = Path.Combine(folder.Path, "args");
+        string tool = Path.Combine(folder.Path, "xclip");
         File.WriteAllText(tool, $"#!/bin/sh\necho \"$@\" >> '{args}'\nfor a in \"$@\"; do\n  if [ \"$a\" = -in ]; then cat > '{store}'; exit 0; fi\n  if [ \"$a\" = -out ]; then cat '{store}'; exit 0; fi\ndone\nexit 1\n");
         File.SetUnixFileMode(tool, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-        Environment.SetEnvironmentVariable("PATH", folder + Path.PathSeparator + "/usr/bin" + Path.PathSeparator + "/bin");
+        Environment.SetEnvironmentVariable("PATH", folder.Path + Path.PathSeparator + "/usr/bin" + Path.PathSeparator + "/bin");
         Environment.SetEnvironmentVariable("DISPLAY", ":99");
         Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
 
@@ -63,10 +62,10 @@ public class SystemClipboardTests : IDisposable
         }
 
         // A stand-in xclip that cannot reach the display: it refuses every copy and pastes stale text.
-        string tool = Path.Combine(folder, "xclip");
+        string tool = Path.Combine(folder.Path, "xclip");
         File.WriteAllText(tool, "#!/bin/sh\nfor a in \"$@\"; do\n  if [ \"$a\" = -in ]; then cat > /dev/null; exit 1; fi\ndone\nprintf stale\n");
         File.SetUnixFileMode(tool, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-        Environment.SetEnvironmentVariable("PATH", folder + Path.PathSeparator + "/usr/bin" + Path.PathSeparator + "/bin");
+        Environment.SetEnvironmentVariable("PATH", folder.Path + Path.PathSeparator + "/usr/bin" + Path.PathSeparator + "/bin");
         Environment.SetEnvironmentVariable("DISPLAY", ":99");
         Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
 
@@ -82,7 +81,7 @@ public class SystemClipboardTests : IDisposable
     [Fact]
     public void WithoutADisplayOrToolTheClipboardStaysInTheProgram()
     {
-        Environment.SetEnvironmentVariable("PATH", folder);
+        Environment.SetEnvironmentVariable("PATH", folder.Path);
         Environment.SetEnvironmentVariable("DISPLAY", null);
         Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
         var clipboard = SystemClipboard.CreateDefault();

@@ -16,7 +16,7 @@ public class LegacyInputTests
         Assert.False(legacy.GetButton("Back"));
 
         devices.Gamepad.SetConnected(true);
-        devices.Gamepad.SetButton(GamepadButton.Select, true);
+        devices.Gamepad.SetButton(GamepadButton.ButtonEast, true);
         devices.BeginFrame();
         Assert.False(legacy.GetButtonDown("Fire1"));
         Assert.True(legacy.GetButtonDown("Back"));
@@ -24,6 +24,36 @@ public class LegacyInputTests
         devices.Keyboard.SetKey(Key.LeftCtrl, false);
         devices.BeginFrame();
         Assert.True(legacy.GetButtonUp("Fire1"));
+    }
+
+    [Theory]
+    [InlineData("Fire1", "<Mouse>/leftButton")]
+    [InlineData("Fire1", "<Gamepad>/buttonSouth")]
+    [InlineData("Back", "<Mouse>/rightButton")]
+    [InlineData("Back", "<Keyboard>/backspace")]
+    [InlineData("Back", "<Gamepad>/buttonEast")]
+    public void ConfirmAndBackHaveTheirDesktopControls(string name, string path)
+    {
+        devices.Gamepad.SetConnected(true);
+        var control = (ButtonControl)InputControlPath.TryResolve(path, devices)!;
+        control.SetPressed(true);
+        devices.BeginFrame();
+        Assert.True(devices.Legacy.GetButtonDown(name));
+    }
+
+    [Fact]
+    public void EscapeIsNeverBackAndAKeyATextFieldHoldsDoesNotCount()
+    {
+        devices.Keyboard.SetKey(Key.Escape, true);
+        devices.BeginFrame();
+        Assert.False(devices.Legacy.GetButton("Back"));
+
+        devices.Keyboard.SetKey(Key.Backspace, true);
+        devices.Keyboard.Reservation = KeyboardReservation.AllKeys;
+        devices.BeginFrame();
+        Assert.False(devices.Legacy.GetButtonDown("Back"));
+        devices.Keyboard.Reservation = KeyboardReservation.None;
+        Assert.True(devices.Legacy.GetButton("Back"));
     }
 
     [Theory]

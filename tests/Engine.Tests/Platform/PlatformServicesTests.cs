@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Engine.Platform;
 
 namespace Engine.Tests.Platform;
@@ -47,5 +48,52 @@ public class PlatformServicesTests
         services.Quit();
         Assert.True(services.QuitRequested);
         Assert.Equal(1, raised);
+    }
+
+    /// <summary>Runs the real opener and waits for it, so the test can read what it was given.</summary>
+    private sealed class WaitingServices : PlatformServices
+    {
+        public int Started { get; private set; }
+
+        protected override Process? StartProcess(ProcessStartInfo start)
+        {
+            Started++;
+            var process = base.StartProcess(start);
+            process?.WaitForExit();
+            return process;
+        }
+    }
+
+    [Theory]
+    [InlineData("https://example.org/a b?q=1;touch${IFS}gotcha")]
+    [InlineData("http://example.org/$(touch gotcha)`touch gotcha`'\"")]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void TheOpenerGetsTheUrlAsItsOnlyArgumentWithNoShellBetween(string url)
+    {
+        using var folder = new TemporaryFolder("opener");
+        string received = folder.File("arguments");
+        string opener = folder.File("opener");
+        File.WriteAllText(opener, $"#!/bin/sh\ncd '{folder.Path}'\nprintf '%s\\n' \"$#\" \"$@\" > '{received}'\n");
+        File.SetUnixFileMode(opener, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        var services = new WaitingServices { WebPageOpener = opener };
+
+        Assert.True(services.OpenWebPage(url));
+
+        Assert.Equal(["1", url], File.ReadAllLines(received));
+        Assert.False(File.Exists(folder.File("gotcha")));
+    }
+
+    [Fact]
+    public void ARefusedUrlStartsNothingAndAMissingOpenerIsAFailure()
+    {
+        var services = new WaitingServices { WebPageOpener = "/nonexistent/opener" };
+        var log = new CapturingLogSink();
+        using var route = Debug.Use(log);
+
+        Assert.False(services.OpenWebPage("file:///etc/passwd"));
+        Assert.Equal(0, services.Started);
+        Assert.False(services.OpenWebPage("https://example.org"));
+        Assert.Equal(1, services.Started);
+        Assert.Contains(log.Messages, m => m.StartsWith("Could not open web page https://example.org"));
     }
 }

@@ -7,7 +7,8 @@ public class ShapeShaderTests
 {
     private const int SIZE = 40;
 
-    private static Color32[] Draw(Shader shader, Vector4 rect, float angle = 0f, float radius = 0f, float fade = 0f)
+    private static Color32[] Draw(Shader shader, Vector4 rect, float angle = 0f, float radius = 0f, float fade = 0f, float hollow = 0f,
+        Vector2? scale = null, Vector2? offset = null)
     {
         using var target = new Texture2D(SIZE, SIZE);
         var material = new Material(shader) { Color = new Color(1f, 0.5f, 0f, 0.8f) };
@@ -15,8 +16,89 @@ public class ShapeShaderTests
         material.SetFloat(ShaderProperty.ANGLE, angle);
         material.SetFloat(ShaderProperty.RADIUS, radius);
         material.SetFloat(ShaderProperty.FADE, fade);
+        material.SetFloat(ShaderProperty.HOLLOW, hollow);
+        material.MainTextureScale = scale ?? Vector2.One;
+        material.MainTextureOffset = offset ?? Vector2.Zero;
         Graphics.Blit(material, target);
         return target.GetPixels32();
+    }
+
+    /// <summary>Whether (u, v) lies inside the convex polygon with these corners (counter-clockwise).</summary>
+    private static bool InsideConvex(double u, double v, (double X, double Y)[] corners)
+    {
+        for (int i = 0; i < corners.Length; i++)
+        {
+            var a = corners[i];
+            var b = corners[(i + 1) % corners.Length];
+            if ((b.X - a.X) * (v - a.Y) - (b.Y - a.Y) * (u - a.X) < 0)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    [Fact]
+    public void TriangleStandsInTheBoxWithItsTipAtTheTopMiddle()
+    {
+        // Box centred at (0.5, 0.5), half extents (0.3, 0.2): tip (0.5, 0.7), base from (0.2, 0.3) to (0.8, 0.3).
+        var pixels = Draw(Shader.Triangle, new Vector4(0f, 0f, 0.3f, 0.2f));
+        AssertShape(pixels, (u, v) => InsideConvex(u, v, [(0.5, 0.7), (0.2, 0.3), (0.8, 0.3)]));
+    }
+
+    [Theory]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void PolygonsTouchEverySideOfTheirBoxAndNoMore(int sides)
+    {
+        var shader = sides == 5 ? Shader.Pentagon : Shader.Hexagon;
+        var pixels = Draw(shader, new Vector4(0f, 0f, 0.3f, 0.2f));
+        int minX = SIZE, maxX = -1, minY = SIZE, maxY = -1;
+        for (int y = 0; y < SIZE; y++)
+        {
+            for (int x = 0; x < SIZE; x++)
+            {
+                if (pixels[y * SIZE + x].A > 0)
+                {
+                    (minX, maxX, minY, maxY) = (Math.Min(minX, x), Math.Max(maxX, x), Math.Min(minY, y), Math.Max(maxY, y));
+                }
+            }
+        }
+
+        // The box spans pixels 8..31 across and 12..27 up (pixel centres within 0.2..0.8 and 0.3..0.7).
+        Assert.Equal((8, 31, 12, 27), (minX, maxX, minY, maxY));
+        Assert.Equal(0, pixels[12 * SIZE + 8].A);
+        Assert.Equal(204, pixels[20 * SIZE + 20].A);
+    }
+
+    [Fact]
+    public void AHollowShapeKeepsOnlyARingOfItsWidthInsideTheEdge()
+    {
+        var pixels = Draw(Shader.Rectangle, new Vector4(0f, 0f, 0.3f, 0.3f), hollow: 0.1f);
+        AssertShape(pixels, (u, v) =>
+        {
+            double d = Math.Max(Math.Abs(u - 0.5), Math.Abs(v - 0.5));
+            return d <= 0.3 && d >= 0.2;
+        });
+    }
+
+    [Fact]
+    public void AQuadCoveringPartOfTheSquareDrawsThatPartOfTheShape()
+    {
+        var whole = Draw(Shader.Circle, new Vector4(0.1f, 0.1f, 0.25f, 0.15f), fade: 0.05f);
+        // Shifted by a quarter of the square (10 pixels): the same pixels, exactly.
+        var shifted = Draw(Shader.Circle, new Vector4(0.1f, 0.1f, 0.25f, 0.15f), fade: 0.05f, offset: new Vector2(0.25f));
+        for (int y = 0; y < SIZE - 10; y++)
+        {
+            for (int x = 0; x < SIZE - 10; x++)
+            {
+                Assert.Equal(whole[(y + 10) * SIZE + x + 10], shifted[y * SIZE + x]);
+            }
+        }
+
+        // Scaled by a half around the middle: the middle half of the shape fills the target.
+        var zoomed = Draw(Shader.Circle, new Vector4(0f, 0f, 0.125f, 0.125f), scale: new Vector2(0.5f), offset: new Vector2(0.25f));
+        AssertShape(zoomed, (u, v) => Math.Pow(u - 0.5, 2) + Math.Pow(v - 0.5, 2) <= 0.25 * 0.25);
     }
 
     /// <summary>Every pixel is either the shape colour (inside) or untouched, by <paramref name="inside"/> at the pixel centre in UV.</summary>

@@ -82,6 +82,41 @@ public class TextureTests
         Assert.Equal(t.Bounds, t.GetChangedRegion(v2));
     }
 
+    [Theory]
+    [InlineData(4096, 4096)]
+    [InlineData(2049, 2048)]
+    public void ALargeTexturesPixelsAreFreedWhenItIsDestroyedNotKeptInThePool(int width, int height)
+    {
+        var buffer = LargeTextureBuffer(width, height);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(buffer.IsAlive, "the pixels of a destroyed " + width + " x " + height + " texture are still held");
+    }
+
+    [Fact]
+    public void SmallBuffersGoBackToThePoolForTheNextTexture()
+    {
+        int length = PooledBuffers.MaxPooledLength<Color32>();
+        var first = PooledBuffers.Rent<Color32>(length);
+        PooledBuffers.Return(first);
+
+        Assert.Same(first, PooledBuffers.Rent<Color32>(length));
+    }
+
+    /// <summary>Makes, fills and destroys a texture; a weak reference to its pixel array.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference LargeTextureBuffer(int width, int height)
+    {
+        var texture = new Texture2D(width, height);
+        texture.GetPixelData().Fill(new Color32(1, 2, 3, 4));
+        var buffer = new WeakReference(texture.PixelArray());
+        texture.Destroy();
+        return buffer;
+    }
+
     [Fact]
     public void DestroyedTexturesRefuseEveryPixelAccess()
     {

@@ -300,17 +300,6 @@ public class FrameAllocationTests
         }
 
         using var route = Debug.Use(log);
-        for (int i = 0; i < 10; i++)
-        {
-            scene.Tick(1f / 60f);
-        }
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
-        {
-            scene.Tick(1f / 60f);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Allocations.AssertNone("a frame of 20 spinning objects", () => scene.Tick(SceneSteps.FRAME_SECONDS));
     }
 }

@@ -101,9 +101,7 @@ public class CanvasRedrawTests
         Assert.Equal([back, ui.Canvas], into);
 
         a.Enabled = true;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Canvas.GetCanvases(ui.Scene, Canvas.ERenderMode.WorldSpace, into);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Allocations.AssertNone("listing the canvases", () => Canvas.GetCanvases(ui.Scene, Canvas.ERenderMode.WorldSpace, into));
         Assert.Equal([back, ui.Canvas, a], into);
     }
 

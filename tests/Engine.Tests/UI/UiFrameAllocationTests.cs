@@ -33,12 +33,8 @@ public class UiFrameAllocationTests
 
         public InputField Field { get; }
 
-        /// <summary>
-        /// The least garbage made by 100 frames in three tries after 20 to settle, and how many frames in
-        /// all redrew the panel. Garbage made in every frame shows in each try; the least of three keeps
-        /// out the runtime's own rare bookkeeping, which the tests running beside this one provoke.
-        /// </summary>
-        public (long Bytes, long Redraws) MeasureSteadyFrames()
+        /// <summary>Checks that settled frames allocate nothing, and returns how many of them redrew the panel.</summary>
+        public long AssertSteadyFramesAllocateNothing(string where)
         {
             // The program's own keyboard and mouse, untouched from here on.
             Ui.EventSystem.InputSource = new SceneInputSource(Ui.Scene);
@@ -46,15 +42,8 @@ public class UiFrameAllocationTests
             using var route = Debug.Use(Ui.Log);
             Ui.Tick(20);
             long redraws = Ui.Canvas.RedrawCount;
-            long least = long.MaxValue;
-            for (int attempt = 0; attempt < 3; attempt++)
-            {
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                Ui.Tick(100);
-                least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-            }
-
-            return (least, Ui.Canvas.RedrawCount - redraws);
+            Allocations.AssertNone($"a UI frame with the pointer {where}", () => Ui.Tick(1), warmUp: 0);
+            return Ui.Canvas.RedrawCount - redraws;
         }
 
         public void Dispose() => Ui.Dispose();
@@ -85,8 +74,6 @@ public class UiFrameAllocationTests
                 break;
         }
 
-        var (bytes, redraws) = f.MeasureSteadyFrames();
-        Assert.Equal(0, bytes);
-        Assert.Equal(0, redraws);
+        Assert.Equal(0, f.AssertSteadyFramesAllocateNothing(where));
     }
 }

@@ -34,18 +34,8 @@ public class PointerAllocationTests
 
         // A running program routes the log once; a frame then re-routes nothing.
         using var route = Debug.Use(scene.Log);
-        for (int i = 0; i < 10; i++)
-        {
-            scene.Tick(1f / 60f);
-        }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
-        {
-            scene.Tick(1f / 60f);
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Allocations.AssertNone("a pointer frame", () => scene.Tick(SceneSteps.FRAME_SECONDS));
 
         Assert.True(module.Raycaster!.numHits > 0);
-        Assert.Equal(0, allocated);
     }
 }

@@ -106,15 +106,20 @@ public class VRPointerInputModuleTests : IDisposable
     public void CardboardTurnsTheHeadWithTheMouseAndSpaceTriggers()
     {
         module.Headset = DesktopHeadset.Cardboard;
+        module.MouseLookSensitivity = 0.2f;
         var pointer = AddPointer<ReticlePointer>("gaze");
         Frame(() => Mouse(100, 50));
         AssertDirection(Vector3.UnitZ, pointer.GetRay().Direction);
 
-        Frame(() => Mouse(550, 50));
+        // A free cursor passes over the window without turning the head; only a captured one turns it.
+        Frame(() => Mouse(300, 50));
+        AssertDirection(Vector3.UnitZ, pointer.GetRay().Direction);
+        scene.Platform.CursorCaptured = true;
+        Frame(() => Mouse(750, 50));
         AssertDirection(new Vector3(1, 0, 0), pointer.GetRay().Direction);
         AssertDirection(eye.Forward, pointer.GetRay().Direction);
 
-        Frame(() => Mouse(550, 100));
+        Frame(() => Mouse(750, 100));
         Assert.True(pointer.GetRay().Direction.Y < -0.1f, "moving the mouse down looks down");
 
         Frame(() => scene.Input.Keyboard.SetKey(Key.Space, true));

@@ -2,16 +2,17 @@ namespace Engine.InputSystem;
 
 /// <summary>
 /// Named buttons and axes in the style of older input code ("Fire1", "Back", "Horizontal"), read
-/// from a scene's devices. Their keys are chosen not to collide with any binding of the gameplay
-/// action map, the mouse buttons (the pointer's trigger) or text entry.
+/// from a scene's devices. "Fire1" confirms (it shares the left button with the pointer's trigger),
+/// "Back" cancels; Escape is never "Back", it belongs to closing and quitting. Keys a UI widget holds
+/// for itself (a text field being typed in) do not count.
 /// </summary>
 public sealed class LegacyInput
 {
     /// <summary>The table of names and their controls.</summary>
     public static readonly IReadOnlyList<LegacyInputAxis> Table =
     [
-        new("Fire1", ["<Keyboard>/leftCtrl", "<Keyboard>/rightCtrl", "<Gamepad>/leftTrigger"], []),
-        new("Back", ["<Keyboard>/escape", "<Gamepad>/select"], []),
+        new("Fire1", ["<Mouse>/leftButton", "<Keyboard>/leftCtrl", "<Keyboard>/rightCtrl", "<Gamepad>/buttonSouth", "<Gamepad>/leftTrigger"], []),
+        new("Back", ["<Mouse>/rightButton", "<Keyboard>/backspace", "<Gamepad>/buttonEast"], []),
         new("Horizontal", ["<Keyboard>/rightArrow"], ["<Keyboard>/leftArrow"]),
     ];
 
@@ -28,13 +29,13 @@ public sealed class LegacyInput
 
     /// <summary>Held in this frame.</summary>
     /// <exception cref="ArgumentException">The name is not in <see cref="Table"/>.</exception>
-    public bool GetButton(string name) => Array.Exists(Lookup(name).Positive, c => c.IsPressed);
+    public bool GetButton(string name) => Array.Exists(Lookup(name).Positive, c => c.IsPressed && !HeldByUi(c));
 
     /// <summary>Went down in this frame.</summary>
-    public bool GetButtonDown(string name) => Array.Exists(Lookup(name).Positive, c => c.WasPressedThisFrame);
+    public bool GetButtonDown(string name) => Array.Exists(Lookup(name).Positive, c => c.WasPressedThisFrame && !HeldByUi(c));
 
     /// <summary>Went up in this frame.</summary>
-    public bool GetButtonUp(string name) => Array.Exists(Lookup(name).Positive, c => c.WasReleasedThisFrame);
+    public bool GetButtonUp(string name) => Array.Exists(Lookup(name).Positive, c => c.WasReleasedThisFrame && !HeldByUi(c));
 
     /// <summary>-1..1: strongest positive control minus strongest negative control, no smoothing.</summary>
     public float GetAxis(string name)
@@ -53,10 +54,15 @@ public sealed class LegacyInput
         var strongest = 0f;
         foreach (var control in controls)
         {
-            strongest = MathF.Max(strongest, control.Value);
+            if (!HeldByUi(control))
+            {
+                strongest = MathF.Max(strongest, control.Value);
+            }
         }
         return strongest;
     }
+
+    private static bool HeldByUi(ButtonControl control) => control.Device is Keyboard keyboard && keyboard.IsReserved(control);
 
     private static ButtonControl[] Resolve(IReadOnlyList<string> paths, InputDevices devices) =>
         paths.Select(path => InputControlPath.TryResolve(path, devices) as ButtonControl

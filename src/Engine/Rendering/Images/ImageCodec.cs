@@ -11,8 +11,12 @@ namespace Engine.Rendering.Images;
 /// </summary>
 public static class ImageCodec
 {
-    /// <summary>Largest width or height <see cref="Decode"/> accepts unless told otherwise, in pixels.</summary>
-    public const int DEFAULT_MAX_DIMENSION = 16384;
+    /// <summary>
+    /// Largest width or height <see cref="Decode"/> accepts unless told otherwise, in pixels: 8192² is
+    /// 64 M pixels (256 MiB), far more than any picture the program keeps at full size. A few hundred
+    /// bytes of JPEG header can claim 16384², which would take a gigabyte and seconds to decode.
+    /// </summary>
+    public const int DEFAULT_MAX_DIMENSION = 8192;
 
     /// <summary>JPEG quality the program exports with.</summary>
     public const int DEFAULT_JPEG_QUALITY = 75;
@@ -82,7 +86,7 @@ public static class ImageCodec
     private static byte[] Encode(Texture texture, Func<SKPixmap, SKData?> encode)
     {
         int width = texture.Width, height = texture.Height;
-        var topFirst = ArrayPool<Color32>.Shared.Rent(width * height);
+        var topFirst = PooledBuffers.Rent<Color32>(width * height);
         try
         {
             var src = texture.ReadPixelData();
@@ -103,7 +107,7 @@ public static class ImageCodec
         }
         finally
         {
-            ArrayPool<Color32>.Shared.Return(topFirst);
+            PooledBuffers.Return(topFirst);
         }
     }
 

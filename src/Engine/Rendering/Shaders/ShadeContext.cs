@@ -18,6 +18,7 @@ internal struct ShadeContext
     public float Angle;
     public float Radius;
     public float Fade;
+    public float Hollow;
 
     /// <summary>Colour of the draw itself (vertex, sprite or per-stamp colour); white when none.</summary>
     public Color Tint;
@@ -51,6 +52,7 @@ internal struct ShadeContext
             Angle = material.GetFloat(ShaderProperty.ANGLE),
             Radius = material.GetFloat(ShaderProperty.RADIUS),
             Fade = material.GetFloat(ShaderProperty.FADE),
+            Hollow = material.GetFloat(ShaderProperty.HOLLOW),
             Tint = Color.White,
             LightDirection = Vector3.UnitZ,
             LightColor = Color.Black,

@@ -3,16 +3,21 @@ using System.Numerics;
 namespace Engine.Rendering.Shaders;
 
 /// <summary>
-/// Procedural line, rectangle and ellipse in the quad's UV space, by signed distance; the formulas
-/// are documented on <see cref="Shader.Rectangle"/>. Round caps of a line: "_Radius" &gt; 0.
+/// Procedural line, rectangle, ellipse and regular polygons by signed distance; the formulas are
+/// documented on <see cref="Shader.Rectangle"/>. Each kind has its own loop, so the per-pixel work is
+/// only that kind's distance and the coverage.
 /// </summary>
 internal sealed class ShapeShader : Shader
 {
     private readonly EKind kind;
 
-    public ShapeShader(string name, EKind kind) : base(name)
+    // Corners of the regular polygon, fitted to the box from (−1, −1) to (1, 1); scaled per draw.
+    private readonly Vector2[] unitCorners;
+
+    public ShapeShader(string name, EKind kind, int sides = 0) : base(name)
     {
         this.kind = kind;
+        unitCorners = kind == EKind.Polygon ? FittedRegularPolygon(sides) : [];
     }
 
     public enum EKind
@@ -20,31 +25,97 @@ internal sealed class ShapeShader : Shader
         Line,
         Rectangle,
         Ellipse,
+        Polygon,
     }
 
     internal override void Shade(in ShadeContext context, in UvSpan uv, Span<Color32> target)
     {
         var color = PixelOps.ToVector(context.Color) * PixelOps.ToVector(context.Tint);
-        var offset = new Vector2(context.Rect.X - 0.5f, context.Rect.Y - 0.5f);
-        var size = new Vector2(context.Rect.Z, context.Rect.W);
-        // The angle is the same for the whole draw: its sine and cosine are not per-pixel work.
-        float theta = (context.Angle - 0.5f) * MathF.PI;
-        var direction = new Vector2(MathF.Sin(theta), MathF.Cos(theta));
-        for (int i = 0; i < target.Length; i++)
+        if (!(color.W > 0f))
         {
-            var p = uv[i] + offset;
-            float d = kind switch
+            return;
+        }
+        var edge = new Coverage(context.Fade, context.Hollow);
+        // The quad may cover only part of the shape's square: its UVs are mapped onto that part.
+        var scale = context.MainScale;
+        var offset = context.MainOffset + new Vector2(context.Rect.X - 0.5f, context.Rect.Y - 0.5f);
+        var size = new Vector2(context.Rect.Z, context.Rect.W);
+        switch (kind)
+        {
+            case EKind.Line:
             {
-                EKind.Line => LineDistance(p, size.X, size.Y, direction, context.Radius > 0f),
-                EKind.Rectangle => BoxDistance(p, size, context.Radius),
-                _ => EllipseDistance(p, size),
-            };
-            float coverage = context.Fade > 0f ? Math.Clamp(0.5f - d / context.Fade, 0f, 1f) : d <= 0f ? 1f : 0f;
-            if (coverage > 0f)
+                // The angle is the same for the whole draw: its sine and cosine are not per-pixel work.
+                float theta = (context.Angle - 0.5f) * MathF.PI;
+                var direction = new Vector2(MathF.Sin(theta), MathF.Cos(theta));
+                bool roundCaps = context.Radius > 0f;
+                for (int i = 0; i < target.Length; i++)
+                {
+                    edge.Paint(ref target[i], color, context.Alpha, LineDistance(uv[i] * scale + offset, size.X, size.Y, direction, roundCaps));
+                }
+                break;
+            }
+            case EKind.Rectangle:
             {
-                PixelOps.Over(ref target[i], color with { W = color.W * coverage }, context.Alpha);
+                float radius = Math.Clamp(context.Radius, 0f, MathF.Min(size.X, size.Y));
+                for (int i = 0; i < target.Length; i++)
+                {
+                    edge.Paint(ref target[i], color, context.Alpha, BoxDistance(uv[i] * scale + offset, size, radius));
+                }
+                break;
+            }
+            case EKind.Ellipse:
+            {
+                if (size.X <= 0f || size.Y <= 0f)
+                {
+                    return;
+                }
+                for (int i = 0; i < target.Length; i++)
+                {
+                    edge.Paint(ref target[i], color, context.Alpha, EllipseDistance(uv[i] * scale + offset, size));
+                }
+                break;
+            }
+            default:
+            {
+                if (size.X <= 0f || size.Y <= 0f)
+                {
+                    return;
+                }
+                Span<Vector2> corners = stackalloc Vector2[unitCorners.Length];
+                for (int c = 0; c < corners.Length; c++)
+                {
+                    corners[c] = unitCorners[c] * size;
+                }
+                for (int i = 0; i < target.Length; i++)
+                {
+                    edge.Paint(ref target[i], color, context.Alpha, PolygonDistance(uv[i] * scale + offset, corners));
+                }
+                break;
             }
         }
+    }
+
+    /// <summary>
+    /// Corners of a regular polygon with one corner straight up, stretched so that they touch every
+    /// side of the box from (−1, −1) to (1, 1): the polygon inscribed in a dragged box.
+    /// </summary>
+    private static Vector2[] FittedRegularPolygon(int sides)
+    {
+        var corners = new Vector2[sides];
+        for (int c = 0; c < sides; c++)
+        {
+            float angle = MathF.PI / 2f + c * 2f * MathF.PI / sides;
+            corners[c] = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+        }
+        var min = corners.Aggregate(Vector2.Min);
+        var max = corners.Aggregate(Vector2.Max);
+        var centre = (min + max) / 2f;
+        var halfSize = (max - min) / 2f;
+        for (int c = 0; c < sides; c++)
+        {
+            corners[c] = (corners[c] - centre) / halfSize;
+        }
+        return corners;
     }
 
     private static float LineDistance(Vector2 p, float halfLength, float thickness, Vector2 direction, bool roundCaps)
@@ -61,20 +132,65 @@ internal sealed class ShapeShader : Shader
 
     private static float BoxDistance(Vector2 p, Vector2 halfExtents, float radius)
     {
-        radius = Math.Clamp(radius, 0f, MathF.Min(halfExtents.X, halfExtents.Y));
         var q = Vector2.Abs(p) - (halfExtents - new Vector2(radius));
         return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
     }
 
     private static float EllipseDistance(Vector2 p, Vector2 radii)
     {
-        if (radii.X <= 0f || radii.Y <= 0f)
-        {
-            return float.PositiveInfinity;
-        }
         // First-order distance: (|p / r| − 1) / |∇|, exact on a circle and close near the edge of an ellipse.
         float k = (p / radii).Length();
         float gradient = (p / (radii * radii)).Length();
         return gradient > 0f ? (k - 1f) * k / gradient : -MathF.Min(radii.X, radii.Y);
+    }
+
+    /// <summary>Exact signed distance to a convex polygon (corners in order): the nearest edge, negative inside.</summary>
+    private static float PolygonDistance(Vector2 p, ReadOnlySpan<Vector2> corners)
+    {
+        float nearest = float.MaxValue;
+        bool inside = true;
+        int n = corners.Length;
+        for (int c = 0, previous = n - 1; c < n; previous = c, c++)
+        {
+            var a = corners[previous];
+            var e = corners[c] - a;
+            var w = p - a;
+            float t = Math.Clamp(Vector2.Dot(w, e) / Vector2.Dot(e, e), 0f, 1f);
+            nearest = MathF.Min(nearest, (w - e * t).LengthSquared());
+            // Counter-clockwise corners: a point right of any edge is outside.
+            if (e.X * w.Y - e.Y * w.X < 0f)
+            {
+                inside = false;
+            }
+        }
+        float distance = MathF.Sqrt(nearest);
+        return inside ? -distance : distance;
+    }
+
+    /// <summary>How much of a pixel a shape covers from its signed distance: the soft edge and the hollow ring.</summary>
+    private readonly struct Coverage
+    {
+        private readonly float fade;
+        private readonly float ring;
+
+        public Coverage(float fade, float ring)
+        {
+            this.fade = fade;
+            this.ring = ring;
+        }
+
+        public void Paint(ref Color32 pixel, Vector4 color, float alpha, float distance)
+        {
+            if (ring > 0f)
+            {
+                // Only a band of the ring's width inside the outline stays.
+                distance = MathF.Abs(distance + ring / 2f) - ring / 2f;
+            }
+            float coverage = fade > 0f ? Math.Clamp(0.5f - distance / fade, 0f, 1f) : distance <= 0f ? 1f : 0f;
+            if (coverage > 0f)
+            {
+                PixelOps.Over(ref pixel, color with { W = color.W * coverage }, alpha);
+            }
+        }
     }
 }

@@ -129,12 +129,47 @@ public class ImageCodecTests
         Assert.Equal(0, ledger.LiveTextures);
     }
 
+    [Theory]
+    [InlineData(16384, 16384)]
+    [InlineData(ImageCodec.DEFAULT_MAX_DIMENSION + 1, 8)]
+    [InlineData(8, ImageCodec.DEFAULT_MAX_DIMENSION + 1)]
+    public void AJpegHeaderClaimingMoreThanTheDefaultIsRefusedBeforeDecoding(int width, int height)
+    {
+        // A JPEG whose frame header claims the size: a few hundred bytes once cost a gigabyte and seconds.
+        using var small = RandomTexture(8, 8, 3);
+        var jpeg = ImageCodec.EncodeJpeg(small);
+        int frame = FindFrameHeader(jpeg);
+        BinaryPrimitives.WriteUInt16BigEndian(jpeg.AsSpan(frame + 5), (ushort)height);
+        BinaryPrimitives.WriteUInt16BigEndian(jpeg.AsSpan(frame + 7), (ushort)width);
+        var ledger = new TextureLedger();
+        using (TextureLedger.Use(ledger))
+        {
+            var e = Assert.Throws<ImageDecodeException>(() => ImageCodec.Decode(jpeg));
+            Assert.Contains($"{width}x{height}", e.Message);
+        }
+        Assert.Equal(0, ledger.LiveTextures);
+    }
+
     [Fact]
     public void LimitIsInclusive()
     {
         using var t = RandomTexture(64, 8, 1);
         using var back = ImageCodec.Decode(ImageCodec.EncodePng(t), 64);
         Assert.Equal(64, back.Width);
+    }
+
+    /// <summary>Offset of the first start-of-frame marker (FF C0 to FF C2): length, precision, height, width follow.</summary>
+    private static int FindFrameHeader(byte[] jpeg)
+    {
+        for (int i = 2; i + 9 < jpeg.Length; i++)
+        {
+            if (jpeg[i] == 0xFF && jpeg[i + 1] is 0xC0 or 0xC1 or 0xC2)
+            {
+                return i;
+            }
+        }
+
+        throw new InvalidOperationException("The encoder wrote no frame header.");
     }
 
     private static byte[] InsertChunkAfterHeader(byte[] png, string type, byte[] data)

@@ -1,0 +1,7 @@
+namespace Tarnwick.FileBrowser;
+
+public enum PasteMode
+{
+    Copy = 0,
+    Move = 1,
+}

@@ -1,0 +1,177 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Rendering.Images;
+using Word = Engine.InputSystem.InputScriptTokenizer.Word;
+
+namespace Engine.InputSystem;
+
+/// <summary>
+/// Scripted input that drives the program like a user, one command per line:
+/// <c>wait N</c>, <c>mouse X Y</c>, <c>press|release left|right|middle</c>, <c>key NAME down|up</c>,
+/// <c>tap NAME</c>, <c>type "TEXT"</c>, <c>wheel N</c>, <c>screenshot FILE</c>, <c>quit</c>.
+/// Blank lines and <c>#</c> comments are ignored. The whole text is checked when parsed, so a bad line
+/// is reported before anything runs.
+/// </summary>
+public sealed class InputScript
+{
+    /// <summary>Longest single wait, in frames (about 46 hours at 60 frames per second).</summary>
+    public const int MAX_WAIT_FRAMES = 10_000_000;
+
+    /// <summary>Largest script file read; a hand-written script is a few kilobytes.</summary>
+    public const long MAX_FILE_BYTES = 4L * 1024 * 1024;
+
+    private InputScript(IReadOnlyList<InputScriptCommand> commands)
+    {
+        Commands = commands;
+    }
+
+    public IReadOnlyList<InputScriptCommand> Commands { get; }
+
+    /// <summary>Parses a script; throws <see cref="InputScriptException"/> naming the first bad line.</summary>
+    public static InputScript Parse(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var commands = new List<InputScriptCommand>();
+        int lineNumber = 0;
+        for (int start = 0; start <= text.Length; lineNumber++)
+        {
+            // Line by line rather than split up front: a file of blank lines costs nothing per line.
+            int end = text.IndexOf('\n', start);
+            if (end < 0)
+            {
+                end = text.Length;
+            }
+
+            var line = text.AsSpan(start, end - start).TrimEnd('\r');
+            start = end + 1;
+            if (line.IsWhiteSpace())
+            {
+                continue;
+            }
+
+            var words = InputScriptTokenizer.Split(line.ToString(), lineNumber + 1);
+            if (words.Count > 0)
+            {
+                commands.Add(ParseCommand(words, lineNumber + 1));
+            }
+        }
+
+        return new InputScript(commands);
+    }
+
+    private static InputScriptCommand ParseCommand(List<Word> words, int line)
+    {
+        var head = words[0];
+        string name = head.Quoted ? "" : head.Text.ToLowerInvariant();
+        switch (name)
+        {
+            case "wait":
+                Expect(words, 1, line, "wait N");
+                return new(line, InputScriptCommand.EKind.Wait) { Frames = ParseFrames(words[1], line) };
+            case "mouse":
+                Expect(words, 2, line, "mouse X Y");
+                return new(line, InputScriptCommand.EKind.Mouse)
+                {
+                    Position = new Vector2(ParseNumber(words[1], line, "X"), ParseNumber(words[2], line, "Y")),
+                };
+            case "press":
+                Expect(words, 1, line, "press left|right|middle");
+                return new(line, InputScriptCommand.EKind.Press) { Button = ParseButton(words[1], line) };
+            case "release":
+                Expect(words, 1, line, "release left|right|middle");
+                return new(line, InputScriptCommand.EKind.Release) { Button = ParseButton(words[1], line) };
+            case "key":
+                Expect(words, 2, line, "key NAME down|up");
+                return new(line, InputScriptCommand.EKind.Key) { Key = ParseKey(words[1], line), Down = ParseDirection(words[2], line) };
+            case "tap":
+                Expect(words, 1, line, "tap NAME");
+                return new(line, InputScriptCommand.EKind.Tap) { Key = ParseKey(words[1], line) };
+            case "type":
+                Expect(words, 1, line, "type \"TEXT\"");
+                if (!words[1].Quoted)
+                {
+                    throw new InputScriptException(line, "the text to type must be in double quotes: type \"TEXT\"");
+                }
+
+                return new(line, InputScriptCommand.EKind.Type) { Text = words[1].Text };
+            case "wheel":
+                Expect(words, 1, line, "wheel N");
+                return new(line, InputScriptCommand.EKind.Wheel) { Steps = ParseNumber(words[1], line, "N") };
+            case "screenshot":
+                Expect(words, 1, line, "screenshot FILE");
+                if (words[1].Text.Length == 0)
+                {
+                    throw new InputScriptException(line, "the screenshot needs a file name");
+                }
+
+                if (ImageFileTypes.FromPath(words[1].Text) == null)
+                {
+                    throw new InputScriptException(line, "the screenshot must be a .png or .jpg file");
+                }
+
+                return new(line, InputScriptCommand.EKind.Screenshot) { Text = words[1].Text };
+            case "quit":
+                Expect(words, 0, line, "quit");
+                return new(line, InputScriptCommand.EKind.Quit);
+            default:
+                throw new InputScriptException(line,
+                    $"unknown command '{head.Text}' (known: wait, mouse, press, release, key, tap, type, wheel, screenshot, quit)");
+        }
+    }
+
+    private static void Expect(List<Word> words, int arguments, int line, string form)
+    {
+        if (words.Count - 1 != arguments)
+        {
+            string count = arguments == 0 ? "no arguments" : arguments == 1 ? "1 argument" : $"{arguments} arguments";
+            throw new InputScriptException(line, $"'{words[0].Text}' takes {count}: {form}");
+        }
+    }
+
+    private static int ParseFrames(Word word, int line)
+    {
+        if (word.Quoted || !int.TryParse(word.Text, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames > MAX_WAIT_FRAMES)
+        {
+            throw new InputScriptException(line, $"the frame count must be a whole number from 0 to {MAX_WAIT_FRAMES}, not '{word.Text}'");
+        }
+
+        return frames;
+    }
+
+    private static float ParseNumber(Word word, int line, string what)
+    {
+        if (word.Quoted
+            || !float.TryParse(word.Text, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float value)
+            || !float.IsFinite(value))
+        {
+            throw new InputScriptException(line, $"{what} must be a number, not '{word.Text}'");
+        }
+
+        return value;
+    }
+
+    private static MouseButton ParseButton(Word word, int line) => word.Text switch
+    {
+        "left" when !word.Quoted => MouseButton.Left,
+        "right" when !word.Quoted => MouseButton.Right,
+        "middle" when !word.Quoted => MouseButton.Middle,
+        _ => throw new InputScriptException(line, $"the mouse button must be left, right or middle, not '{word.Text}'"),
+    };
+
+    private static bool ParseDirection(Word word, int line) => word.Text switch
+    {
+        "down" when !word.Quoted => true,
+        "up" when !word.Quoted => false,
+        _ => throw new InputScriptException(line, $"a key goes 'down' or 'up', not '{word.Text}'"),
+    };
+
+    private static Key ParseKey(Word word, int line)
+    {
+        if (word.Quoted || !KeyNames.TryParse(word.Text, out var key))
+        {
+            throw new InputScriptException(line, $"unknown key '{word.Text}' (names as in action-map paths: space, w, leftCtrl, escape, upArrow, f1…)");
+        }
+
+        return key;
+    }
+}
