@@ -11,12 +11,12 @@ internal sealed class MenuSceneFixture : IDisposable
 {
     public static readonly Vector2 VIEWPORT = new(1280f, 720f);
 
-    private readonly string dataFolder = Directory.CreateTempSubdirectory("brisko-menus-").FullName;
+    private readonly TemporaryFolder dataFolder = new("menus");
 
     public MenuSceneFixture(DesktopHeadset headset = DesktopHeadset.None)
     {
         GameController.focusOnMenu = false;
-        Parts = BriskoScene.Build(Scene, dataFolder, headset, VIEWPORT);
+        Parts = BriskoScene.Build(Scene, dataFolder.Path, headset, VIEWPORT);
         Scene.Input.Mouse.SetPosition(VIEWPORT / 2);
         Tick(3);
     }
@@ -31,10 +31,7 @@ internal sealed class MenuSceneFixture : IDisposable
 
     public void Tick(int frames = 1)
     {
-        for (int i = 0; i < frames; i++)
-        {
-            Scene.Tick(1f / 60f);
-        }
+        SceneSteps.Run(Scene, frames);
     }
 
     public void Tap(Key key)
@@ -76,6 +73,6 @@ internal sealed class MenuSceneFixture : IDisposable
     public void Dispose()
     {
         Scene.Dispose();
-        Directory.Delete(dataFolder, recursive: true);
+        dataFolder.Dispose();
     }
 }
