@@ -4,7 +4,6 @@ using Engine.Rendering;
 using Engine.Rendering.Images;
 using SkiaSharp;
 using Velmora.Brisko;
-using Velmora.Brisko.Bench;
 
 namespace Brisko.Bench;
 
