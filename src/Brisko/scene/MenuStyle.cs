@@ -88,7 +88,7 @@ internal static class MenuStyle
     public static Button Button(RectTransform parent, string name, string label, Action onClick, bool secondary = false, float fontSize = LABEL_SIZE)
     {
         var button = UiFactory.CreateButton(parent, name, label, new Vector2(0f, BUTTON_HEIGHT));
-        var text = button.GetComponentInChildren<Text>();
+        var text = button.GetComponentInChildren<Text>(includeInactive: true);
         if (text != null)
         {
             text.FontSize = fontSize;
@@ -102,5 +102,5 @@ internal static class MenuStyle
     }
 
     /// <summary>The label of a button made by <see cref="Button"/>.</summary>
-    public static Text? Label(Button button) => button.GetComponentInChildren<Text>();
+    public static Text? Label(Button button) => button.GetComponentInChildren<Text>(includeInactive: true);
 }
