@@ -37,6 +37,7 @@ public static class BriskoScene
         var mover = PlayerRig.AddMover(headCamera.Transform, controller);
         Menus.Build(scene, headCamera.Transform, mover);
         scene.CreateObject("DesktopShortcuts").AddComponent<DesktopShortcuts>();
+        scene.CreateObject("PermissionsManager").AddComponent<PermissionsManager>();
         return new BriskoSceneParts(headCamera, controller, raycaster, presets);
     }
 }
