@@ -2,9 +2,8 @@ using Engine.InputSystem;
 using Engine.VR;
 using Tarnwick.Permissions;
 using Velmora.Brisko;
-using Velmora.Brisko.Tests.FileBrowser;
 
-namespace Brisko.Tests.menus;
+namespace Velmora.Brisko.Tests;
 
 /// <summary>The hints on the hand controller and the storage permission, in the whole scene.</summary>
 public sealed class ControllerServicesTests : IDisposable

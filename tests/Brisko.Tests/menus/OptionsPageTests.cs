@@ -4,7 +4,7 @@ using Engine.UI;
 using Engine.VR;
 using Velmora.Brisko;
 
-namespace Brisko.Tests.menus;
+namespace Velmora.Brisko.Tests;
 
 /// <summary>The options page, clicked through in the whole scene.</summary>
 public sealed class OptionsPageTests

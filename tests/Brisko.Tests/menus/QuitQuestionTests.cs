@@ -1,7 +1,7 @@
 using Engine.InputSystem;
 using Velmora.Brisko;
 
-namespace Brisko.Tests.menus;
+namespace Velmora.Brisko.Tests;
 
 /// <summary>Every way of quitting goes through one question that names what is not saved.</summary>
 public sealed class QuitQuestionTests : IDisposable

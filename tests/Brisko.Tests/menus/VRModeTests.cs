@@ -2,7 +2,7 @@ using Engine.VR;
 using Velmora.Brisko;
 using static Velmora.Brisko.InputManager;
 
-namespace Brisko.Tests.menus;
+namespace Velmora.Brisko.Tests;
 
 /// <summary>Entering and leaving VR in the whole scene: the countdown popup, its cancel and the way back.</summary>
 public sealed class VRModeTests
