@@ -90,6 +90,7 @@ internal sealed class DesktopSession
     private int Loop(InputScript? script)
     {
         var parts = BriskoScene.Build(scene, dataFolder, options.Headset, new Vector2(window.Width, window.Height));
+        parts.Controller.OpenAtStart(options.OpenFiles.Select(Path.GetFullPath));
         if (options.TestStrokes)
         {
             TestStrokes.DrawWhenReady(parts.Controller);
