@@ -35,6 +35,9 @@ public sealed class FrameLoop
     private bool stopRequested;
     private bool finalScreenshotTaken;
 
+    /// <summary>The program took the close request now standing (the window may keep reporting it).</summary>
+    private bool closeRequestTaken;
+
     public FrameLoop(RaylibWindow window, Scene scene, SceneRenderer renderer)
     {
         this.window = window;
@@ -146,7 +149,7 @@ public sealed class FrameLoop
         {
             Thread.Sleep(IDLE_POLL_MILLISECONDS);
             RL.PollInputEvents();
-            if (input.Arrived() || window.CloseRequested)
+            if (input.Arrived() || window.CloseRequested && !closeRequestTaken)
             {
                 inputArrived = true;
                 return;
@@ -158,7 +161,26 @@ public sealed class FrameLoop
         stopRequested
         || scene.Platform.QuitRequested
         || (FrameLimit > 0 && FrameCount >= FrameLimit)
-        || window.CloseRequested;
+        || CloseButtonStops();
+
+    /// <summary>
+    /// The close button ends the loop unless the program takes the request (to ask first). A request
+    /// the program took is not handed over again while the window keeps reporting it.
+    /// </summary>
+    private bool CloseButtonStops()
+    {
+        if (!window.CloseRequested)
+        {
+            closeRequestTaken = false;
+            return false;
+        }
+        if (closeRequestTaken)
+        {
+            return false;
+        }
+        closeRequestTaken = scene.Platform.CloseRequestHandler?.Invoke() == true;
+        return !closeRequestTaken;
+    }
 
     private void SavePendingScreenshots()
     {

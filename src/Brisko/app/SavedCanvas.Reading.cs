@@ -62,7 +62,7 @@ public partial class SavedCanvas
             previewPicture = fields[3];
         }
 
-        var preview = SavedCanvasPictures.Decode(input, [previewPicture])[0];
+        var preview = SavedCanvasPictures.Decode(input, [previewPicture], _ => "The preview picture")[0];
         return new SavedCanvas(version, width, height, resolutionId, preview, BACKGROUND_ID_UNKNOWN, false, null);
     }
 
@@ -180,7 +180,7 @@ public partial class SavedCanvas
             }
         }
 
-        var textures = SavedCanvasPictures.Decode(input, pictures);
+        var textures = SavedCanvasPictures.Decode(input, pictures, i => "The picture of layer " + i);
         var layers = new List<SavedPaintLayer>(records.Length);
         for (int i = 0; i < records.Length; i++)
         {

@@ -41,13 +41,14 @@ internal static class SavedCanvasPictures
     /// Decodes the pictures found at <paramref name="pictures"/> in <paramref name="text"/> (Base64 PNG)
     /// into new textures owned by the caller, or fails as a whole with a <see cref="SavedCanvasFormatException"/>
     /// and leaves no texture behind. Every picture's size is checked from its header before any is decoded.
+    /// <paramref name="describe"/> names picture i in the messages ("The preview picture", "The picture of layer 2").
     /// </summary>
-    public static Texture2D[] Decode(string text, IReadOnlyList<Range> pictures)
+    public static Texture2D[] Decode(string text, IReadOnlyList<Range> pictures, Func<int, string> describe)
     {
         long totalPixels = 0;
         for (int i = 0; i < pictures.Count; i++)
         {
-            var (width, height) = ReadPngSize(text.AsSpan()[pictures[i]], i);
+            var (width, height) = ReadPngSize(text.AsSpan()[pictures[i]], describe(i));
             totalPixels += (long)width * height;
             if (totalPixels > MAX_TOTAL_PIXELS)
             {
@@ -58,7 +59,7 @@ internal static class SavedCanvasPictures
         var textures = new Texture2D?[pictures.Count];
         try
         {
-            RunAll(pictures.Count, i => textures[i] = DecodePng(FromBase64(text.AsSpan()[pictures[i]], i), i));
+            RunAll(pictures.Count, i => textures[i] = DecodePng(FromBase64(text.AsSpan()[pictures[i]], describe(i)), describe(i)));
         }
         catch
         {
@@ -92,19 +93,19 @@ internal static class SavedCanvasPictures
     /// Base64 put them there), and padding leaves the buffer up to two bytes longer than the picture,
     /// so only the written part is handed on.
     /// </summary>
-    private static ArraySegment<byte> FromBase64(ReadOnlySpan<char> base64, int index)
+    private static ArraySegment<byte> FromBase64(ReadOnlySpan<char> base64, string picture)
     {
         var bytes = new byte[base64.Length / 4 * 3];
         if (!Convert.TryFromBase64Chars(base64, bytes, out int written))
         {
-            throw new SavedCanvasFormatException("Picture " + index + " is not Base64 text.");
+            throw new SavedCanvasFormatException(picture + " is not Base64 text.");
         }
 
         return new ArraySegment<byte>(bytes, 0, written);
     }
 
     /// <summary>Reads the size from the PNG signature and header chunk, decoding only the first 44 Base64 characters.</summary>
-    private static (int Width, int Height) ReadPngSize(ReadOnlySpan<char> base64, int index)
+    private static (int Width, int Height) ReadPngSize(ReadOnlySpan<char> base64, string picture)
     {
         const int HEADER_BYTES = 33;
         const int HEADER_CHARS = 44;
@@ -112,20 +113,20 @@ internal static class SavedCanvasPictures
         Span<byte> png = stackalloc byte[HEADER_BYTES];
         if (FirstBase64Chars(base64, head) < HEADER_CHARS || !Convert.TryFromBase64Chars(head, png, out int written) || written != HEADER_BYTES)
         {
-            throw new SavedCanvasFormatException("Picture " + index + " is not a Base64 PNG image.");
+            throw new SavedCanvasFormatException(picture + " is not a Base64 PNG image.");
         }
 
         // Signature, then the IHDR chunk: length, "IHDR", width, height (big-endian).
         if (!png[..8].SequenceEqual(PngSignature) || !png.Slice(12, 4).SequenceEqual("IHDR"u8))
         {
-            throw new SavedCanvasFormatException("Picture " + index + " is not a PNG image.");
+            throw new SavedCanvasFormatException(picture + " is not a PNG image.");
         }
 
         uint width = BinaryPrimitives.ReadUInt32BigEndian(png.Slice(16, 4));
         uint height = BinaryPrimitives.ReadUInt32BigEndian(png.Slice(20, 4));
         if (width < 1 || height < 1 || width > MAX_PICTURE_DIMENSION || height > MAX_PICTURE_DIMENSION)
         {
-            throw new SavedCanvasFormatException("Picture " + index + " claims " + width + " × " + height
+            throw new SavedCanvasFormatException(picture + " claims " + width + " × " + height
                 + " pixels; at most " + MAX_PICTURE_DIMENSION + " per side are read.");
         }
 
@@ -153,7 +154,7 @@ internal static class SavedCanvasPictures
         return found;
     }
 
-    private static Texture2D DecodePng(ReadOnlySpan<byte> png, int index)
+    private static Texture2D DecodePng(ReadOnlySpan<byte> png, string picture)
     {
         try
         {
@@ -161,7 +162,7 @@ internal static class SavedCanvasPictures
         }
         catch (ImageDecodeException e)
         {
-            throw new SavedCanvasFormatException("Picture " + index + " cannot be decoded: " + e.Message, e);
+            throw new SavedCanvasFormatException(picture + " cannot be decoded: " + e.Message, e);
         }
     }
 }

@@ -118,6 +118,8 @@ public sealed partial class MenuManager : Component
         playerControls.Gameplay.AppMenu.Performed += _ => AppMenuInputPerformed();
         playerControls.Gameplay.MenuBack.Performed += _ => MenuBackInputPerformed();
         playerControls.Enable();
+        // The window's close button asks the same question as every other way of quitting.
+        Scene.Platform.CloseRequestHandler = TakeCloseRequest;
     }
 
     protected override void OnEnable()
@@ -179,9 +181,24 @@ public sealed partial class MenuManager : Component
 
     protected override void OnDestroy()
     {
+        if (Scene.Platform.CloseRequestHandler == TakeCloseRequest)
+        {
+            Scene.Platform.CloseRequestHandler = null;
+        }
         playerControls?.Dispose();
         playerControls = null;
         SINGLETON.Release(this);
+    }
+
+    /// <summary>Opens the quit question; false (close at once) when there is none to ask.</summary>
+    private bool TakeCloseRequest()
+    {
+        if (quitMenu == null)
+        {
+            return false;
+        }
+        AskToQuit();
+        return true;
     }
 
     private void OnVRDeviceChanged() => controller = InputManager.Instance?.DominantHandController;

@@ -59,7 +59,15 @@ public sealed partial class PlayerMover
         return length <= 0.00001f ? Vector3.Zero : flat / length;
     }
 
-    private void ClampPosition() => Transform.Position = ClampedPosition(Transform.Position);
+    /// <summary>Pulls the rig back into the box; a rig already inside is left untouched, so what rides on it need not redraw.</summary>
+    private void ClampPosition()
+    {
+        var clamped = ClampedPosition(Transform.Position);
+        if (clamped != Transform.Position)
+        {
+            Transform.Position = clamped;
+        }
+    }
 
     private Vector3 ClampedPosition(Vector3 position) => Vector3.Clamp(position, minPosition, maxPosition);
 

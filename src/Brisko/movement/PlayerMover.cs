@@ -178,6 +178,10 @@ public sealed partial class PlayerMover : Component
 
     private void MoveByControllerInput()
     {
+        if (moveInput == Vector2.Zero && moveVerticalInput == 0f)
+        {
+            return;
+        }
         float dt = Scene.Time.DeltaTime;
         Transform.Position += (TransformForward2D() * moveInput.Y * controllerMoveSpeed.X
             + TransformRight2D() * moveInput.X * controllerMoveSpeed.Y

@@ -56,9 +56,15 @@ public sealed class OpenRasterArchive : IDisposable
 
         try
         {
+            // The directory itself is read on the first look at the entries.
             var archive = new OpenRasterArchive(zip, Index(zip));
             archive.CheckMimetype();
             return archive;
+        }
+        catch (InvalidDataException e)
+        {
+            zip.Dispose();
+            throw new OpenRasterFormatException("the zip archive is damaged (" + e.Message + ")", e);
         }
         catch
         {
@@ -95,7 +101,7 @@ public sealed class OpenRasterArchive : IDisposable
                 throw new OpenRasterFormatException(name + " expands past the " + entry.Length + " bytes the archive states");
             }
         }
-        catch (Exception e) when (e is InvalidDataException or EndOfStreamException or IOException)
+        catch (Exception e) when (e is InvalidDataException or EndOfStreamException or IOException or NotSupportedException)
         {
             throw new OpenRasterFormatException(name + " is damaged in the archive (" + e.Message + ")", e);
         }

@@ -7,7 +7,7 @@ namespace Velmora.Brisko;
 /// Reads "stack.xml" as the programs that write OpenRaster files do: unknown elements and
 /// attributes are skipped, missing attributes take the format's defaults, and a blend this program
 /// does not have is read as normal with a warning. The XML may not load anything from outside
-/// (no document types, no external entities), and its size, depth and layer count are bounded.
+/// (document types are skipped, so no entity is expanded or fetched), and its size, depth and layer count are bounded.
 /// </summary>
 public static class OpenRasterStackReader
 {
@@ -36,7 +36,8 @@ public static class OpenRasterStackReader
         ArgumentNullException.ThrowIfNull(warn);
         var settings = new XmlReaderSettings
         {
-            DtdProcessing = DtdProcessing.Prohibit,
+            // A document type is skipped unread, so its entities are unknown and never expanded.
+            DtdProcessing = DtdProcessing.Ignore,
             XmlResolver = null,
             MaxCharactersInDocument = MAX_XML_BYTES,
             IgnoreComments = true,
@@ -142,7 +143,7 @@ public static class OpenRasterStackReader
 
     private static int Side(XmlReader reader, string attribute)
     {
-        string? text = reader.GetAttribute(attribute);
+        string text = reader.GetAttribute(attribute) ?? throw new OpenRasterFormatException("the image gives no size (" + attribute + ")");
         if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int side) || side < 1)
         {
             throw new OpenRasterFormatException("the image size " + attribute + "=\"" + text + "\" is not a whole number of pixels");

@@ -34,9 +34,12 @@ public static class BriskoScene
         var headCamera = Room.Build(scene);
         var controller = PaintingScene.Build(scene, headCamera);
         var raycaster = Pointers.Build(scene, controller, headCamera.Transform, headset, viewportSize);
-        PlayerRig.AddMover(headCamera.Transform, controller);
-        Menus.Build(scene, headCamera.Transform);
-        scene.CreateObject("DesktopShortcuts").AddComponent<DesktopShortcuts>();
+        var mover = PlayerRig.AddMover(headCamera.Transform, controller);
+        Menus.Build(scene, headCamera.Transform, mover);
+        var shortcuts = scene.CreateObject("DesktopShortcuts");
+        shortcuts.AddComponent<DesktopShortcuts>();
+        shortcuts.AddComponent<CanvasFileShortcuts>();
+        scene.CreateObject("PermissionsManager").AddComponent<PermissionsManager>();
         return new BriskoSceneParts(headCamera, controller, raycaster, presets);
     }
 }

@@ -40,6 +40,12 @@ public class PlatformServices
 
     public event Action? QuitRequestedEvent;
 
+    /// <summary>
+    /// Asked when the window's close button is pressed: true when the program takes the request itself
+    /// (it asks the user, and quits through <see cref="Quit"/> if they say so); false or unset closes at once.
+    /// </summary>
+    public Func<bool>? CloseRequestHandler { get; set; }
+
     public void Quit()
     {
         if (QuitRequested)

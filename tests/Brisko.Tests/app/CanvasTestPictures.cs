@@ -1,7 +1,7 @@
 using Engine.Rendering;
 using Engine.Rendering.Images;
 
-namespace Velmora.Brisko.Tests.App;
+namespace Velmora.Brisko.Tests;
 
 /// <summary>Pictures for saved-canvas tests: random straight-alpha pixels and their file text.</summary>
 internal static class CanvasTestPictures
@@ -19,6 +19,13 @@ internal static class CanvasTestPictures
 
         texture.Apply();
         return texture;
+    }
+
+    /// <summary>The PNG file of <see cref="Random"/>.</summary>
+    public static byte[] EncodedRandom(int size, int seed)
+    {
+        using var texture = Random(size, seed);
+        return ImageCodec.EncodePng(texture);
     }
 
     public static string Base64(Texture2D texture) => Convert.ToBase64String(ImageCodec.EncodePng(texture));

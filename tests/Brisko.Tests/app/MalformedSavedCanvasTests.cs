@@ -1,9 +1,9 @@
 using System.Buffers.Binary;
 using Engine.Rendering;
 using Engine.Rendering.Images;
-using static Velmora.Brisko.Tests.App.CanvasTestPictures;
+using static Velmora.Brisko.Tests.CanvasTestPictures;
 
-namespace Velmora.Brisko.Tests.App;
+namespace Velmora.Brisko.Tests;
 
 public sealed class MalformedSavedCanvasTests
 {
@@ -26,20 +26,7 @@ public sealed class MalformedSavedCanvasTests
         validFile = "3|3#2|1|" + preview + "|0|True|Layer1%3%2%1%True%" + layer;
     }
 
-    /// <summary>A PNG signature and header chunk that claims a huge image, with no pixel data behind it.</summary>
-    private static string HugePngHeader()
-    {
-        var png = new byte[45];
-        new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A }.CopyTo(png, 0);
-        BinaryPrimitives.WriteUInt32BigEndian(png.AsSpan(8), 13);
-        "IHDR"u8.CopyTo(png.AsSpan(12));
-        BinaryPrimitives.WriteUInt32BigEndian(png.AsSpan(16), 100000);
-        BinaryPrimitives.WriteUInt32BigEndian(png.AsSpan(20), 100000);
-        png[24] = 8;
-        png[25] = 6;
-        "IEND"u8.CopyTo(png.AsSpan(37));
-        return Convert.ToBase64String(png);
-    }
+    private static string HugePngHeader() => Convert.ToBase64String(PngFaults.HugeHeader());
 
     public static TheoryData<string, string> Files()
     {

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+using Engine.UI;
+
+namespace Velmora.Brisko;
+
+/// <summary>
+/// One look for every menu panel: type sizes, button sizes and spacing chosen so a panel read at
+/// arm's length in a 1280 × 720 window stays legible (a 40-unit label is about 22 pixels tall there).
+/// </summary>
+internal static class MenuStyle
+{
+    public const float TITLE_SIZE = 48f;
+    public const float LABEL_SIZE = 40f;
+    public const float NOTE_SIZE = 30f;
+    public const float PADDING = 32f;
+    public const float SPACING = 18f;
+    public const float BUTTON_HEIGHT = 76f;
+
+    /// <summary>UI units per world unit: a 600 × 800 page is 0.6 × 0.8 m.</summary>
+    public const float PIXELS_PER_UNIT = 1000f;
+
+    /// <summary>Popups open this far in front of the head and this high: the page fills about 60 % of the view height.</summary>
+    public const float POPUP_DISTANCE = 0.85f;
+    public const float POPUP_HEIGHT = 1.55f;
+
+    /// <summary>The button that leaves a page or a question without doing anything: quieter than the others.</summary>
+    public static readonly Color SECONDARY_BUTTON_COLOR = new(0.84f, 0.86f, 0.90f, 1f);
+
+    /// <summary>The hints on the hand controller: light text on the dark model.</summary>
+    public static readonly Color TOOLTIP_COLOR = new(0.10f, 0.11f, 0.13f, 0.85f);
+    public static readonly Color TOOLTIP_TEXT_COLOR = new(0.95f, 0.96f, 0.98f, 1f);
+
+    /// <summary>The panel of a popup: a world canvas with a <see cref="PopupMenu"/> that opens in front of <paramref name="head"/>.</summary>
+    public static PopupMenu Popup(Scene scene, string name, Vector2 size, Transform head, bool fadeOutGame = true, bool hideAppMenuBar = true)
+    {
+        var canvas = UiFactory.CreateCanvas(scene, name, size, PIXELS_PER_UNIT);
+        // Woken when the whole popup is built (see Menus.Build), so its parts find each other.
+        canvas.SceneObject.SetActive(false);
+        canvas.SceneObject.AddComponent<CanvasGroup>();
+        var popup = canvas.SceneObject.AddComponent<PopupMenu>();
+        popup.playerHead = head;
+        popup.zDistance = POPUP_DISTANCE;
+        popup.yPosition = POPUP_HEIGHT;
+        popup.fadeOutGame = fadeOutGame;
+        popup.hideAppMenuBar = hideAppMenuBar;
+        return popup;
+    }
+
+    /// <summary>Lays the children of <paramref name="rect"/> out top down, full width, at their own heights.</summary>
+    public static void Column(RectTransform rect, float padding = PADDING)
+    {
+        var column = rect.SceneObject.AddComponent<VerticalLayoutGroup>();
+        column.Padding = RectOffset.All(padding);
+        column.Spacing = SPACING;
+        column.ChildForceExpandWidth = true;
+        column.ChildControlHeight = false;
+    }
+
+    /// <summary>A row under <paramref name="parent"/> whose children stand side by side, sharing its width.</summary>
+    public static RectTransform Row(RectTransform parent, string name, float height = BUTTON_HEIGHT)
+    {
+        var row = UiFactory.CreateElement(parent, name, new Vector2(0f, height));
+        var layout = row.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = SPACING;
+        layout.ChildForceExpandWidth = true;
+        layout.ChildControlHeight = false;
+        return row;
+    }
+
+    /// <summary>The label at the start of a <see cref="Row"/>, as tall as the row's buttons.</summary>
+    public static Text RowLabel(RectTransform row, string name, string content) =>
+        UiFactory.CreateText(row, name, content, LABEL_SIZE, TextAnchor.MiddleLeft, new Vector2(0f, BUTTON_HEIGHT));
+
+    public static Text Title(RectTransform parent, string content)
+    {
+        var title = UiFactory.CreateText(parent, "Title", content, TITLE_SIZE, TextAnchor.MiddleCenter, new Vector2(0f, 72f));
+        title.FontStyle = FontStyle.Bold;
+        return title;
+    }
+
+    /// <summary>A wrapped line of explanation, <paramref name="lines"/> lines tall.</summary>
+    public static Text Note(RectTransform parent, string name, string content, int lines = 1)
+    {
+        var note = UiFactory.CreateText(parent, name, content, NOTE_SIZE, TextAnchor.MiddleCenter, new Vector2(0f, lines * NOTE_SIZE * 1.35f));
+        note.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        return note;
+    }
+
+    /// <summary>A full-width button that runs <paramref name="onClick"/>.</summary>
+    public static Button Button(RectTransform parent, string name, string label, Action onClick, bool secondary = false, float fontSize = LABEL_SIZE)
+    {
+        var button = UiFactory.CreateButton(parent, name, label, new Vector2(0f, BUTTON_HEIGHT));
+        var text = button.GetComponentInChildren<Text>(includeInactive: true);
+        if (text != null)
+        {
+            text.FontSize = fontSize;
+        }
+        if (secondary && button.TargetGraphic is Image background)
+        {
+            background.Color = SECONDARY_BUTTON_COLOR;
+        }
+        button.OnClick.AddListener(onClick);
+        return button;
+    }
+
+    /// <summary>The label of a button made by <see cref="Button"/>.</summary>
+    public static Text? Label(Button button) => button.GetComponentInChildren<Text>(includeInactive: true);
+}

@@ -1,0 +1,92 @@
+using Engine.InputSystem;
+
+namespace Velmora.Brisko.Tests;
+
+/// <summary>The app menu in the whole scene, operated with the keys and the mouse.</summary>
+public sealed class AppMenuTests : IDisposable
+{
+    private readonly MenuSceneFixture room = new();
+
+    public void Dispose() => room.Dispose();
+
+    [Fact]
+    public void AtStartEveryPopupIsClosedAndTheBarShows()
+    {
+        Assert.False(room.Menus.IsAppMenuOpen());
+        Assert.Empty(room.Menus.CurrentPopupMenus);
+        Assert.True(room.Menus.appMenuBar!.SceneObject.ActiveInHierarchy);
+        Assert.False(room.Menus.quitMenu!.SceneObject.ActiveSelf);
+        Assert.False(room.Menus.vrTo2DMenu!.SceneObject.ActiveSelf);
+        Assert.False(room.Menus.playerMoverMenu!.SceneObject.ActiveInHierarchy);
+        Assert.True(room.Parts.Raycaster.Enabled);
+    }
+
+    [Theory]
+    [InlineData("WindowsButton", "WindowPage")]
+    [InlineData("OptionsButton", "OptionsPage")]
+    public void EveryPageOpensWithAClickAndBClosesPageThenMenu(string button, string page)
+    {
+        room.Tap(Key.F);
+        Assert.True(room.Menus.IsAppMenuOpen());
+        Assert.Same(room.AppMenu.startMenu, room.AppMenu.CurrentMenu);
+        // Painting is off while a popup is open.
+        Assert.False(room.Parts.Raycaster.Enabled);
+
+        room.Click(MenuSceneFixture.Find(room.AppMenu.startMenu!, button));
+        Assert.Equal(page, room.AppMenu.CurrentMenu!.Name);
+        Assert.True(room.AppMenu.CurrentMenu.SceneObject.ActiveSelf);
+        Assert.False(room.AppMenu.startMenu!.SceneObject.ActiveSelf);
+
+        room.Tap(Key.B);
+        Assert.Same(room.AppMenu.startMenu, room.AppMenu.CurrentMenu);
+        room.Tap(Key.B);
+        Assert.False(room.Menus.IsAppMenuOpen());
+        Assert.True(room.Parts.Raycaster.Enabled);
+    }
+
+    [Fact]
+    public void FTogglesTheMenuAndReopensOnTheStartPage()
+    {
+        room.Tap(Key.F);
+        room.Click(MenuSceneFixture.Find(room.AppMenu.startMenu!, "OptionsButton"));
+        room.Tap(Key.F);
+        Assert.False(room.Menus.IsAppMenuOpen());
+        room.Tap(Key.F);
+        Assert.Same(room.AppMenu.startMenu, room.AppMenu.CurrentMenu);
+    }
+
+    [Fact]
+    public void TheQuitButtonAsksAndCancelKeepsTheProgramRunning()
+    {
+        room.Tap(Key.F);
+        room.Click(MenuSceneFixture.Find(room.AppMenu.startMenu!, "QuitButton"));
+        var quit = room.Menus.quitMenu!;
+        Assert.Same(quit.PopupMenu, room.Menus.CurrentPopupMenus[0]);
+        // The app menu stays on the stack, hidden under the question.
+        Assert.Equal(2, room.Menus.CurrentPopupMenus.Count);
+        Assert.False(room.AppMenu.SceneObject.ActiveSelf);
+
+        room.Click(MenuSceneFixture.Find(quit, "CancelButton"));
+        Assert.False(room.Scene.Platform.QuitRequested);
+        Assert.True(room.AppMenu.SceneObject.ActiveSelf);
+
+        room.Click(MenuSceneFixture.Find(room.AppMenu.startMenu!, "QuitButton"));
+        room.Click(MenuSceneFixture.Find(quit, "YesButton"));
+        Assert.True(room.Scene.Platform.QuitRequested);
+    }
+
+    [Fact]
+    public void WalkAroundClosesTheMenuAndShowsTheWalkingMenuUntilDone()
+    {
+        room.Tap(Key.F);
+        room.Click(MenuSceneFixture.Find(room.AppMenu.startMenu!, "WalkButton"));
+        Assert.False(room.Menus.IsAppMenuOpen());
+        Assert.True(PlayerMover.PlayerMoveModeEnabled);
+        var walking = room.Menus.playerMoverMenu!;
+        Assert.True(walking.SceneObject.ActiveInHierarchy);
+
+        room.Click(MenuSceneFixture.Find(walking, "DoneButton"));
+        Assert.False(PlayerMover.PlayerMoveModeEnabled);
+        Assert.False(walking.SceneObject.ActiveInHierarchy);
+    }
+}
