@@ -1,9 +1,9 @@
 using BenchmarkDotNet.Running;
 using Brisko.Bench;
 
-if (args is ["--first-use"])
+if (args is ["--first-use", ..])
 {
-    FirstUseProbe.Run();
+    FirstUseProbe.Run(warmUp: !args.Contains("--cold"));
     return;
 }
 

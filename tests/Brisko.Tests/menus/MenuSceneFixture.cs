@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.InputSystem;
+using Engine.Platform;
 using Engine.UI;
 using Engine.VR;
 
@@ -13,15 +14,16 @@ internal sealed class MenuSceneFixture : IDisposable
 
     private readonly TemporaryFolder dataFolder = new("menus");
 
-    public MenuSceneFixture(DesktopHeadset headset = DesktopHeadset.None)
+    public MenuSceneFixture(DesktopHeadset headset = DesktopHeadset.None, PlatformServices? platform = null)
     {
+        Scene = new Scene { Log = new CapturingLogSink(), Platform = platform ?? new PlatformServices() };
         GameController.focusOnMenu = false;
         Parts = BriskoScene.Build(Scene, dataFolder.Path, headset, VIEWPORT);
         Scene.Input.Mouse.SetPosition(VIEWPORT / 2);
         Tick(3);
     }
 
-    public Scene Scene { get; } = new() { Log = new CapturingLogSink() };
+    public Scene Scene { get; }
 
     public BriskoSceneParts Parts { get; }
 
