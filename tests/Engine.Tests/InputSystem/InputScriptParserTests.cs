@@ -129,6 +129,25 @@ public class InputScriptParserTests
         Assert.True(allocated < 2 * (2L * text.Length), allocated + " bytes for " + text.Length + " characters");
     }
 
+    [Theory]
+    [InlineData("jump\u001b]0;owned\u0007", "unknown command 'jump\\u001B]0;owned\\u0007'")]
+    [InlineData("tap \u001b[2J", "unknown key '\\u001B[2J'")]
+    public void A_bad_word_is_quoted_with_its_control_characters_escaped(string line, string expected)
+    {
+        var error = Assert.Throws<InputScriptException>(() => InputScript.Parse(line));
+
+        Assert.Contains(expected, error.Message);
+    }
+
+    [Fact]
+    public void A_huge_bad_word_is_clipped_in_the_message()
+    {
+        var error = Assert.Throws<InputScriptException>(() => InputScript.Parse("wait " + new string('9', 1_000_000)));
+
+        Assert.True(error.Message.Length < 200, error.Message.Length + " characters");
+        Assert.Contains("not '" + new string('9', 40) + "…'", error.Message);
+    }
+
     [Fact]
     public void Damaged_scripts_parse_or_name_their_bad_line_and_nothing_else()
     {
