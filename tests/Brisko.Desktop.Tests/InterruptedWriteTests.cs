@@ -4,7 +4,7 @@ using Engine.Platform;
 using Engine.Rendering;
 using Engine.Rendering.Images;
 
-namespace Brisko.Desktop.Tests;
+namespace Velmora.Brisko.Desktop.Tests;
 
 /// <summary>
 /// The program killed outright while it replaces a file: the previous file survives every time, and the
@@ -28,7 +28,7 @@ public sealed class InterruptedWriteTests : IClassFixture<VirtualDisplay>, IDisp
     public void Dispose() => folder.Dispose();
 
     [DisplayFact]
-    public void A_write_killed_at_any_moment_keeps_the_previous_file_and_the_next_start_sweeps_its_leftover()
+    public void AWriteKilledAtAnyMomentKeepsThePreviousFileAndTheNextStartSweepsItsLeftover()
     {
         int trials = int.TryParse(Environment.GetEnvironmentVariable(TRIALS_VARIABLE), out int n) ? n : 4;
         string canvas = folder.File("noise.bkcv");

@@ -1,7 +1,7 @@
 using Engine.Rendering;
-using static Velmora.Brisko.Tests.App.CanvasTestPictures;
+using static Velmora.Brisko.Tests.CanvasTestPictures;
 
-namespace Velmora.Brisko.Tests.App;
+namespace Velmora.Brisko.Tests;
 
 /// <summary>Damaged files of every kind: reading either works or fails with the one format error, and never leaks.</summary>
 public sealed class SavedCanvasFuzzTests

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Engine;
+using Engine.InputSystem;
 using Engine.Rendering;
 using Engine.VR;
-using Velmora.Brisko;
 
-namespace Brisko.Tests.input;
+namespace Velmora.Brisko.Tests;
 
 /// <summary>
 /// The room with the player rig, a default canvas and the pointer rig, driven by the mouse as the
@@ -99,6 +99,63 @@ public sealed class PointerSceneTests : IDisposable
         scene.Tick(1f / 60f);
         Assert.False(Probe.HasPaintableHit);
         Assert.False(Crosshair.IsVisible);
+    }
+
+    [Theory]
+    [InlineData(DesktopHeadset.None)]
+    [InlineData(DesktopHeadset.Cardboard)]
+    [InlineData(DesktopHeadset.Daydream)]
+    public void HoldingTheLeftButtonPaintsWhereThePointerGoesAndTheEraserTakesItAway(DesktopHeadset headset)
+    {
+        InputManager.Instance!.SetHeadset(headset);
+        scene.Input.Mouse.SetPosition(VIEWPORT / 2);
+        scene.Tick(1f / 60f);
+        var controller = GameController.Instance!;
+        controller.SprayPainter!.ChangeBrushOpacity(1f);
+        controller.SprayPainter.ChangeEraserOpacity(1f);
+        var layer = canvas.CurrentPaintLayer!;
+
+        DragAcross(headset);
+        // Canvas v 0.5 is texture v 0.5; u 0.3..0.7 on the 3-wide canvas is texture u 0.3..0.7.
+        foreach (float u in new[] { 0.35f, 0.5f, 0.65f })
+        {
+            Assert.True(layer.CurrentTexture.GetPixel((int)(u * layer.Width), layer.Height / 2).A > 0.5f, $"no paint at u = {u}");
+        }
+        Assert.Equal(0f, layer.CurrentTexture.GetPixel(layer.Width / 2, layer.Height / 4).A);
+
+        controller.SwitchTool(Tool.EraserTool);
+        DragAcross(headset);
+        DragAcross(headset);
+        Assert.True(layer.CurrentTexture.GetPixel(layer.Width / 2, layer.Height / 2).A < 0.05f, "the eraser left paint");
+    }
+
+    /// <summary>Left button held while the pointer crosses the canvas middle from u = 0.25 to 0.75.</summary>
+    private void DragAcross(DesktopHeadset headset)
+    {
+        const int FRAMES = 40;
+        var mouse = scene.Input.Mouse;
+        for (int i = 0; i <= FRAMES + 1; i++)
+        {
+            float u = 0.25f + 0.5f * Math.Min(i, FRAMES) / FRAMES;
+            Aim(headset, CANVAS_CENTER + new Vector3((u - 0.5f) * canvas.Width, 0f, 0f));
+            mouse.SetButton(MouseButton.Left, i <= FRAMES);
+            scene.Tick(1f / 60f);
+        }
+    }
+
+    /// <summary>Points at a world point: the cursor goes there, or with the gaze profile the captured cursor turns the head onto it.</summary>
+    private void Aim(DesktopHeadset headset, Vector3 target)
+    {
+        if (headset != DesktopHeadset.Cardboard)
+        {
+            scene.Input.Mouse.SetPosition(Project(target));
+            return;
+        }
+        scene.Platform.CursorCaptured = true;
+        var d = Vector3.Normalize(target - camera.Transform.Position);
+        float yaw = MathF.Atan2(d.X, d.Z) * 180f / MathF.PI;
+        float pitch = -MathF.Asin(d.Y) * 180f / MathF.PI;
+        scene.Input.Mouse.SetPosition(VIEWPORT / 2 + new Vector2(yaw, pitch) / VRPointerInputModule.DEFAULT_MOUSE_LOOK_SENSITIVITY);
     }
 
     private Crosshair Crosshair => GameController.Instance!.Painter!.crosshair!;
