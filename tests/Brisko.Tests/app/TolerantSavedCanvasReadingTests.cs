@@ -61,11 +61,9 @@ public sealed class TolerantSavedCanvasReadingTests : IDisposable
     {
         // 20 M record separators once cost a list entry each (hundreds of megabytes); the count now refuses them.
         string flood = "0|3#2|" + new string('#', 20_000_000);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        Exception? error = null;
+        long allocated = Allocations.Once(() => error = Record.Exception(() => SavedCanvas.LoadHeaderOnly(flood)?.LoadMain(flood)));
 
-        var error = Record.Exception(() => SavedCanvas.LoadHeaderOnly(flood)?.LoadMain(flood));
-
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.IsType<SavedCanvasFormatException>(error);
         Assert.True(allocated < 1_000_000, allocated + " bytes allocated");
         Assert.Equal(0, ledger.LiveTextures);

@@ -119,14 +119,31 @@ public class InputScriptParserTests
             "one endless line of words" => "mouse" + string.Concat(Enumerable.Repeat(" 1", 1_000_000)),
             _ => string.Concat(Enumerable.Repeat("wait 1 2 3 4 5 6 7 8 9 10 11 12\n", 50_000)),
         };
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        Exception? error = null;
+        long allocated = Allocations.Once(() => error = Record.Exception(() => InputScript.Parse(text)));
 
-        var error = Record.Exception(() => InputScript.Parse(text));
-
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(expectedBadLine, (error as InputScriptException)?.LineNumber ?? 0);
         // At most twice the memory of the text itself (two bytes a character): a line is copied once.
         Assert.True(allocated < 2 * (2L * text.Length), allocated + " bytes for " + text.Length + " characters");
+    }
+
+    [Theory]
+    [InlineData("jump\u001b]0;owned\u0007", "unknown command 'jump\\u001B]0;owned\\u0007'")]
+    [InlineData("tap \u001b[2J", "unknown key '\\u001B[2J'")]
+    public void ABadWordIsQuotedWithItsControlCharactersEscaped(string line, string expected)
+    {
+        var error = Assert.Throws<InputScriptException>(() => InputScript.Parse(line));
+
+        Assert.Contains(expected, error.Message);
+    }
+
+    [Fact]
+    public void AHugeBadWordIsClippedInTheMessage()
+    {
+        var error = Assert.Throws<InputScriptException>(() => InputScript.Parse("wait " + new string('9', 1_000_000)));
+
+        Assert.True(error.Message.Length < 200, error.Message.Length + " characters");
+        Assert.Contains("not '" + new string('9', 40) + "…'", error.Message);
     }
 
     [Fact]
