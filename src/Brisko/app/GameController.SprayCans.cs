@@ -4,7 +4,7 @@ using Engine.Rendering;
 namespace Velmora.Brisko;
 
 /// <summary>
-/// The spray can in the user's hand. Picking up a rack's can sets the paint colour from it; any other
+/// Which can the user holds. Picking up a rack's can sets the paint colour from it; any other
 /// change of colour, opacity, stamp or angle puts the universal can, which always shows the current
 /// colour, into the hand instead, so the can held never claims settings that are no longer in use.
 /// </summary>

@@ -3,9 +3,9 @@ using Engine;
 namespace Velmora.Brisko;
 
 /// <summary>
-/// A rack standing in the room that holds tools (spray cans). The user adds the current settings as a
-/// new tool, deletes tools in remove-tool mode, attaches the rack to the player so it travels along,
-/// moves it, or closes it; its small menu calls these operations.
+/// A rack of tools (spray cans) in the room. Its small menu drives it: store the current settings as
+/// one more tool, delete tools in remove-tool mode, hang the rack on the player rig (then it walks
+/// with the user), carry it elsewhere, or put it away.
 /// </summary>
 public abstract class ToolObjectContainerBase : Component
 {
