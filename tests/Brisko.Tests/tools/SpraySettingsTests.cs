@@ -111,7 +111,7 @@ public sealed class SpraySettingsTests : IDisposable
         Assert.Equal(shown, SprayPainter.FormattedBrushOpacity(opacity));
 
     [Theory]
-    // A still pointer puts all of a frame's stamps on one point.
+    // Pointer held still: the frame's stamps pile up on the start.
     [InlineData(0.3f, 0.3f)]
     // A moving one spreads them evenly, the last on the end point.
     [InlineData(0.3f, 0.5f)]
