@@ -52,6 +52,13 @@ internal static class BenchImages
     /// <summary>The same pixels as a premultiplied BGRA bitmap, SkiaSharp's native and fastest format.</summary>
     public static SKBitmap ToPremultipliedBitmap(Texture texture) => ToBitmap(texture, SKColorType.Bgra8888, SKAlphaType.Premul);
 
+    /// <summary>The same pixels as an immutable premultiplied BGRA image, which canvases on several threads may read at once.</summary>
+    public static SKImage ToPremultipliedImage(Texture texture)
+    {
+        using var bitmap = ToPremultipliedBitmap(texture);
+        return SKImage.FromBitmap(bitmap);
+    }
+
     /// <summary>The texture's bytes as a straight RGBA SkiaSharp bitmap (a copy).</summary>
     public static SKBitmap ToUnpremultipliedBitmap(Texture texture) => ToBitmap(texture, SKColorType.Rgba8888, SKAlphaType.Unpremul);
 

@@ -6,7 +6,11 @@ using SkiaSharp;
 
 namespace Brisko.Bench;
 
-/// <summary>(b) Baking a stroke: the paint combiner drawn by a camera over a full 1024² target.</summary>
+/// <summary>
+/// (b) Baking a stroke: the paint or erase combiner drawn by a camera over a full 1024² target, vs
+/// SkiaSharp copying the layer and drawing the paint over it (SrcOver) or cutting it out of it
+/// (DstOut) on premultiplied BGRA. Our layers stay straight alpha. Both sides run on the same team.
+/// </summary>
 [Config(typeof(BenchConfig))]
 public class CombinerBenchmarks
 {
@@ -17,17 +21,28 @@ public class CombinerBenchmarks
     private Texture2D layer = null!;
     private Texture2D paint = null!;
     private RenderTexture target = null!;
-    private SKBitmap layerBitmap = null!;
-    private SKBitmap paintBitmap = null!;
+    private SKImage layerImage = null!;
+    private SKImage paintImage = null!;
     private SKBitmap skiaTarget = null!;
-    private SKCanvas canvas = null!;
-    private SKPaint skiaPaint = null!;
+    private SkiaBands bands = null!;
+    private Action<SKCanvas> combine = null!;
     private Color[] layerColors = [];
     private Color[] paintColors = [];
+    private ParallelRows team = null!;
+
+    [Params("paint", "erase")]
+    public string Combiner { get; set; } = "paint";
+
+    [ParamsSource(nameof(ThreadCounts))]
+    public int Threads { get; set; }
+
+    public static IEnumerable<int> ThreadCounts => BenchThreads.Counts;
 
     [GlobalSetup]
     public void Setup()
     {
+        team = BenchThreads.Team(Threads);
+        bool erase = Combiner == "erase";
         layer = BenchImages.PaintedLayer(SIZE, 1);
         paint = BenchImages.PaintedLayer(SIZE, 2, blobs: 60);
         target = new RenderTexture(SIZE, SIZE);
@@ -39,15 +54,21 @@ public class CombinerBenchmarks
         camera.TargetTexture = target;
         var quad = scene.CreateObject("combiner");
         quad.AddComponent<MeshFilter>().Mesh = Mesh.CreateQuad();
-        var material = new Material(Shader.PaintCombiner) { MainTexture = layer };
+        var material = new Material(erase ? Shader.EraseCombiner : Shader.PaintCombiner) { MainTexture = layer };
         material.SetTexture(ShaderProperty.SECONDARY_TEX, paint);
         quad.AddComponent<MeshRenderer>().Material = material;
 
-        layerBitmap = BenchImages.ToPremultipliedBitmap(layer);
-        paintBitmap = BenchImages.ToPremultipliedBitmap(paint);
-        skiaTarget = new SKBitmap(layerBitmap.Info);
-        canvas = new SKCanvas(skiaTarget);
-        skiaPaint = new SKPaint { BlendMode = SKBlendMode.SrcOver };
+        layerImage = BenchImages.ToPremultipliedImage(layer);
+        paintImage = BenchImages.ToPremultipliedImage(paint);
+        skiaTarget = new SKBitmap(new SKImageInfo(SIZE, SIZE, SKColorType.Bgra8888, SKAlphaType.Premul));
+        bands = new SkiaBands(skiaTarget);
+        var copy = new SKPaint { BlendMode = SKBlendMode.Src };
+        var over = new SKPaint { BlendMode = erase ? SKBlendMode.DstOut : SKBlendMode.SrcOver };
+        combine = canvas =>
+        {
+            canvas.DrawImage(layerImage, 0, 0, copy);
+            canvas.DrawImage(paintImage, 0, 0, over);
+        };
         layerColors = layer.GetPixels();
         paintColors = paint.GetPixels();
     }
@@ -59,21 +80,23 @@ public class CombinerBenchmarks
         layer.Destroy();
         paint.Destroy();
         target.Destroy();
-        canvas.Dispose();
+        bands.Dispose();
+        skiaTarget.Dispose();
+        layerImage.Dispose();
+        paintImage.Dispose();
     }
 
-    [Benchmark(Baseline = true, Description = "SkiaSharp copy + SrcOver (premultiplied)")]
-    public void Skia()
+    [Benchmark(Baseline = true, Description = "SkiaSharp copy + SrcOver / DstOut (premultiplied)")]
+    public void Skia() => bands.Draw(team, combine);
+
+    [Benchmark(Description = "Camera + combiner quad")]
+    public void Brisko()
     {
-        canvas.DrawBitmap(layerBitmap, 0, 0);
-        canvas.DrawBitmap(paintBitmap, 0, 0, skiaPaint);
-        canvas.Flush();
+        using var scope = ParallelRows.Use(team);
+        camera.Render();
     }
 
-    [Benchmark(Description = "Camera + paint combiner")]
-    public void Brisko() => camera.Render();
-
-    [Benchmark(Description = "scalar float loop")]
+    [Benchmark(Description = "scalar float loop of the paint rule (one thread)")]
     public void Scalar()
     {
         var result = (Color[])layerColors.Clone();

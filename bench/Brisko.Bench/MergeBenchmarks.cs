@@ -5,7 +5,11 @@ using Velmora.Brisko;
 
 namespace Brisko.Bench;
 
-/// <summary>(a) Merging a layer stack of 1024² layers: TextureUtil vs SkiaSharp SrcOver vs a plain float loop.</summary>
+/// <summary>
+/// (a) Merging a layer stack of 1024² layers: TextureUtil (straight alpha in and out) vs SkiaSharp
+/// SrcOver on premultiplied BGRA, its fastest path, vs a plain float loop. Both sides run on the same
+/// team: one thread, or every core with SkiaSharp in row bands.
+/// </summary>
 [Config(typeof(BenchConfig))]
 public class MergeBenchmarks
 {
@@ -13,23 +17,39 @@ public class MergeBenchmarks
 
     private Texture2D[] layers = [];
     private float[] opacities = [];
-    private SKBitmap[] bitmaps = [];
+    private SKImage[] images = [];
     private SKBitmap target = null!;
-    private SKCanvas canvas = null!;
+    private SkiaBands bands = null!;
     private SKPaint[] paints = [];
+    private Action<SKCanvas> drawStack = null!;
+    private ParallelRows team = null!;
 
     [Params(3, 10)]
     public int Layers { get; set; }
 
+    [ParamsSource(nameof(ThreadCounts))]
+    public int Threads { get; set; }
+
+    public static IEnumerable<int> ThreadCounts => BenchThreads.Counts;
+
     [GlobalSetup]
     public void Setup()
     {
+        team = BenchThreads.Team(Threads);
         layers = Enumerable.Range(0, Layers).Select(i => BenchImages.PaintedLayer(SIZE, i)).ToArray();
         opacities = Enumerable.Range(0, Layers).Select(i => i == 0 ? 1f : 0.5f + 0.05f * i).ToArray();
-        bitmaps = layers.Select(BenchImages.ToPremultipliedBitmap).ToArray();
+        images = layers.Select(BenchImages.ToPremultipliedImage).ToArray();
         target = new SKBitmap(new SKImageInfo(SIZE, SIZE, SKColorType.Bgra8888, SKAlphaType.Premul));
-        canvas = new SKCanvas(target);
+        bands = new SkiaBands(target);
         paints = opacities.Select(o => new SKPaint { Color = SKColors.White.WithAlpha((byte)(o * 255)), BlendMode = SKBlendMode.SrcOver }).ToArray();
+        drawStack = canvas =>
+        {
+            canvas.Clear(SKColors.Transparent);
+            for (int i = 0; i < images.Length; i++)
+            {
+                canvas.DrawImage(images[i], 0, 0, paints[i]);
+            }
+        };
     }
 
     [GlobalCleanup]
@@ -39,29 +59,25 @@ public class MergeBenchmarks
         {
             layer.Destroy();
         }
-        canvas.Dispose();
+        bands.Dispose();
         target.Dispose();
-        foreach (var b in bitmaps)
+        foreach (var image in images)
         {
-            b.Dispose();
+            image.Dispose();
         }
     }
 
     [Benchmark(Baseline = true, Description = "SkiaSharp SrcOver (premultiplied)")]
-    public void Skia()
-    {
-        canvas.Clear(SKColors.Transparent);
-        for (int i = 0; i < bitmaps.Length; i++)
-        {
-            canvas.DrawBitmap(bitmaps[i], 0, 0, paints[i]);
-        }
-        canvas.Flush();
-    }
+    public void Skia() => bands.Draw(team, drawStack);
 
     [Benchmark(Description = "TextureUtil.CreateMergedTexture")]
-    public void Brisko() => TextureUtil.CreateMergedTexture(layers, opacities)!.Destroy();
+    public void Brisko()
+    {
+        using var scope = ParallelRows.Use(team);
+        TextureUtil.CreateMergedTexture(layers, opacities)!.Destroy();
+    }
 
-    [Benchmark(Description = "scalar float loop")]
+    [Benchmark(Description = "scalar float loop (one thread)")]
     public void Scalar()
     {
         var result = layers[0].GetPixels();

@@ -4,24 +4,39 @@ using SkiaSharp;
 
 namespace Brisko.Bench;
 
-/// <summary>(e) Trilinear resize 1024² → 128² (both sides first copy the source, since the engine resizes in place).</summary>
+/// <summary>
+/// (e) Trilinear resize 1024² → 128², both sides first copying the source (the engine resizes in
+/// place). SkiaSharp scales premultiplied BGRA with linear filtering between linear mipmaps; on a team
+/// of several threads it scales 16-row bands of the result from their 128-row bands of the source,
+/// which is the same work split the way our scaler splits it.
+/// </summary>
 [Config(typeof(BenchConfig))]
 public class ResizeBenchmarks
 {
+    private const int SIZE = 1024;
+    private const int RESULT = 128;
+
     private Texture2D source = null!;
     private Texture2D work = null!;
     private SKBitmap skiaSource = null!;
     private SKBitmap skiaWork = null!;
     private SKBitmap skiaResult = null!;
+    private ParallelRows team = null!;
+
+    [ParamsSource(nameof(ThreadCounts))]
+    public int Threads { get; set; }
+
+    public static IEnumerable<int> ThreadCounts => BenchThreads.Counts;
 
     [GlobalSetup]
     public void Setup()
     {
-        source = BenchImages.PaintedLayer(1024, 8);
-        work = new Texture2D(1024, 1024);
+        team = BenchThreads.Team(Threads);
+        source = BenchImages.PaintedLayer(SIZE, 8);
+        work = new Texture2D(SIZE, SIZE);
         skiaSource = BenchImages.ToPremultipliedBitmap(source);
         skiaWork = new SKBitmap(skiaSource.Info);
-        skiaResult = new SKBitmap(new SKImageInfo(128, 128, SKColorType.Bgra8888, SKAlphaType.Premul));
+        skiaResult = new SKBitmap(new SKImageInfo(RESULT, RESULT, SKColorType.Bgra8888, SKAlphaType.Premul));
     }
 
     [GlobalCleanup]
@@ -37,15 +52,35 @@ public class ResizeBenchmarks
     [Benchmark(Baseline = true, Description = "SkiaSharp ScalePixels linear + mipmaps")]
     public void Skia()
     {
-        skiaSource.CopyTo(skiaWork);
-        skiaWork.ScalePixels(skiaResult, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
+        var job = new BandScale { Source = skiaSource, Work = skiaWork, Result = skiaResult };
+        team.For(RESULT / SkiaBands.ROWS, team.ThreadCount == 1 ? RESULT : 1, ref job);
     }
 
     [Benchmark(Description = "Texture2D.Rescale trilinear")]
     public void Brisko()
     {
-        work.Reinitialize(1024, 1024);
+        using var scope = ParallelRows.Use(team);
+        work.Reinitialize(SIZE, SIZE);
         work.SetPixels32(source.ReadPixelData());
-        work.Rescale(128, 128);
+        work.Rescale(RESULT, RESULT);
+    }
+
+    /// <summary>Copies and scales the source rows behind result rows [start, end) of 16-row bands.</summary>
+    private struct BandScale : IRowJob
+    {
+        public SKBitmap Source;
+        public SKBitmap Work;
+        public SKBitmap Result;
+
+        public readonly void Run(int start, int end)
+        {
+            int scale = SIZE / RESULT;
+            var rows = SKRectI.Create(0, start * SkiaBands.ROWS * scale, SIZE, (end - start) * SkiaBands.ROWS * scale);
+            using var from = Source.PeekPixels().ExtractSubset(rows)!;
+            using var work = Work.PeekPixels().ExtractSubset(rows)!;
+            using var to = Result.PeekPixels().ExtractSubset(SKRectI.Create(0, start * SkiaBands.ROWS, RESULT, (end - start) * SkiaBands.ROWS))!;
+            from.ReadPixels(work);
+            work.ScalePixels(to, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
+        }
     }
 }

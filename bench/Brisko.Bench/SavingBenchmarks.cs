@@ -1,12 +1,14 @@
 using BenchmarkDotNet.Attributes;
+using Velmora.Brisko;
 
-namespace Velmora.Brisko.Bench;
+namespace Brisko.Bench;
 
 /// <summary>
-/// Saving a 10-layer 1024² canvas (parallel, fast PNG settings) beside its peer: the same layers
-/// encoded one after another with SkiaSharp's default PNG settings. File sizes are printed at set-up.
+/// Saving a 10-layer 1024² canvas (layers encoded in parallel) beside its peer: the same layers
+/// encoded in parallel by SkiaSharp with the same PNG settings (zlib level 1, Up filter). Ours adds
+/// the read-backs, Base64 and the file text. File sizes are printed at set-up.
 /// </summary>
-[MemoryDiagnoser]
+[Config(typeof(BenchConfig))]
 public class SavingBenchmarks
 {
     private SavedCanvas canvas = null!;
@@ -18,15 +20,15 @@ public class SavingBenchmarks
         canvas = SavingCanvas.Create();
         topFirstLayers = canvas.paintLayers!.Select(l => SavingSkiaPeer.TopFirst(l.texture)).ToArray();
         long ours = canvas.Serialize().Length;
-        long peer = SkiaDefaultEncode().Sum(png => (long)Base64Length(png.Length));
-        Console.WriteLine($"// File text: ours {ours} chars, SkiaSharp default PNG as Base64 {peer} chars, ratio {(double)ours / peer:F3}");
+        long peer = SkiaEncode().Sum(png => (long)Base64Length(png.Length));
+        Console.WriteLine($"// File text: ours {ours} chars, SkiaSharp's PNGs as Base64 {peer} chars, ratio {(double)ours / peer:F3}");
     }
 
-    [Benchmark(Description = "SavedCanvas.Serialize (parallel, fast PNG)")]
+    [Benchmark(Description = "SavedCanvas.Serialize (parallel)")]
     public int Save() => canvas.Serialize().Length;
 
-    [Benchmark(Baseline = true, Description = "SkiaSharp default PNG, layer after layer")]
-    public int EncodeOneAfterAnother() => SkiaDefaultEncode().Sum(png => png.Length);
+    [Benchmark(Baseline = true, Description = "SkiaSharp PNG encode, layers in parallel")]
+    public int EncodeInParallel() => SkiaEncode().Sum(png => png.Length);
 
     [GlobalCleanup]
     public void Cleanup()
@@ -39,14 +41,10 @@ public class SavingBenchmarks
         canvas.Destroy();
     }
 
-    private List<byte[]> SkiaDefaultEncode()
+    private byte[][] SkiaEncode()
     {
-        var result = new List<byte[]>(topFirstLayers.Length);
-        foreach (var pixels in topFirstLayers)
-        {
-            result.Add(SavingSkiaPeer.EncodeDefaultPng(pixels, SavingCanvas.SIZE, SavingCanvas.SIZE));
-        }
-
+        var result = new byte[topFirstLayers.Length][];
+        Parallel.For(0, result.Length, i => result[i] = SavingSkiaPeer.EncodePng(topFirstLayers[i], SavingCanvas.SIZE, SavingCanvas.SIZE));
         return result;
     }
 

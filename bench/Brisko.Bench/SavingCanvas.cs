@@ -1,6 +1,7 @@
 using Engine.Rendering;
+using Velmora.Brisko;
 
-namespace Velmora.Brisko.Bench;
+namespace Brisko.Bench;
 
 /// <summary>
 /// A 10-layer 1024² canvas that looks like real work: each layer holds a few dozen soft spray blobs

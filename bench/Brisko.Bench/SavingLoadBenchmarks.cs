@@ -1,12 +1,13 @@
 using BenchmarkDotNet.Attributes;
+using Velmora.Brisko;
 
-namespace Velmora.Brisko.Bench;
+namespace Brisko.Bench;
 
 /// <summary>
 /// Loading a saved 10-layer 1024² canvas (header, then main, pictures decoded in parallel) beside its
-/// peer: the same layer PNGs decoded one after another with SkiaSharp (no Base64, no parsing).
+/// peer: the same layer PNGs decoded in parallel by SkiaSharp (no Base64, no parsing).
 /// </summary>
-[MemoryDiagnoser]
+[Config(typeof(BenchConfig))]
 public class SavingLoadBenchmarks
 {
     private string text = null!;
@@ -41,15 +42,11 @@ public class SavingLoadBenchmarks
         return count;
     }
 
-    [Benchmark(Baseline = true, Description = "SkiaSharp decode, layer after layer")]
-    public int DecodeOneAfterAnother()
+    [Benchmark(Baseline = true, Description = "SkiaSharp decode, layers in parallel")]
+    public int DecodeInParallel()
     {
-        int bytes = 0;
-        foreach (var png in layerPngs)
-        {
-            bytes += SavingSkiaPeer.DecodePng(png).Length;
-        }
-
-        return bytes;
+        var sizes = new int[layerPngs.Length];
+        Parallel.For(0, layerPngs.Length, i => sizes[i] = SavingSkiaPeer.DecodePng(layerPngs[i]).Length);
+        return sizes.Sum();
     }
 }

@@ -1,10 +1,11 @@
 using System.Runtime.InteropServices;
 using Engine.Rendering;
+using Engine.Rendering.Images;
 using SkiaSharp;
 
-namespace Velmora.Brisko.Bench;
+namespace Brisko.Bench;
 
-/// <summary>What the saving benchmarks measure against: plain SkiaSharp with its defaults.</summary>
+/// <summary>What the saving benchmarks measure against: plain SkiaSharp with our PNG settings.</summary>
 internal static class SavingSkiaPeer
 {
     /// <summary>The texture's pixels as RGBA bytes, top row first, as SkiaSharp expects them.</summary>
@@ -21,13 +22,14 @@ internal static class SavingSkiaPeer
         return bytes;
     }
 
-    public static unsafe byte[] EncodeDefaultPng(byte[] rgba, int width, int height)
+    public static unsafe byte[] EncodePng(byte[] rgba, int width, int height)
     {
         fixed (byte* pixels = rgba)
         {
             var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
             using var pixmap = new SKPixmap(info, (IntPtr)pixels, width * 4);
-            using var data = pixmap.Encode(SKPngEncoderOptions.Default)!;
+            var options = PngEncodeOptions.Fast;
+            using var data = pixmap.Encode(new SKPngEncoderOptions((SKPngEncoderFilterFlags)options.Filters, options.ZLibLevel))!;
             return data.ToArray();
         }
     }

@@ -6,7 +6,11 @@ using SkiaSharp;
 
 namespace Brisko.Bench;
 
-/// <summary>(c) 1000 brush stamps (64-px soft round shape, random rotation, 40–90 px, tinted, alpha 0.1–0.5) into 1024².</summary>
+/// <summary>
+/// (c) 1000 brush stamps (64-px soft round shape, random rotation, 40–90 px, tinted, alpha 0.1–0.5)
+/// into 1024²: our particle system and camera vs SkiaSharp drawing rotated, tinted premultiplied
+/// images with bilinear sampling, both on the same team (SkiaSharp in row bands).
+/// </summary>
 [Config(typeof(BenchConfig))]
 public class StampBenchmarks
 {
@@ -21,13 +25,21 @@ public class StampBenchmarks
     private RenderTexture target = null!;
     private Particle[] particles = [];
     private SKBitmap skiaTarget = null!;
-    private SKCanvas canvas = null!;
+    private SkiaBands bands = null!;
+    private Action<SKCanvas> drawStamps = null!;
     private SKImage skiaShape = null!;
     private SKPaint[] paints = [];
+    private ParallelRows team = null!;
+
+    [ParamsSource(nameof(ThreadCounts))]
+    public int Threads { get; set; }
+
+    public static IEnumerable<int> ThreadCounts => BenchThreads.Counts;
 
     [GlobalSetup]
     public void Setup()
     {
+        team = BenchThreads.Team(Threads);
         shape = BenchImages.SoftRound(SHAPE);
         var random = new Random(11);
         particles = new Particle[STAMPS];
@@ -51,9 +63,9 @@ public class StampBenchmarks
         system.Material = new Material(Shader.BrushStamp) { MainTexture = shape };
 
         skiaTarget = new SKBitmap(new SKImageInfo(SIZE, SIZE, SKColorType.Bgra8888, SKAlphaType.Premul));
-        canvas = new SKCanvas(skiaTarget);
-        using var shapeBitmap = BenchImages.ToPremultipliedBitmap(shape);
-        skiaShape = SKImage.FromBitmap(shapeBitmap);
+        bands = new SkiaBands(skiaTarget);
+        skiaShape = BenchImages.ToPremultipliedImage(shape);
+        drawStamps = DrawStamps;
         paints = particles.Select(p => new SKPaint
         {
             ColorFilter = SKColorFilter.CreateBlendMode(new SKColor(p.Color.R, p.Color.G, p.Color.B, p.Color.A), SKBlendMode.Modulate),
@@ -67,11 +79,23 @@ public class StampBenchmarks
         scene.Dispose();
         shape.Destroy();
         target.Destroy();
-        canvas.Dispose();
+        bands.Dispose();
+        skiaTarget.Dispose();
+        skiaShape.Dispose();
     }
 
     [Benchmark(Baseline = true, Description = "SkiaSharp rotated tinted images")]
-    public void Skia()
+    public void Skia() => bands.Draw(team, drawStamps);
+
+    [Benchmark(Description = "ParticleSystem + camera (brush stamp shader)")]
+    public void Brisko()
+    {
+        using var scope = ParallelRows.Use(team);
+        system.SetParticles(particles);
+        camera.Render();
+    }
+
+    private void DrawStamps(SKCanvas canvas)
     {
         var sampling = new SKSamplingOptions(SKFilterMode.Linear);
         for (int i = 0; i < particles.Length; i++)
@@ -84,13 +108,5 @@ public class StampBenchmarks
             canvas.DrawImage(skiaShape, new SKRect(-size / 2, -size / 2, size / 2, size / 2), sampling, paints[i]);
             canvas.Restore();
         }
-        canvas.Flush();
-    }
-
-    [Benchmark(Description = "ParticleSystem + camera (brush stamp shader)")]
-    public void Brisko()
-    {
-        system.SetParticles(particles);
-        camera.Render();
     }
 }

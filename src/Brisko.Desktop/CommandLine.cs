@@ -32,6 +32,7 @@ public static class CommandLine
           --frames N                  run N frames, then quit
           --screenshot FILE           save the last frame as a picture (.png or .jpg)
           --script FILE               play scripted input (see README.md, "Script language")
+          --open FILE.bkcv            open a saved canvas at start (may be given several times)
           --width PIXELS              window width (default: 1280)
           --height PIXELS             window height (default: 720)
           --ui-gallery                show a panel with every UI widget in front of the board
@@ -60,8 +61,8 @@ public static class CommandLine
     private const string IMPORT = "import";
 
     private static readonly string[] commands = [INFO, RENDER, EXPORT, IMPORT];
-    private static readonly string[] windowOptions = ["--data-dir", "--headset", "--frames", "--screenshot", "--script", "--width", "--height", "--ui-gallery", "--test-strokes"];
-    private static readonly string[] valueOptions = ["--data-dir", "--headset", "--frames", "--screenshot", "--script", "--width", "--height", "-o", "--out-dir", "--format", "--size"];
+    private static readonly string[] windowOptions = ["--data-dir", "--headset", "--frames", "--screenshot", "--script", "--open", "--width", "--height", "--ui-gallery", "--test-strokes"];
+    private static readonly string[] valueOptions = ["--data-dir", "--headset", "--frames", "--screenshot", "--script", "--open", "--width", "--height", "-o", "--out-dir", "--format", "--size"];
 
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {
@@ -115,6 +116,14 @@ public static class CommandLine
             else
             {
                 throw new CommandLineException($"option '{name}' needs a value");
+            }
+
+            if (name == "--open")
+            {
+                // The one option that may be repeated: each names one more canvas to open.
+                options = options with { OpenFiles = [.. options.OpenFiles, value] };
+                seen.Add(name);
+                continue;
             }
 
             if (seen.Contains(name))

@@ -40,6 +40,9 @@ public sealed record DesktopOptions
 
     public string? Script { get; init; }
 
+    /// <summary>Saved canvases to open at start (--open, repeatable), in the order given.</summary>
+    public IReadOnlyList<string> OpenFiles { get; init; } = [];
+
     /// <summary>Show the panel with every UI widget in front of the board, to look at the toolkit.</summary>
     public bool UiGallery { get; init; }
 

@@ -76,6 +76,16 @@ public static class Program
             }
         }
 
+        // A canvas named to be opened that cannot be is a start-up error, before the window opens.
+        foreach (string path in options.OpenFiles)
+        {
+            if (GameController.CanvasFileProblem(Path.GetFullPath(path)) is { } problem)
+            {
+                Console.Error.WriteLine($"brisko: cannot open {TerminalText.Value(path)}: {problem}");
+                return EXIT_USAGE;
+            }
+        }
+
         // A missing UI font is a start-up error with a clear message, not a failure deep inside drawing.
         try
         {

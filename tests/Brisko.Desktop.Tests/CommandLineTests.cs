@@ -1,4 +1,4 @@
-namespace Brisko.Desktop.Tests;
+namespace Velmora.Brisko.Desktop.Tests;
 
 /// <summary>What the program does before any window opens: options, script checks, the missing display.</summary>
 public sealed class CommandLineTests : IDisposable
@@ -10,7 +10,7 @@ public sealed class CommandLineTests : IDisposable
     public void Dispose() => folder.Dispose();
 
     [Fact]
-    public void Help_lists_every_option_and_exits_0()
+    public void HelpListsEveryOptionAndExits0()
     {
         var result = BriskoProcess.Run(["--help"], noDisplay);
 
@@ -40,7 +40,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("export", "a.bkcv --size 9", "option '--size' is only for 'render'")]
     [InlineData("import", "", "'import' needs at least one file: brisko import FILE.ora")]
     [InlineData("import", "a.ora b.ora -o c.bkcv", "-o names one output, but 2 files are given")]
-    public void A_bad_option_is_one_clear_message_and_exit_2(string name, string value, string message)
+    public void ABadOptionIsOneClearMessageAndExit2(string name, string value, string message)
     {
         var result = BriskoProcess.Run([name, .. value.Split(' ', StringSplitOptions.RemoveEmptyEntries)], noDisplay);
 
@@ -50,7 +50,7 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
-    public void Info_on_a_file_that_is_no_saved_canvas_says_why_on_stderr_and_exits_1()
+    public void InfoOnAFileThatIsNoSavedCanvasSaysWhyOnStderrAndExits1()
     {
         string file = folder.File("broken.bkcv");
         File.WriteAllText(file, "this is not a canvas");
@@ -65,7 +65,7 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
-    public void Render_needs_no_display_and_writes_the_picture_the_output_names()
+    public void RenderNeedsNoDisplayAndWritesThePictureTheOutputNames()
     {
         string canvas = folder.File("art.bkcv");
         File.WriteAllText(canvas, SmallCanvas);
@@ -79,7 +79,7 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
-    public void Export_then_import_runs_without_a_display_and_the_second_name_is_the_output()
+    public void ExportThenImportRunsWithoutADisplayAndTheSecondNameIsTheOutput()
     {
         string canvas = folder.File("art.bkcv");
         File.WriteAllText(canvas, SmallCanvas);
@@ -95,7 +95,7 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
-    public void A_malformed_script_stops_before_the_window_with_its_line_number_and_exit_2()
+    public void AMalformedScriptStopsBeforeTheWindowWithItsLineNumberAndExit2()
     {
         string script = folder.File("bad.script");
         File.WriteAllText(script, "# move, then something odd\nmouse 100 100\nwait 2\nkey space sideways\nquit\n");
@@ -110,7 +110,7 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_ui_font_is_one_clear_start_up_error_and_exit_2()
+    public void AMissingUiFontIsOneClearStartUpErrorAndExit2()
     {
         var environment = new Dictionary<string, string?>(noDisplay) { ["BRISKO_UI_FONT"] = folder.File("missing.ttf") };
         var result = BriskoProcess.Run(["--data-dir", folder.Path], environment);
@@ -125,7 +125,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("named pipe")]
     [InlineData("link to /dev/zero")]
     [InlineData("too large")]
-    public void A_script_that_is_no_readable_file_is_a_clear_error_and_exit_2(string kind)
+    public void AScriptThatIsNoReadableFileIsAClearErrorAndExit2(string kind)
     {
         string script = folder.File("input.script");
         switch (kind)
@@ -154,7 +154,7 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_display_the_program_says_so_in_one_line_and_exits_2()
+    public void WithoutADisplayTheProgramSaysSoInOneLineAndExits2()
     {
         var result = BriskoProcess.Run(["--data-dir", folder.Path, "--frames", "3"], noDisplay);
 

@@ -1,4 +1,4 @@
-namespace Brisko.Desktop.Tests;
+namespace Velmora.Brisko.Desktop.Tests;
 
 /// <summary>A test that needs an X display: skipped with the reason when none can be had, unless one is required.</summary>
 public sealed class DisplayFactAttribute : FactAttribute

@@ -1,6 +1,6 @@
 using Engine.Raylib;
 
-namespace Brisko.Desktop.Tests;
+namespace Velmora.Brisko.Desktop.Tests;
 
 public class IdleGateTests
 {

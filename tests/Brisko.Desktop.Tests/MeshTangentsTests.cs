@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Raylib;
 using Engine.Rendering;
 
-namespace Brisko.Desktop.Tests;
+namespace Velmora.Brisko.Desktop.Tests;
 
 /// <summary>The tangent frame the lit shader reads its normal maps in: +U along the tangent, +V along cross(n, t) × w.</summary>
 public class MeshTangentsTests
@@ -18,7 +18,7 @@ public class MeshTangentsTests
 
     [Theory]
     [MemberData(nameof(Quads))]
-    public void The_tangent_follows_U_and_the_sign_makes_the_bitangent_follow_V(string layout, Vector2[] uv, Vector3 alongU, Vector3 alongV)
+    public void TheTangentFollowsUAndTheSignMakesTheBitangentFollowV(string layout, Vector2[] uv, Vector3 alongU, Vector3 alongV)
     {
         var quad = Mesh.CreateQuad(2f, 1f);
 
@@ -34,7 +34,7 @@ public class MeshTangentsTests
     }
 
     [Fact]
-    public void Without_usable_texture_coordinates_every_vertex_gets_a_valid_frame()
+    public void WithoutUsableTextureCoordinatesEveryVertexGetsAValidFrame()
     {
         var quad = Mesh.CreateQuad();
 

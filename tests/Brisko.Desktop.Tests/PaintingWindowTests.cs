@@ -2,7 +2,7 @@ using System.Text;
 using Engine.Rendering;
 using Engine.Rendering.Images;
 
-namespace Brisko.Desktop.Tests;
+namespace Velmora.Brisko.Desktop.Tests;
 
 /// <summary>Paints in the real window with a scripted mouse drag and looks at the picture.</summary>
 public sealed class PaintingWindowTests : IClassFixture<VirtualDisplay>, IDisposable
@@ -27,7 +27,7 @@ public sealed class PaintingWindowTests : IClassFixture<VirtualDisplay>, IDispos
     public void Dispose() => folder.Dispose();
 
     [DisplayFact]
-    public void A_scripted_drag_paints_a_line_where_the_cursor_went_and_nowhere_else()
+    public void AScriptedDragPaintsALineWhereTheCursorWentAndNowhereElse()
     {
         string before = folder.File("before.png"), after = folder.File("after.png"), script = folder.File("drag.script");
         var text = new StringBuilder();

@@ -2,7 +2,7 @@ using Engine.InputSystem;
 using Engine.Raylib;
 using Raylib_cs;
 
-namespace Brisko.Desktop.Tests;
+namespace Velmora.Brisko.Desktop.Tests;
 
 public class RaylibInputMapperTests
 {

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Brisko.Desktop.Tests;
+namespace Velmora.Brisko.Desktop.Tests;
 
 /// <summary>
 /// An X display for the window tests: a private Xvfb when one is installed (so the test never depends on

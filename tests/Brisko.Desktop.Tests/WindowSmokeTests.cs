@@ -1,7 +1,7 @@
 using Engine.Rendering;
 using Engine.Rendering.Images;
 
-namespace Brisko.Desktop.Tests;
+namespace Velmora.Brisko.Desktop.Tests;
 
 /// <summary>Runs the real program in a virtual X display and looks at what it drew.</summary>
 public sealed class WindowSmokeTests : IClassFixture<VirtualDisplay>, IDisposable
@@ -17,7 +17,7 @@ public sealed class WindowSmokeTests : IClassFixture<VirtualDisplay>, IDisposabl
     public void Dispose() => folder.Dispose();
 
     [DisplayFact]
-    public void The_window_shows_the_room_with_floor_walls_and_the_board()
+    public void TheWindowShowsTheRoomWithFloorWallsAndTheBoard()
     {
         string shot = folder.File("room.png");
 
@@ -40,7 +40,7 @@ public sealed class WindowSmokeTests : IClassFixture<VirtualDisplay>, IDisposabl
     }
 
     [DisplayFact]
-    public void UI_canvases_are_drawn_as_panels_in_the_room()
+    public void UICanvasesAreDrawnAsPanelsInTheRoom()
     {
         string plain = folder.File("plain.png"), gallery = folder.File("gallery.png");
 
@@ -57,7 +57,7 @@ public sealed class WindowSmokeTests : IClassFixture<VirtualDisplay>, IDisposabl
     }
 
     [DisplayFact]
-    public void A_script_takes_screenshots_along_the_way_and_quits()
+    public void AScriptTakesScreenshotsAlongTheWayAndQuits()
     {
         string script = folder.File("demo.script");
         string early = folder.File("shots/early.png");
@@ -81,7 +81,7 @@ public sealed class WindowSmokeTests : IClassFixture<VirtualDisplay>, IDisposabl
     }
 
     [DisplayFact]
-    public void A_jpg_screenshot_is_a_JPEG_and_a_run_cut_short_by_frames_says_where_the_script_was()
+    public void AJpgScreenshotIsAJPEGAndARunCutShortByFramesSaysWhereTheScriptWas()
     {
         string script = folder.File("long.script");
         File.WriteAllText(script, "mouse 640 360\nwait 2\nwait 500\nquit\n");

@@ -34,6 +34,17 @@ public static class Allocations
         return least;
     }
 
+    /// <summary>
+    /// The bytes one run of <paramref name="step"/> allocates on the calling thread, for tests that bound
+    /// what a single large piece of work may cost rather than asking a repeated one for nothing.
+    /// </summary>
+    public static long Once(Action step)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        step();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
     /// <summary>Fails, naming <paramref name="what"/> and the figure, unless <see cref="LeastPerWindow"/> is 0.</summary>
     public static void AssertNone(string what, Action step, int warmUp = 20, int stepsPerWindow = 100, int windows = 3)
     {

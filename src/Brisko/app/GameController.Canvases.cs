@@ -134,53 +134,6 @@ public sealed partial class GameController
     }
 
     /// <summary>
-    /// Reads and checks a canvas file completely: the text, the header, the layers, a resolution id
-    /// of 0..2, a background id the scene offers (or a picture background with its layer), and a
-    /// size the canvas can be built at. None (logged, nothing left allocated) when any of it fails.
-    /// </summary>
-    private SavedCanvas? ReadCanvasFile(string path)
-    {
-        string? text = FileBrowserCore.ReadTextFromFile(path, SavedCanvas.MAX_FILE_BYTES);
-        if (string.IsNullOrEmpty(text))
-        {
-            Debug.LogError("Cannot load canvas " + path + ": the file cannot be read or is empty");
-            return null;
-        }
-
-        SavedCanvas? saved = null;
-        try
-        {
-            saved = SavedCanvas.LoadHeaderOnly(text);
-            if (saved == null)
-            {
-                Debug.LogError("Cannot load canvas " + path + ": format version " + SavedCanvas.GetVersion(text) + " is not supported");
-                return null;
-            }
-
-            saved.LoadMain(text);
-            string? problem = ProblemOf(saved, canvasBackgrounds.Length);
-            if (problem == null)
-            {
-                return saved;
-            }
-
-            Debug.LogError("Cannot load canvas " + path + ": " + problem);
-        }
-        catch (SavedCanvasFormatException e)
-        {
-            Debug.LogError("Cannot load canvas " + path + ": " + e.Message);
-        }
-
-        foreach (var layer in saved?.paintLayers ?? [])
-        {
-            layer.texture.Destroy();
-        }
-
-        saved?.Destroy();
-        return null;
-    }
-
-    /// <summary>
     /// Why a fully read canvas cannot be opened by a scene offering <paramref name="backgroundCount"/>
     /// backgrounds, in a few words; null when it can.
     /// </summary>
@@ -261,6 +214,7 @@ public sealed partial class GameController
         {
             InitializeDefaultCanvas(canvas);
         }
+        OpenCanvasesNamedAtStart();
     }
 
     private void InitializeDefaultCanvas(BriskoCanvas canvas)

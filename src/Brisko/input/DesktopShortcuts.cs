@@ -21,7 +21,7 @@ public sealed class DesktopShortcuts : Component
     ];
 
     /// <summary>Either Ctrl key is held.</summary>
-    public static bool IsControlHeld(Keyboard keyboard) => keyboard[Key.LeftCtrl].IsPressed || keyboard[Key.RightCtrl].IsPressed;
+    public static bool IsControlHeld(Keyboard keyboard) => keyboard.IsControlHeld;
 
     protected override void Update()
     {

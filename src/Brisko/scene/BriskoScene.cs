@@ -36,7 +36,10 @@ public static class BriskoScene
         var raycaster = Pointers.Build(scene, controller, headCamera.Transform, headset, viewportSize);
         var mover = PlayerRig.AddMover(headCamera.Transform, controller);
         Menus.Build(scene, headCamera.Transform, mover);
-        scene.CreateObject("DesktopShortcuts").AddComponent<DesktopShortcuts>();
+        var shortcuts = scene.CreateObject("DesktopShortcuts");
+        shortcuts.AddComponent<DesktopShortcuts>();
+        shortcuts.AddComponent<CanvasFileShortcuts>();
+        scene.CreateObject("PermissionsManager").AddComponent<PermissionsManager>();
         return new BriskoSceneParts(headCamera, controller, raycaster, presets);
     }
 }

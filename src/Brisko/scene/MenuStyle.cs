@@ -28,6 +28,10 @@ internal static class MenuStyle
     /// <summary>The button that leaves a page or a question without doing anything: quieter than the others.</summary>
     public static readonly Color SECONDARY_BUTTON_COLOR = new(0.84f, 0.86f, 0.90f, 1f);
 
+    /// <summary>The hints on the hand controller: light text on the dark model.</summary>
+    public static readonly Color TOOLTIP_COLOR = new(0.10f, 0.11f, 0.13f, 0.85f);
+    public static readonly Color TOOLTIP_TEXT_COLOR = new(0.95f, 0.96f, 0.98f, 1f);
+
     /// <summary>The panel of a popup: a world canvas with a <see cref="PopupMenu"/> that opens in front of <paramref name="head"/>.</summary>
     public static PopupMenu Popup(Scene scene, string name, Vector2 size, Transform head, bool fadeOutGame = true, bool hideAppMenuBar = true)
     {
@@ -88,7 +92,7 @@ internal static class MenuStyle
     public static Button Button(RectTransform parent, string name, string label, Action onClick, bool secondary = false, float fontSize = LABEL_SIZE)
     {
         var button = UiFactory.CreateButton(parent, name, label, new Vector2(0f, BUTTON_HEIGHT));
-        var text = button.GetComponentInChildren<Text>();
+        var text = button.GetComponentInChildren<Text>(includeInactive: true);
         if (text != null)
         {
             text.FontSize = fontSize;
@@ -102,5 +106,5 @@ internal static class MenuStyle
     }
 
     /// <summary>The label of a button made by <see cref="Button"/>.</summary>
-    public static Text? Label(Button button) => button.GetComponentInChildren<Text>();
+    public static Text? Label(Button button) => button.GetComponentInChildren<Text>(includeInactive: true);
 }

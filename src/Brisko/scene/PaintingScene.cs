@@ -171,7 +171,8 @@ public static class PaintingScene
         var lit = new Material(Shader.LitNormalMapped) { Name = "CanvasLit" };
         var liveComposites = controller.painter?.renderTextures ?? [];
         int scanMask = scene.Layers.GetMask(PaintingLayers.CURRENT_SCAN);
-        int canvasMask = scene.Layers.GetMask(PaintingLayers.PAINT_CANVAS);
+        int canvasLayer = scene.Layers.NameToLayer(PaintingLayers.PAINT_CANVAS);
+        int canvasMask = 1 << canvasLayer;
         return new Prefab("Canvas", root =>
         {
             var canvas = root.AddComponent<BriskoCanvas>();
@@ -191,6 +192,9 @@ public static class PaintingScene
             light.Enabled = false;
             canvas.physicalObjectLight = light;
 
+            // The enlarged area sits on the canvas object itself: it must be found as paintable like the mesh.
+            root.Tag = BriskoRaycaster.PAINTABLE_TAG;
+            root.Layer = canvasLayer;
             canvas.largeCanvasArea = root.AddComponent<BoxCollider>();
             canvas.largeCanvasArea.Size = new Vector3(1f, 1f, LARGE_AREA_DEPTH);
             canvas.largeCanvasArea.Enabled = false;

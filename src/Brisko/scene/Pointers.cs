@@ -61,6 +61,7 @@ public static class Pointers
             controller.painterControlTransformDaydream = laser.Transform;
             controller.painterControlTargetTransformDaydream = target.Transform;
             SprayCans.PlaceHands(controller, head, controllerMain.Transform);
+            controller.controllerTooltipsManager = ControllerTooltips.Build(laser);
 
             var pointerRaycaster = root.AddComponent<VRPointerPhysicsRaycaster>();
             var module = root.AddComponent<VRPointerInputModule>();

@@ -9,8 +9,6 @@ namespace Engine.Rendering;
 /// <summary>The vector arithmetic of the over rule: colours in 0..255, alphas in 0..1.</summary>
 public static partial class AlphaCompositor
 {
-    private const int SEGMENT = 512;
-
     // Written as constant expressions (not static fields) so the JIT embeds them in the loops.
     private static Vector<uint> BYTE_MASK => new(0xFFu);
     private static Vector<float> INV_255 => new(1f / 255f);
@@ -19,6 +17,7 @@ public static partial class AlphaCompositor
         OverRow(source, destination, destination, strength);
 
     /// <summary>output[i] = source[i] over below[i]; <paramref name="below"/> may be <paramref name="output"/> itself.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static void OverRow(ReadOnlySpan<Color32> source, ReadOnlySpan<Color32> below, Span<Color32> output, float strength)
     {
         var src = MemoryMarshal.Cast<Color32, uint>(source);
@@ -26,6 +25,91 @@ public static partial class AlphaCompositor
         var result = MemoryMarshal.Cast<Color32, uint>(output);
         // Beyond 0..1 the weights leave 0..255 and the unclamped conversion would spill into the next channel.
         strength = Math.Clamp(strength, 0f, 1f);
+        if (!Avx2.IsSupported)
+        {
+            int done = OverRowFloat(src, dst, result, strength);
+            for (int p = done; p < src.Length; p++)
+            {
+                output[p] = OverScalar(source[p], below[p], strength);
+            }
+            return;
+        }
+        int i = OverRowFixedPoint(src, dst, result, strength);
+        if (i < src.Length)
+        {
+            // The last few pixels go through the same lanes, so a pixel's result never depends on
+            // where its span started (a region redraw must equal a full one).
+            int rest = src.Length - i;
+            Span<uint> tail = stackalloc uint[3 * 8];
+            src[i..].CopyTo(tail);
+            dst[i..].CopyTo(tail[8..]);
+            OverRowFixedPoint(tail[..8], tail.Slice(8, 8), tail[16..], strength);
+            tail.Slice(16, rest).CopyTo(result[i..]);
+        }
+    }
+
+    /// <summary>
+    /// The rule eight pixels at a time with 16-bit colour lanes. The two colour weights of the rule add
+    /// up to one, so each colour is d + (s − d) × t with t = a / r.a: one float division per pixel
+    /// (the estimate, about 12 bits, is close enough: t is off by under 0.0004), then t in Q15 times
+    /// the 16-bit colour differences, rounded (pmulhrsw). The error stays under 0.6 of a level.
+    /// Returns how many pixels it did; the rest are left to the scalar tail.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static int OverRowFixedPoint(ReadOnlySpan<uint> src, ReadOnlySpan<uint> dst, Span<uint> result, float strength)
+    {
+        // A strength of zero still has to tell "some source" (its colour replaces an empty
+        // destination) from "no source": the tiny bias keeps a = 0 only where the source alpha is 0.
+        var k = Vector256.Create(strength + 1e-30f);
+        var inv255 = Vector256.Create(1f / 255f);
+        var q15 = Vector256.Create(32767f);
+        var floor = Vector256.Create(1e-35f);
+        var rgbMask = Vector256.Create(0x00FFFFFFu);
+        var lowPixels = Vector256.Create(0, 0, 1, 1, 2, 2, 3, 3);
+        var highPixels = Vector256.Create(4, 4, 5, 5, 6, 6, 7, 7);
+        ref uint s0 = ref MemoryMarshal.GetReference(src);
+        ref uint d0 = ref MemoryMarshal.GetReference(dst);
+        ref uint r0 = ref MemoryMarshal.GetReference(result);
+        int i = 0;
+        for (; i <= src.Length - 8; i += 8)
+        {
+            var s = Vector256.LoadUnsafe(ref s0, (nuint)i);
+            var d = Vector256.LoadUnsafe(ref d0, (nuint)i);
+            var sourceAlpha = Vector256.ShiftRightLogical(s, 24);
+            if (sourceAlpha == Vector256<uint>.Zero)
+            {
+                // Transparent source (most of a stroke texture): the destination stays as it is.
+                d.StoreUnsafe(ref r0, (nuint)i);
+                continue;
+            }
+            var a = Avx.ConvertToVector256Single(sourceAlpha.AsInt32()) * k;
+            var da = Avx.ConvertToVector256Single(Vector256.ShiftRightLogical(d, 24).AsInt32());
+            var outAlpha = a * (Vector256<float>.One - da * inv255) + da;
+            var t = a * Avx.Reciprocal(Avx.Max(outAlpha, floor));
+            var tq = Avx.ConvertToVector256Int32(Avx.Min(t * q15, q15));
+            var tPair = tq | Vector256.ShiftLeft(tq, 16);
+            var low = Blend16(s.GetLower(), d.GetLower(), Avx2.PermuteVar8x32(tPair, lowPixels));
+            var high = Blend16(s.GetUpper(), d.GetUpper(), Avx2.PermuteVar8x32(tPair, highPixels));
+            // packus interleaves the 128-bit halves: pixels 0 1 4 5 2 3 6 7, put back in order.
+            var packed = Avx2.Permute4x64(Avx2.PackUnsignedSaturate(low, high).AsUInt64(), 0b11_01_10_00).AsUInt32();
+            var alpha = Vector256.ShiftLeft(Avx.ConvertToVector256Int32(outAlpha).AsUInt32(), 24);
+            ((packed & rgbMask) | alpha).StoreUnsafe(ref r0, (nuint)i);
+        }
+        return i;
+    }
+
+    /// <summary>d + round((s − d) × t) on the 16 channels of four pixels; t holds each pixel's Q15 weight in its four lanes.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector256<short> Blend16(Vector128<uint> source, Vector128<uint> destination, Vector256<int> t)
+    {
+        var s = Avx2.ConvertToVector256Int16(source.AsByte());
+        var d = Avx2.ConvertToVector256Int16(destination.AsByte());
+        return d + Avx2.MultiplyHighRoundScale(s - d, t.AsInt16());
+    }
+
+    /// <summary>The rule on float lanes, for machines without AVX2. Returns how many pixels it did.</summary>
+    private static int OverRowFloat(ReadOnlySpan<uint> src, ReadOnlySpan<uint> dst, Span<uint> result, float strength)
+    {
         var k = new Vector<float>(strength);
         int n = Vector<uint>.Count, i = 0;
         for (; i <= src.Length - n; i += n)
@@ -34,7 +118,6 @@ public static partial class AlphaCompositor
             var d = new Vector<uint>(dst.Slice(i, n));
             if (Vector.EqualsAll(Vector.ShiftRightLogical(s, 24), Vector<uint>.Zero))
             {
-                // Transparent source (most of a stroke texture): the destination stays as it is.
                 d.CopyTo(result.Slice(i, n));
                 continue;
             }
@@ -43,72 +126,83 @@ public static partial class AlphaCompositor
             Blend(s, k, ref dr, ref dg, ref db, ref da);
             Pack(dr, dg, db, da * new Vector<float>(255f)).CopyTo(result.Slice(i, n));
         }
-        for (; i < src.Length; i++)
+        return i;
+    }
+
+    /// <summary>
+    /// Merges the same pixel range of every source into <paramref name="output"/>. The running result
+    /// is kept premultiplied (colour × alpha) in float registers through the whole stack, so each layer
+    /// costs a multiply-add per channel and no division; one division per pixel at the end turns it
+    /// back into straight colour. Where the result has no alpha at all, the colour is the bottom
+    /// layer's (a premultiplied sum has none to give back).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void MergeSpan(Color32[][] sources, float[] opacities, int offset, Span<Color32> output)
+    {
+        var result = MemoryMarshal.Cast<Color32, uint>(output);
+        int count = result.Length, i = 0;
+        var inv255 = Vector256.Create(1f / 255f);
+        var mask = Vector256.Create(0xFFu);
+        var full = Vector256.Create(255f);
+        for (; i <= count - 8; i += 8)
         {
-            output[i] = OverScalar(source[i], below[i], strength);
+            var bottom = Vector256.LoadUnsafe(ref Unsafe.As<Color32, uint>(ref MemoryMarshal.GetArrayDataReference(sources[0])), (nuint)(offset + i));
+            var (br, bg, bb) = Channels(bottom, mask);
+            var alpha = Vector256.ConvertToSingle(Vector256.ShiftRightLogical(bottom, 24).AsInt32()) * Vector256.Create(opacities[0] * (1f / 255f));
+            Vector256<float> r = br * alpha, g = bg * alpha, b = bb * alpha;
+            for (int layer = 1; layer < sources.Length; layer++)
+            {
+                var s = Vector256.LoadUnsafe(ref Unsafe.As<Color32, uint>(ref MemoryMarshal.GetArrayDataReference(sources[layer])), (nuint)(offset + i));
+                var (sr, sg, sb) = Channels(s, mask);
+                var a = Vector256.ConvertToSingle(Vector256.ShiftRightLogical(s, 24).AsInt32()) * Vector256.Create(opacities[layer] * (1f / 255f));
+                var keep = Vector256<float>.One - a;
+                r = sr * a + r * keep;
+                g = sg * a + g * keep;
+                b = sb * a + b * keep;
+                alpha = a + alpha * keep;
+            }
+            var any = Vector256.GreaterThan(alpha, Vector256<float>.Zero);
+            var inverse = Vector256<float>.One / alpha;
+            r = Vector256.ConditionalSelect(any, r * inverse, br);
+            g = Vector256.ConditionalSelect(any, g * inverse, bg);
+            b = Vector256.ConditionalSelect(any, b * inverse, bb);
+            var packed = ToByte(r) | Vector256.ShiftLeft(ToByte(g), 8) | Vector256.ShiftLeft(ToByte(b), 16) | Vector256.ShiftLeft(ToByte(alpha * full), 24);
+            packed.StoreUnsafe(ref MemoryMarshal.GetReference(result), (nuint)i);
+        }
+        for (; i < count; i++)
+        {
+            result[i] = MergePixel(sources, opacities, offset + i).Packed;
         }
     }
 
-    /// <summary>Merges the same pixel range of every source into <paramref name="output"/>, a segment at a time in float planes.</summary>
-    private static void MergeSpan(Color32[][] sources, float[] opacities, int offset, Span<Color32> output)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static (Vector256<float> R, Vector256<float> G, Vector256<float> B) Channels(Vector256<uint> p, Vector256<uint> mask) => (
+        Vector256.ConvertToSingle((p & mask).AsInt32()),
+        Vector256.ConvertToSingle((Vector256.ShiftRightLogical(p, 8) & mask).AsInt32()),
+        Vector256.ConvertToSingle((Vector256.ShiftRightLogical(p, 16) & mask).AsInt32()));
+
+    /// <summary><see cref="MergeSpan"/> for one pixel.</summary>
+    private static Color32 MergePixel(Color32[][] sources, float[] opacities, int index)
     {
-        Span<float> planes = stackalloc float[4 * SEGMENT];
-        var r = planes[..SEGMENT];
-        var g = planes.Slice(SEGMENT, SEGMENT);
-        var b = planes.Slice(2 * SEGMENT, SEGMENT);
-        var a = planes.Slice(3 * SEGMENT, SEGMENT);
-        int n = Vector<float>.Count;
-        for (int seg = 0; seg < output.Length; seg += SEGMENT)
+        var bottom = sources[0][index];
+        float alpha = bottom.A * (1f / 255f) * opacities[0];
+        float r = bottom.R * alpha, g = bottom.G * alpha, b = bottom.B * alpha;
+        for (int layer = 1; layer < sources.Length; layer++)
         {
-            int count = Math.Min(SEGMENT, output.Length - seg);
-            int vectorEnd = count - count % n;
-            var bottom = MemoryMarshal.Cast<Color32, uint>(sources[0].AsSpan(offset + seg, count));
-            var k0 = new Vector<float>(opacities[0]) * INV_255;
-            for (int i = 0; i < vectorEnd; i += n)
-            {
-                Unpack(new Vector<uint>(bottom.Slice(i, n)), out var vr, out var vg, out var vb, out var va);
-                vr.CopyTo(r[i..]);
-                vg.CopyTo(g[i..]);
-                vb.CopyTo(b[i..]);
-                (va * k0).CopyTo(a[i..]);
-            }
-            for (int i = vectorEnd; i < count; i++)
-            {
-                var p = Color32.FromPacked(bottom[i]);
-                (r[i], g[i], b[i], a[i]) = (p.R, p.G, p.B, p.A * (1f / 255f) * opacities[0]);
-            }
-            for (int layer = 1; layer < sources.Length; layer++)
-            {
-                var src = MemoryMarshal.Cast<Color32, uint>(sources[layer].AsSpan(offset + seg, count));
-                var k = new Vector<float>(opacities[layer]);
-                for (int i = 0; i < vectorEnd; i += n)
-                {
-                    var vr = new Vector<float>(r[i..]);
-                    var vg = new Vector<float>(g[i..]);
-                    var vb = new Vector<float>(b[i..]);
-                    var va = new Vector<float>(a[i..]);
-                    Blend(new Vector<uint>(src.Slice(i, n)), k, ref vr, ref vg, ref vb, ref va);
-                    vr.CopyTo(r[i..]);
-                    vg.CopyTo(g[i..]);
-                    vb.CopyTo(b[i..]);
-                    va.CopyTo(a[i..]);
-                }
-                for (int i = vectorEnd; i < count; i++)
-                {
-                    BlendScalar(Color32.FromPacked(src[i]), opacities[layer], ref r[i], ref g[i], ref b[i], ref a[i]);
-                }
-            }
-            var outPixels = MemoryMarshal.Cast<Color32, uint>(output.Slice(seg, count));
-            var scale = new Vector<float>(255f);
-            for (int i = 0; i < vectorEnd; i += n)
-            {
-                Pack(new Vector<float>(r[i..]), new Vector<float>(g[i..]), new Vector<float>(b[i..]), new Vector<float>(a[i..]) * scale).CopyTo(outPixels[i..]);
-            }
-            for (int i = vectorEnd; i < count; i++)
-            {
-                outPixels[i] = new Color32(RoundByte(r[i]), RoundByte(g[i]), RoundByte(b[i]), RoundByte(a[i] * 255f)).Packed;
-            }
+            var s = sources[layer][index];
+            float a = s.A * (1f / 255f) * opacities[layer], keep = 1f - a;
+            r = s.R * a + r * keep;
+            g = s.G * a + g * keep;
+            b = s.B * a + b * keep;
+            alpha = a + alpha * keep;
         }
+        if (!(alpha > 0f))
+        {
+            return bottom with { A = 0 };
+        }
+        // The same operations as the lanes (a reciprocal, then products, rounded half to even).
+        float inverse = 1f / alpha;
+        return new Color32(RoundEven(r * inverse), RoundEven(g * inverse), RoundEven(b * inverse), RoundEven(alpha * 255f));
     }
 
     /// <summary>One pixel of the rule on bytes, for row tails and single pixels.</summary>
@@ -204,6 +298,20 @@ public static partial class AlphaCompositor
         var clamped = Vector.Min(Vector.Max(v + new Vector<float>(0.5f), Vector<float>.Zero), new Vector<float>(255f));
         return Vector.AsVectorUInt32(Vector.ConvertToInt32(clamped));
     }
+
+    /// <summary><see cref="ToByte(Vector{float})"/> on 256-bit lanes.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector256<uint> ToByte(Vector256<float> v)
+    {
+        if (Avx.IsSupported)
+        {
+            return Avx.ConvertToVector256Int32(v).AsUInt32();
+        }
+        var clamped = Vector256.Min(Vector256.Max(Vector256.Round(v), Vector256<float>.Zero), Vector256.Create(255f));
+        return Vector256.ConvertToInt32(clamped).AsUInt32();
+    }
+
+    private static byte RoundEven(float v) => (byte)Math.Clamp(MathF.Round(v), 0f, 255f);
 
     private static byte RoundByte(float v) => (byte)Math.Clamp(v + 0.5f, 0f, 255f);
 }

@@ -1,9 +1,8 @@
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
-using Velmora.Brisko;
 
-namespace Brisko.Tests.Desktop;
+namespace Velmora.Brisko.Tests;
 
 public sealed class RoomTests : IDisposable
 {
@@ -21,14 +20,14 @@ public sealed class RoomTests : IDisposable
     public void Dispose() => scene.Dispose();
 
     [Fact]
-    public void The_head_camera_is_the_window_view_at_eye_height()
+    public void TheHeadCameraIsTheWindowViewAtEyeHeight()
     {
         Assert.Same(camera, RenderWorld.Of(scene).MainCamera);
         Assert.Equal(1.6f, camera.Transform.Position.Y, 3);
     }
 
     [Fact]
-    public void The_whole_board_is_in_view_filling_most_of_it_with_room_around_it()
+    public void TheWholeBoardIsInViewFillingMostOfItWithRoomAroundIt()
     {
         var surface = scene.Find("Room/Board/Surface")!;
         var mesh = surface.GetComponent<MeshFilter>()!.Mesh!;
@@ -44,7 +43,7 @@ public sealed class RoomTests : IDisposable
     }
 
     [Fact]
-    public void Every_surface_of_the_room_is_lit_by_the_one_light_and_seen_by_the_camera()
+    public void EverySurfaceOfTheRoomIsLitByTheOneLightAndSeenByTheCamera()
     {
         var renderers = scene.FindObjectsOfType<MeshRenderer>();
         var items = new List<RenderItem>();

@@ -1,7 +1,7 @@
 using Engine.Rendering;
 using Engine.Rendering.Images;
 
-namespace Velmora.Brisko.Tests.App;
+namespace Velmora.Brisko.Tests;
 
 /// <summary>Pictures for saved-canvas tests: random straight-alpha pixels and their file text.</summary>
 internal static class CanvasTestPictures

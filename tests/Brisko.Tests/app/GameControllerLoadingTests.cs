@@ -1,8 +1,7 @@
-using Brisko.Tests.canvas;
 using Engine.Rendering;
 using Engine.Rendering.Images;
 
-namespace Velmora.Brisko.Tests.App;
+namespace Velmora.Brisko.Tests;
 
 /// <summary>Loading and importing through the game controller, and the listings of its folders.</summary>
 public sealed class GameControllerLoadingTests

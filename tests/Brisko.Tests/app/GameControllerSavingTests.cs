@@ -1,9 +1,7 @@
-using Brisko.Tests.canvas;
 using Engine.Rendering;
 using Engine.Rendering.Images;
-using Velmora.Brisko.Tests.App;
 
-namespace Velmora.Brisko.Tests.App;
+namespace Velmora.Brisko.Tests;
 
 /// <summary>Saving, loading and exporting canvases through the game controller, with real files.</summary>
 public sealed class GameControllerSavingTests

@@ -1,9 +1,9 @@
 using System.Buffers.Binary;
 using Engine.Rendering;
 using Engine.Rendering.Images;
-using static Velmora.Brisko.Tests.App.CanvasTestPictures;
+using static Velmora.Brisko.Tests.CanvasTestPictures;
 
-namespace Velmora.Brisko.Tests.App;
+namespace Velmora.Brisko.Tests;
 
 public sealed class MalformedSavedCanvasTests
 {

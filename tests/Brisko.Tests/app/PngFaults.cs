@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using Engine.Rendering.Images;
 
-namespace Velmora.Brisko.Tests.App;
+namespace Velmora.Brisko.Tests;
 
 /// <summary>PNG files that lie about their size, for the readers' limits.</summary>
 internal static class PngFaults

@@ -1,12 +1,12 @@
 using Engine.Rendering;
-using static Velmora.Brisko.Tests.App.CanvasTestPictures;
+using static Velmora.Brisko.Tests.CanvasTestPictures;
 
-namespace Velmora.Brisko.Tests.App;
+namespace Velmora.Brisko.Tests;
 
 /// <summary>Damaged files of every kind: reading either works or fails with the one format error, and never leaks.</summary>
 public sealed class SavedCanvasFuzzTests
 {
-    private const string ALPHABET = "|#%0123456789.-+eENaTrueFals=/AZaz ";
+    private const string ALPHABET = "|#%0123456789.-+eENaTrueFals=/AZaz \n\r\t";
 
     [Theory]
     [InlineData(3)]
@@ -29,7 +29,7 @@ public sealed class SavedCanvasFuzzTests
         };
         var random = new Random(1234 + version);
 
-        for (int round = 0; round < 400; round++)
+        for (int round = 0; round < 500; round++)
         {
             string damaged = Damage(valid, random);
             var error = Record.Exception(() =>

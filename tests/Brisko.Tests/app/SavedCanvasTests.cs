@@ -1,8 +1,8 @@
 using System.Globalization;
 using Engine.Rendering;
-using static Velmora.Brisko.Tests.App.CanvasTestPictures;
+using static Velmora.Brisko.Tests.CanvasTestPictures;
 
-namespace Velmora.Brisko.Tests.App;
+namespace Velmora.Brisko.Tests;
 
 public sealed class SavedCanvasTests : IDisposable
 {

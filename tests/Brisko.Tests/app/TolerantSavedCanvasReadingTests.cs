@@ -1,7 +1,7 @@
 using Engine.Rendering;
-using static Velmora.Brisko.Tests.App.CanvasTestPictures;
+using static Velmora.Brisko.Tests.CanvasTestPictures;
 
-namespace Velmora.Brisko.Tests.App;
+namespace Velmora.Brisko.Tests;
 
 /// <summary>What editors and other tools do to a saved canvas that leaves nothing ambiguous is read as the original.</summary>
 public sealed class TolerantSavedCanvasReadingTests : IDisposable
@@ -61,11 +61,9 @@ public sealed class TolerantSavedCanvasReadingTests : IDisposable
     {
         // 20 M record separators once cost a list entry each (hundreds of megabytes); the count now refuses them.
         string flood = "0|3#2|" + new string('#', 20_000_000);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        Exception? error = null;
+        long allocated = Allocations.Once(() => error = Record.Exception(() => SavedCanvas.LoadHeaderOnly(flood)?.LoadMain(flood)));
 
-        var error = Record.Exception(() => SavedCanvas.LoadHeaderOnly(flood)?.LoadMain(flood));
-
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.IsType<SavedCanvasFormatException>(error);
         Assert.True(allocated < 1_000_000, allocated + " bytes allocated");
         Assert.Equal(0, ledger.LiveTextures);

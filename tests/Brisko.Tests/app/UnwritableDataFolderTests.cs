@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.VR;
 
-namespace Velmora.Brisko.Tests.App;
+namespace Velmora.Brisko.Tests;
 
 /// <summary>A data folder that takes no writes: the program starts, says so once, and every save reports it.</summary>
 public sealed class UnwritableDataFolderTests : IDisposable

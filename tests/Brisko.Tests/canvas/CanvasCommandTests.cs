@@ -1,9 +1,8 @@
 using System.Numerics;
 using Engine.Physics;
 using Engine.Rendering;
-using Velmora.Brisko;
 
-namespace Brisko.Tests.canvas;
+namespace Velmora.Brisko.Tests;
 
 public class CanvasCommandTests
 {

@@ -2,9 +2,8 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using Tarnwick.FileBrowser;
-using Velmora.Brisko;
 
-namespace Brisko.Tests.canvas;
+namespace Velmora.Brisko.Tests;
 
 /// <summary>
 /// A headless painting scene with the paint space and default canvases, initialised by one frame.

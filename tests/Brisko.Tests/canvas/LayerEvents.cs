@@ -1,6 +1,5 @@
-using Velmora.Brisko;
 
-namespace Brisko.Tests.canvas;
+namespace Velmora.Brisko.Tests;
 
 /// <summary>Records a surface's events in the order raised, as short strings.</summary>
 internal sealed class LayerEvents

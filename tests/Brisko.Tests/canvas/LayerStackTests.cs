@@ -1,7 +1,6 @@
 using Engine.Rendering;
-using Velmora.Brisko;
 
-namespace Brisko.Tests.canvas;
+namespace Velmora.Brisko.Tests;
 
 public class LayerStackTests
 {

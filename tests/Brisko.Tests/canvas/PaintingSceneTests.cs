@@ -1,8 +1,7 @@
 using System.Numerics;
 using Engine.Rendering;
-using Velmora.Brisko;
 
-namespace Brisko.Tests.canvas;
+namespace Velmora.Brisko.Tests;
 
 public class PaintingSceneTests
 {

@@ -1,7 +1,7 @@
 using Engine.Rendering;
-using static Velmora.Brisko.Tests.App.CanvasTestPictures;
+using static Velmora.Brisko.Tests.CanvasTestPictures;
 
-namespace Velmora.Brisko.Tests.Commands;
+namespace Velmora.Brisko.Tests;
 
 public sealed class CanvasInfoCommandTests : IDisposable
 {
@@ -87,11 +87,11 @@ public sealed class CanvasInfoCommandTests : IDisposable
         string head = "3|3#2|1|" + preview + "|0|True|";
         return new()
         {
-            { "a layer PNG claiming 100000²", head + "L%3%2%1%True%" + Convert.ToBase64String(App.PngFaults.HugeHeader()),
+            { "a layer PNG claiming 100000²", head + "L%3%2%1%True%" + Convert.ToBase64String(PngFaults.HugeHeader()),
                 "brisko: info: {0}: The picture of layer 0 claims 100000 × 100000 pixels; at most 2048 per side are read." },
-            { "a preview PNG claiming 100000²", "3|3#2|1|" + Convert.ToBase64String(App.PngFaults.HugeHeader()) + "|0|True|L%3%2%1%True%" + layer,
+            { "a preview PNG claiming 100000²", "3|3#2|1|" + Convert.ToBase64String(PngFaults.HugeHeader()) + "|0|True|L%3%2%1%True%" + layer,
                 "brisko: info: {0}: The preview picture claims 100000 × 100000 pixels; at most 2048 per side are read." },
-            { "image data expanding far past its header", head + "L%3%2%1%True%" + Convert.ToBase64String(App.PngFaults.OverlongImageData()),
+            { "image data expanding far past its header", head + "L%3%2%1%True%" + Convert.ToBase64String(PngFaults.OverlongImageData()),
                 "brisko: info: {0}: The picture of layer 0 cannot be decoded: The image could not be decoded (ErrorInInput)." },
             { "Base64 broken by a line", head + "L%3%2%1%True%" + layer[..100] + "\n" + layer[100..], "  1. L  opacity 1  visible  32 x 32 px" },
             { "Base64 padding in the middle", head + "L%3%2%1%True%" + layer[..100] + "==" + layer[102..], "brisko: info: {0}: The picture of layer 0 is not Base64 text." },

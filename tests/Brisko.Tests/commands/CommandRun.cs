@@ -1,4 +1,4 @@
-namespace Velmora.Brisko.Tests.Commands;
+namespace Velmora.Brisko.Tests;
 
 /// <summary>What a command printed: stdout and stderr kept apart, on a clock the test sets.</summary>
 internal sealed class CommandRun

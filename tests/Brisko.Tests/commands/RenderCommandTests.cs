@@ -1,9 +1,8 @@
-using Brisko.Tests.canvas;
 using Engine.Rendering;
 using Engine.Rendering.Images;
-using static Velmora.Brisko.Tests.App.CanvasTestPictures;
+using static Velmora.Brisko.Tests.CanvasTestPictures;
 
-namespace Velmora.Brisko.Tests.Commands;
+namespace Velmora.Brisko.Tests;
 
 public sealed class RenderCommandTests : IDisposable
 {

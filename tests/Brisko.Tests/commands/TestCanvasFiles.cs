@@ -1,6 +1,6 @@
-using static Velmora.Brisko.Tests.App.CanvasTestPictures;
+using static Velmora.Brisko.Tests.CanvasTestPictures;
 
-namespace Velmora.Brisko.Tests.Commands;
+namespace Velmora.Brisko.Tests;
 
 /// <summary>Saved canvases written to files for the command tests.</summary>
 internal static class TestCanvasFiles

@@ -1,6 +1,6 @@
 using Tarnwick.FileBrowser;
 
-namespace Velmora.Brisko.Tests.FileBrowser;
+namespace Velmora.Brisko.Tests;
 
 /// <summary>The data folder must be known before files are touched, and nothing may delete or move it.</summary>
 public sealed class DataFolderProtectionTests : FacadeFixture

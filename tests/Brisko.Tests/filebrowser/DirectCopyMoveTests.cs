@@ -1,6 +1,6 @@
 using Tarnwick.FileBrowser;
 
-namespace Velmora.Brisko.Tests.FileBrowser;
+namespace Velmora.Brisko.Tests;
 
 /// <summary>Direct copies and moves, synchronous and asynchronous: what they refuse, and that no file is ever lost.</summary>
 public sealed class DirectCopyMoveTests : FacadeFixture

@@ -1,7 +1,7 @@
 using Engine;
 using Tarnwick.FileBrowser;
 
-namespace Velmora.Brisko.Tests.FileBrowser;
+namespace Velmora.Brisko.Tests;
 
 /// <summary>A temporary folder, a captured log and a clean facade state for one test.</summary>
 public abstract class FacadeFixture : IDisposable

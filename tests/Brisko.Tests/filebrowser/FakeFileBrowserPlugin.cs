@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using Tarnwick.FileBrowser;
 
-namespace Velmora.Brisko.Tests.FileBrowser;
+namespace Velmora.Brisko.Tests;
 
 /// <summary>
 /// An in-memory storage-access plug-in: entries are "mem:" addresses, folders and files live in a

@@ -1,9 +1,8 @@
 using Engine;
 using Engine.InputSystem;
 using Engine.VR;
-using Velmora.Brisko;
 
-namespace Brisko.Tests.input;
+namespace Velmora.Brisko.Tests;
 
 public class ControllerInputTests
 {

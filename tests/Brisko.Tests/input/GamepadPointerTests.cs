@@ -2,9 +2,8 @@ using System.Numerics;
 using Engine;
 using Engine.InputSystem;
 using Engine.Rendering;
-using Velmora.Brisko;
 
-namespace Brisko.Tests.input;
+namespace Velmora.Brisko.Tests;
 
 public class GamepadPointerTests
 {

@@ -1,8 +1,7 @@
 using Engine;
 using Engine.VR;
-using Velmora.Brisko;
 
-namespace Brisko.Tests.input;
+namespace Velmora.Brisko.Tests;
 
 public class InputManagerTests
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.VR;
 
-namespace Brisko.Tests.input;
+namespace Velmora.Brisko.Tests;
 
 public sealed class PaintingSceneAllocationTests : IDisposable
 {

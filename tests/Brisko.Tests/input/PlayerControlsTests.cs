@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using Engine.InputSystem;
 
-namespace Brisko.Tests.input;
+namespace Velmora.Brisko.Tests;
 
 public class PlayerControlsTests
 {

@@ -3,9 +3,8 @@ using Engine;
 using Engine.InputSystem;
 using Engine.Rendering;
 using Engine.VR;
-using Velmora.Brisko;
 
-namespace Brisko.Tests.input;
+namespace Velmora.Brisko.Tests;
 
 /// <summary>
 /// The room with the player rig, a default canvas and the pointer rig, driven by the mouse as the

@@ -3,9 +3,8 @@ using Engine;
 using Engine.Physics;
 using Engine.UI;
 using Engine.VR;
-using Velmora.Brisko;
 
-namespace Brisko.Tests.input;
+namespace Velmora.Brisko.Tests;
 
 /// <summary>
 /// A headless scene with the game controller, the VR mode manager and the painting raycaster fed

@@ -1,7 +1,6 @@
 using Engine.InputSystem;
-using Velmora.Brisko;
 
-namespace Brisko.Tests.menus;
+namespace Velmora.Brisko.Tests;
 
 /// <summary>The app menu in the whole scene, operated with the keys and the mouse.</summary>
 public sealed class AppMenuTests : IDisposable

@@ -1,28 +1,29 @@
 using System.Numerics;
 using Engine;
 using Engine.InputSystem;
+using Engine.Platform;
 using Engine.UI;
 using Engine.VR;
-using Velmora.Brisko;
 
-namespace Brisko.Tests.menus;
+namespace Velmora.Brisko.Tests;
 
 /// <summary>The whole painting scene, operated with the mouse and keys as the window would.</summary>
 internal sealed class MenuSceneFixture : IDisposable
 {
     public static readonly Vector2 VIEWPORT = new(1280f, 720f);
 
-    private readonly string dataFolder = Directory.CreateTempSubdirectory("brisko-menus-").FullName;
+    private readonly TemporaryFolder dataFolder = new("menus");
 
-    public MenuSceneFixture(DesktopHeadset headset = DesktopHeadset.None)
+    public MenuSceneFixture(DesktopHeadset headset = DesktopHeadset.None, PlatformServices? platform = null)
     {
+        Scene = new Scene { Log = new CapturingLogSink(), Platform = platform ?? new PlatformServices() };
         GameController.focusOnMenu = false;
-        Parts = BriskoScene.Build(Scene, dataFolder, headset, VIEWPORT);
+        Parts = BriskoScene.Build(Scene, dataFolder.Path, headset, VIEWPORT);
         Scene.Input.Mouse.SetPosition(VIEWPORT / 2);
         Tick(3);
     }
 
-    public Scene Scene { get; } = new() { Log = new CapturingLogSink() };
+    public Scene Scene { get; }
 
     public BriskoSceneParts Parts { get; }
 
@@ -32,10 +33,7 @@ internal sealed class MenuSceneFixture : IDisposable
 
     public void Tick(int frames = 1)
     {
-        for (int i = 0; i < frames; i++)
-        {
-            Scene.Tick(1f / 60f);
-        }
+        SceneSteps.Run(Scene, frames);
     }
 
     public void Tap(Key key)
@@ -77,6 +75,6 @@ internal sealed class MenuSceneFixture : IDisposable
     public void Dispose()
     {
         Scene.Dispose();
-        Directory.Delete(dataFolder, recursive: true);
+        dataFolder.Dispose();
     }
 }

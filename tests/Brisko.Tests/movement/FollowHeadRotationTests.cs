@@ -1,8 +1,7 @@
 using System.Numerics;
 using Engine;
-using Velmora.Brisko;
 
-namespace Brisko.Tests.movement;
+namespace Velmora.Brisko.Tests;
 
 public sealed class FollowHeadRotationTests
 {

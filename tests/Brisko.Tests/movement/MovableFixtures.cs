@@ -1,9 +1,8 @@
 using System.Numerics;
 using Engine;
 using Engine.Physics;
-using Velmora.Brisko;
 
-namespace Brisko.Tests.movement;
+namespace Velmora.Brisko.Tests;
 
 internal static class MovableFixtures
 {

@@ -2,9 +2,8 @@ using System.Numerics;
 using Engine;
 using Engine.InputSystem;
 using Engine.VR;
-using Velmora.Brisko;
 
-namespace Brisko.Tests.movement;
+namespace Velmora.Brisko.Tests;
 
 public sealed class MovableObjectTests : IDisposable
 {

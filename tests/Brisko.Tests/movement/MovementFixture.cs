@@ -2,9 +2,8 @@ using System.Numerics;
 using Engine;
 using Engine.InputSystem;
 using Engine.VR;
-using Velmora.Brisko;
 
-namespace Brisko.Tests.movement;
+namespace Velmora.Brisko.Tests;
 
 /// <summary>
 /// A headless scene with the VR mode manager (gaze pointer, hand controller with its buttons and

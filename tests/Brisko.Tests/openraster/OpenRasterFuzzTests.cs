@@ -1,7 +1,7 @@
 using Engine.Rendering;
-using static Velmora.Brisko.Tests.OpenRaster.OraFiles;
+using static Velmora.Brisko.Tests.OraFiles;
 
-namespace Velmora.Brisko.Tests.OpenRaster;
+namespace Velmora.Brisko.Tests;
 
 /// <summary>Damaged OpenRaster files of every kind: the import either works or fails with its one error, and never leaks.</summary>
 public sealed class OpenRasterFuzzTests
@@ -17,7 +17,7 @@ public sealed class OpenRasterFuzzTests
     private const string XML_ALPHABET = "<>/=\"' &;#xa0-9wh.stackimagelayer";
 
     private static byte[] Valid(string stack) => Zip(stack,
-        ("data/top.png", App.CanvasTestPictures.EncodedRandom(5, 3)), ("data/inner.png", Png(3, 3, new Color32(9, 8, 7, 6))),
+        ("data/top.png", CanvasTestPictures.EncodedRandom(5, 3)), ("data/inner.png", Png(3, 3, new Color32(9, 8, 7, 6))),
         ("data/base.png", Png(8, 6, new Color32(250, 250, 250, 255))));
 
     [Fact]

@@ -1,8 +1,7 @@
 using Engine.Rendering;
-using Velmora.Brisko.Tests.Commands;
-using static Velmora.Brisko.Tests.OpenRaster.OraFiles;
+using static Velmora.Brisko.Tests.OraFiles;
 
-namespace Velmora.Brisko.Tests.OpenRaster;
+namespace Velmora.Brisko.Tests;
 
 /// <summary>OpenRaster files and pictures from other programs made into canvas files.</summary>
 public sealed class OpenRasterImportTests : IDisposable

@@ -2,9 +2,9 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
 using Engine.Rendering;
-using static Velmora.Brisko.Tests.OpenRaster.OraFiles;
+using static Velmora.Brisko.Tests.OraFiles;
 
-namespace Velmora.Brisko.Tests.OpenRaster;
+namespace Velmora.Brisko.Tests;
 
 /// <summary>Files the importer refuses, each with its own reason, leaving no output and no texture behind.</summary>
 public sealed class OpenRasterRefusalTests : IDisposable
@@ -43,7 +43,7 @@ public sealed class OpenRasterRefusalTests : IDisposable
         string deep = "<image w=\"4\" h=\"4\">" + string.Concat(Enumerable.Repeat("<stack>", 70)) + "<layer src=\"data/a.png\"/>"
             + string.Concat(Enumerable.Repeat("</stack>", 70)) + "</image>";
         byte[] zeros = new byte[200_000];
-        using var random = App.CanvasTestPictures.Random(64, 7);
+        using var random = CanvasTestPictures.Random(64, 7);
         byte[] noise = Engine.Rendering.Images.ImageCodec.EncodePng(random);
         return new()
         {
@@ -52,8 +52,8 @@ public sealed class OpenRasterRefusalTests : IDisposable
             { "another program's zip", WithMimetype("application/x-other"), "it is a zip archive of type \"application/x-other\", not an OpenRaster file" },
             { "a layer picture missing", Zip(OneLayer()), "the picture data/a.png of the layer \"A\" is missing from the archive" },
             { "a layer picture that is no PNG", Zip(OneLayer(), ("data/a.png", Encoding.ASCII.GetBytes("GIF89a and so on"))), "the picture data/a.png of the layer \"A\" is not a PNG image" },
-            { "a PNG header claiming 100000²", Zip(OneLayer(), ("data/a.png", App.PngFaults.HugeHeader())), "the picture data/a.png claims 100000 x 100000 pixels; at most 8192 per side are read" },
-            { "a PNG whose data expands past its header", Zip(OneLayer(), ("data/a.png", App.PngFaults.OverlongImageData())), "the picture data/a.png of the layer \"A\" cannot be decoded" },
+            { "a PNG header claiming 100000²", Zip(OneLayer(), ("data/a.png", PngFaults.HugeHeader())), "the picture data/a.png claims 100000 x 100000 pixels; at most 8192 per side are read" },
+            { "a PNG whose data expands past its header", Zip(OneLayer(), ("data/a.png", PngFaults.OverlongImageData())), "the picture data/a.png of the layer \"A\" cannot be decoded" },
             { "an image wider than read", Zip(OneLayer(image: "w=\"100000\" h=\"4\""), ("data/a.png", pixel)), "the image is 100000 pixels wide, more than the 8192 read" },
             { "no image size", Zip(OneLayer(image: "version=\"0.0.5\""), ("data/a.png", pixel)), "the image gives no size (w)" },
             { "a fractional image size", Zip(OneLayer(image: "w=\"4.5\" h=\"4\""), ("data/a.png", pixel)), "the image size w=\"4.5\" is not a whole number of pixels" },
@@ -98,7 +98,7 @@ public sealed class OpenRasterRefusalTests : IDisposable
         string input = temporary.File("in.ora");
         File.WriteAllBytes(input, bytes);
         var ledger = new TextureLedger();
-        var run = new Commands.CommandRun();
+        var run = new CommandRun();
         int exitCode;
         using (TextureLedger.Use(ledger))
         {

@@ -3,10 +3,9 @@ using System.Text;
 using System.Xml.Linq;
 using Engine.Rendering;
 using Engine.Rendering.Images;
-using Velmora.Brisko.Tests.Commands;
-using static Velmora.Brisko.Tests.App.CanvasTestPictures;
+using static Velmora.Brisko.Tests.CanvasTestPictures;
 
-namespace Velmora.Brisko.Tests.OpenRaster;
+namespace Velmora.Brisko.Tests;
 
 /// <summary>Canvases written as OpenRaster files, as other programs see them, and read back into canvas files.</summary>
 public sealed class OpenRasterRoundTripTests : IDisposable

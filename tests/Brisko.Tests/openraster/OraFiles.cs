@@ -3,7 +3,7 @@ using System.Text;
 using Engine.Rendering;
 using Engine.Rendering.Images;
 
-namespace Velmora.Brisko.Tests.OpenRaster;
+namespace Velmora.Brisko.Tests;
 
 /// <summary>OpenRaster files written by hand for the tests, and the few pixel reads they need.</summary>
 internal static class OraFiles

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine.Rendering;
 
-namespace Velmora.Brisko.Tests.Presets;
+namespace Velmora.Brisko.Tests;
 
 public sealed class PresetFormatTests
 {

@@ -1,4 +1,4 @@
-namespace Velmora.Brisko.Tests.Presets;
+namespace Velmora.Brisko.Tests;
 
 /// <summary>Arbitrary preset file text: a preset, none, or a format error — nothing else.</summary>
 public sealed class PresetFuzzTests

@@ -2,7 +2,7 @@ using Engine;
 using Engine.Rendering;
 using Tarnwick.FileBrowser;
 
-namespace Velmora.Brisko.Tests.Presets;
+namespace Velmora.Brisko.Tests;
 
 public sealed class PresetManagerTests : IDisposable
 {

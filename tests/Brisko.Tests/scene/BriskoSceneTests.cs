@@ -5,7 +5,7 @@ using Engine.Rendering;
 using Engine.VR;
 using Tarnwick.FileBrowser;
 
-namespace Velmora.Brisko.Tests.SceneBuilding;
+namespace Velmora.Brisko.Tests;
 
 public sealed class BriskoSceneTests : IDisposable
 {
@@ -27,16 +27,10 @@ public sealed class BriskoSceneTests : IDisposable
             using (var scene = new Scene { Log = log })
             {
                 var parts = BriskoScene.Build(scene, dataFolder.Path, headset, new Vector2(1280, 720));
-                for (int i = 0; i < 5; i++)
-                {
-                    scene.Tick(1f / 60f);
-                }
+                SceneSteps.Run(scene, 5);
 
                 int settled = ledger.LiveTextures;
-                for (int i = 0; i < 30; i++)
-                {
-                    scene.Tick(1f / 60f);
-                }
+                SceneSteps.Run(scene, 30);
 
                 Assert.Equal(settled, ledger.LiveTextures);
                 Assert.Same(parts.Controller, GameController.Instance);

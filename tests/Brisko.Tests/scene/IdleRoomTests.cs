@@ -4,7 +4,7 @@ using Engine.Rendering;
 using Engine.UI;
 using Engine.VR;
 
-namespace Velmora.Brisko.Tests.SceneBuilding;
+namespace Velmora.Brisko.Tests;
 
 /// <summary>
 /// The window stops drawing while the picture stays the same, so an untouched room must settle into

@@ -5,9 +5,8 @@ using Engine.Rendering;
 using Engine.Rendering.Images;
 using Engine.UI;
 using Tarnwick.UI;
-using Velmora.Brisko;
 
-namespace Brisko.Tests.scene;
+namespace Velmora.Brisko.Tests;
 
 public class UiGalleryTests
 {

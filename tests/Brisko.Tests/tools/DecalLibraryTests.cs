@@ -1,5 +1,5 @@
 
-namespace Velmora.Brisko.Tests.Tools;
+namespace Velmora.Brisko.Tests;
 
 public sealed class DecalLibraryTests
 {

@@ -1,7 +1,6 @@
 using Engine.Rendering;
-using Velmora.Brisko;
 
-namespace Brisko.Tests.tools;
+namespace Velmora.Brisko.Tests;
 
 public sealed class DecalPainterTests : IDisposable
 {

@@ -1,9 +1,8 @@
 using Engine;
 using Engine.Physics;
 using Tarnwick.Painting;
-using Velmora.Brisko;
 
-namespace Brisko.Tests.tools;
+namespace Velmora.Brisko.Tests;
 
 /// <summary>A paintable hit set by the test, reported ahead of the painter like the painting raycaster's.</summary>
 [ExecutionOrder(BriskoRaycaster.EXECUTION_ORDER)]

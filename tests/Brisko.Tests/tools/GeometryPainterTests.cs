@@ -1,9 +1,8 @@
 using System.Numerics;
 using Engine.Rendering;
-using Velmora.Brisko;
 using Shape = Velmora.Brisko.GeometryPainter.Shape;
 
-namespace Brisko.Tests.tools;
+namespace Velmora.Brisko.Tests;
 
 public sealed class GeometryPainterTests : IDisposable
 {

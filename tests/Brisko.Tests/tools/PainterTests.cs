@@ -1,7 +1,6 @@
 using Engine.Rendering;
-using Velmora.Brisko;
 
-namespace Brisko.Tests.tools;
+namespace Velmora.Brisko.Tests;
 
 /// <summary>The painter's surface switch, colours and input mode.</summary>
 public sealed class PainterTests : IDisposable

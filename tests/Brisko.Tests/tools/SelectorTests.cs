@@ -1,9 +1,7 @@
 using System.Numerics;
-using Brisko.Tests.canvas;
 using Engine.Rendering;
-using Velmora.Brisko;
 
-namespace Brisko.Tests.tools;
+namespace Velmora.Brisko.Tests;
 
 public sealed class SelectorTests : IDisposable
 {

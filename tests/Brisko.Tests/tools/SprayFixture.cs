@@ -1,10 +1,8 @@
-using Brisko.Tests.canvas;
 using Engine;
 using Engine.InputSystem;
 using Engine.Rendering;
-using Velmora.Brisko;
 
-namespace Brisko.Tests.tools;
+namespace Velmora.Brisko.Tests;
 
 /// <summary>
 /// A painting scene with two default canvases (the second current), a raycaster the test aims and the

@@ -1,9 +1,8 @@
 using System.Numerics;
 using Engine.InputSystem;
 using Engine.Rendering;
-using Velmora.Brisko;
 
-namespace Brisko.Tests.tools;
+namespace Velmora.Brisko.Tests;
 
 /// <summary>The two brushes' settings, the size keys, the stamps of one line and the shown values.</summary>
 public sealed class SpraySettingsTests : IDisposable
@@ -111,7 +110,7 @@ public sealed class SpraySettingsTests : IDisposable
         Assert.Equal(shown, SprayPainter.FormattedBrushOpacity(opacity));
 
     [Theory]
-    // Pointer held still: the frame's stamps pile up on the start.
+    // The pointer did not move: every stamp of the frame lands on the same spot.
     [InlineData(0.3f, 0.3f)]
     // A moving one spreads them evenly, the last on the end point.
     [InlineData(0.3f, 0.5f)]

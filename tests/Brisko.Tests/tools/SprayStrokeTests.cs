@@ -1,7 +1,6 @@
 using Engine.Rendering;
-using Velmora.Brisko;
 
-namespace Brisko.Tests.tools;
+namespace Velmora.Brisko.Tests;
 
 /// <summary>Strokes through the real stroke path: pixels of the live composite, the layer after the bake, undo.</summary>
 public sealed class SprayStrokeTests : IDisposable

@@ -1,9 +1,7 @@
-using Brisko.Tests.canvas;
 using Engine;
 using Engine.InputSystem;
-using Velmora.Brisko;
 
-namespace Brisko.Tests.tools;
+namespace Velmora.Brisko.Tests;
 
 public sealed class ToolBaseTests : IDisposable
 {

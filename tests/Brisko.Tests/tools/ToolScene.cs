@@ -1,9 +1,7 @@
-using Brisko.Tests.canvas;
 using Engine.InputSystem;
 using Engine.Rendering;
-using Velmora.Brisko;
 
-namespace Brisko.Tests.tools;
+namespace Velmora.Brisko.Tests;
 
 /// <summary>The painting scene with a fake raycaster in front of the painter, and the trigger on the space key.</summary>
 internal sealed class ToolScene : IDisposable

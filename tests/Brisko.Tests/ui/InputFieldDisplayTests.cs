@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.UI;
 
-namespace Brisko.Tests.ui;
+namespace Velmora.Brisko.Tests;
 
 public class InputFieldDisplayTests
 {

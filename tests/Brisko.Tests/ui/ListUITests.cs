@@ -3,7 +3,7 @@ using Engine;
 using Engine.UI;
 using Tarnwick.UI;
 
-namespace Brisko.Tests.ui;
+namespace Velmora.Brisko.Tests;
 
 public class ListUITests
 {

@@ -1,7 +1,7 @@
 using Engine.UI;
 using Tarnwick.UI;
 
-namespace Brisko.Tests.ui;
+namespace Velmora.Brisko.Tests;
 
 public class ScreenSafeAreaTests
 {

@@ -1,7 +1,7 @@
 using Engine;
 using Engine.UI;
 
-namespace Brisko.Tests.ui;
+namespace Velmora.Brisko.Tests;
 
 /// <summary>Runs in the serial test project because it changes PATH and DISPLAY for a moment.</summary>
 public class SystemClipboardTests : IDisposable

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.UI;
 using Tarnwick.UI;
 
-namespace Brisko.Tests.ui;
+namespace Velmora.Brisko.Tests;
 
 public class UIUtilsTests
 {

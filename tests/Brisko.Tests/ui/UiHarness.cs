@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Brisko.Tests.ui;
+namespace Velmora.Brisko.Tests;
 
 /// <summary>A headless scene with an event system, a scripted pointer and keyboard/mouse, and one panel.</summary>
 internal sealed class UiHarness : IDisposable

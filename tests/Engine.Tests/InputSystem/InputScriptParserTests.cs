@@ -35,7 +35,7 @@ public class InputScriptParserTests
 
     [Theory]
     [MemberData(nameof(GoodLines))]
-    public void A_good_line_becomes_its_command(string line, InputScriptCommand expected)
+    public void AGoodLineBecomesItsCommand(string line, InputScriptCommand expected)
     {
         var script = InputScript.Parse(line);
 
@@ -75,7 +75,7 @@ public class InputScriptParserTests
     [InlineData("screenshot \"\"", "needs a file name")]
     [InlineData("quit now", "'quit' takes no arguments")]
     [InlineData("\"wait\" 3", "unknown command")]
-    public void A_bad_line_is_refused_with_its_number_and_reason(string line, string reason)
+    public void ABadLineIsRefusedWithItsNumberAndReason(string line, string reason)
     {
         string text = "# a demo\n\nwait 1\n" + line + "\nquit\n";
 
@@ -87,7 +87,7 @@ public class InputScriptParserTests
     }
 
     [Fact]
-    public void Comments_and_blank_lines_are_skipped_and_lines_keep_their_numbers()
+    public void CommentsAndBlankLinesAreSkippedAndLinesKeepTheirNumbers()
     {
         var script = InputScript.Parse("# intro\r\n\r\n   \r\nmouse 1 2\r\n  # indented comment\r\ntap space\r\n");
 
@@ -98,12 +98,53 @@ public class InputScriptParserTests
     }
 
     [Fact]
-    public void The_first_bad_line_is_reported_even_after_many_good_ones()
+    public void TheFirstBadLineIsReportedEvenAfterManyGoodOnes()
     {
         string text = string.Concat(Enumerable.Repeat("wait 1\n", 40)) + "key w sideways\njump\n";
 
         var error = Assert.Throws<InputScriptException>(() => InputScript.Parse(text));
 
         Assert.Equal(41, error.LineNumber);
+    }
+
+    [Theory]
+    [InlineData("blank lines", 0)]
+    [InlineData("one endless line of words", 1)]
+    [InlineData("words on many lines", 1)]
+    public void AHostileScriptCostsAboutItsOwnSize(string kind, int expectedBadLine)
+    {
+        string text = kind switch
+        {
+            "blank lines" => new string('\n', 2_000_000),
+            "one endless line of words" => "mouse" + string.Concat(Enumerable.Repeat(" 1", 1_000_000)),
+            _ => string.Concat(Enumerable.Repeat("wait 1 2 3 4 5 6 7 8 9 10 11 12\n", 50_000)),
+        };
+        Exception? error = null;
+        long allocated = Allocations.Once(() => error = Record.Exception(() => InputScript.Parse(text)));
+
+        Assert.Equal(expectedBadLine, (error as InputScriptException)?.LineNumber ?? 0);
+        // At most twice the memory of the text itself (two bytes a character): a line is copied once.
+        Assert.True(allocated < 2 * (2L * text.Length), allocated + " bytes for " + text.Length + " characters");
+    }
+
+    [Fact]
+    public void DamagedScriptsParseOrNameTheirBadLineAndNothingElse()
+    {
+        const string ALPHABET = "\"\\# \n\rwaitmousepressleftkeydownuptype0123456789.-e";
+        string valid = "# demo\nmouse 640 360\nwait 10\npress left\nwait 2\nrelease left\nkey space down\nkey space up\n"
+            + "tap w\ntype \"Hello \\\"you\\\"\"\nwheel -1.5\nscreenshot \"a b.png\"\nquit\n";
+        var random = new Random(2026);
+        for (int round = 0; round < 2000; round++)
+        {
+            var chars = valid.ToCharArray();
+            for (int flips = random.Next(1, 6); flips > 0; flips--)
+            {
+                chars[random.Next(chars.Length)] = ALPHABET[random.Next(ALPHABET.Length)];
+            }
+
+            string damaged = new string(chars)[..random.Next(chars.Length + 1)];
+            var error = Record.Exception(() => InputScript.Parse(damaged));
+            Assert.True(error is null or InputScriptException, "round " + round + ": " + error);
+        }
     }
 }

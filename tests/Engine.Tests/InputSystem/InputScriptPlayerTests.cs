@@ -16,7 +16,7 @@ public sealed class InputScriptPlayerTests : IDisposable
     public void Dispose() => scene.Dispose();
 
     [Fact]
-    public void Waits_count_frames_and_commands_between_them_share_one_frame()
+    public void WaitsCountFramesAndCommandsBetweenThemShareOneFrame()
     {
         var frames = Play("mouse 10 20\npress left\nwait 3\nmouse 30 40\nrelease left\nwait 1", 6, f => (f.Mouse.Position, f.Mouse.LeftButton.IsPressed));
 
@@ -29,7 +29,7 @@ public sealed class InputScriptPlayerTests : IDisposable
     }
 
     [Fact]
-    public void A_tap_holds_the_key_for_exactly_one_frame_and_repeated_taps_stay_apart()
+    public void ATapHoldsTheKeyForExactlyOneFrameAndRepeatedTapsStayApart()
     {
         var frames = Play("tap space\ntap space\nkey w down\nwait 2\nkey w up\nwait 1", 7,
             f => (f.Keyboard[Key.Space].WasPressedThisFrame, f.Keyboard[Key.Space].IsPressed, f.Keyboard[Key.W].IsPressed));
@@ -48,7 +48,7 @@ public sealed class InputScriptPlayerTests : IDisposable
     }
 
     [Fact]
-    public void Press_and_release_of_one_button_without_a_wait_still_show_both_edges()
+    public void PressAndReleaseOfOneButtonWithoutAWaitStillShowBothEdges()
     {
         var frames = Play("press right\nrelease right\npress right\nrelease right", 5,
             f => (f.Mouse.RightButton.WasPressedThisFrame, f.Mouse.RightButton.WasReleasedThisFrame));
@@ -57,7 +57,7 @@ public sealed class InputScriptPlayerTests : IDisposable
     }
 
     [Fact]
-    public void Typed_text_and_wheel_steps_arrive_in_their_frame_only()
+    public void TypedTextAndWheelStepsArriveInTheirFrameOnly()
     {
         var frames = Play("type \"héllo\"\nwheel 2\nwheel -0.5\nwait 1\nwait 1", 3, f => (f.Keyboard.Text, f.Mouse.Scroll.Value));
 
@@ -65,7 +65,7 @@ public sealed class InputScriptPlayerTests : IDisposable
     }
 
     [Fact]
-    public void Screenshots_belong_to_the_frame_they_follow_and_quit_ends_the_script()
+    public void ScreenshotsBelongToTheFrameTheyFollowAndQuitEndsTheScript()
     {
         var player = Start("wait 2\nscreenshot a.png\nscreenshot b.png\nwait 1\nquit\nmouse 5 5\nscreenshot never.png");
 
@@ -82,7 +82,7 @@ public sealed class InputScriptPlayerTests : IDisposable
     }
 
     [Fact]
-    public void The_player_is_finished_only_after_its_last_wait_and_tap()
+    public void ThePlayerIsFinishedOnlyAfterItsLastWaitAndTap()
     {
         var player = Start("tap a\nwait 2");
         var finished = new List<bool>();

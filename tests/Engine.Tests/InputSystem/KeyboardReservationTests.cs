@@ -49,6 +49,28 @@ public class KeyboardReservationTests
         Assert.True(devices.Keyboard[Key.Space].IsPressed, "the UI itself still reads the key");
     }
 
+    [Theory]
+    [InlineData(Key.LeftCtrl)]
+    [InlineData(Key.RightCtrl)]
+    public void AKeyPressedWithCtrlIsAShortcutTheActionsDoNotSee(Key ctrl)
+    {
+        var devices = new InputDevices();
+        using var asset = InputActionAsset.FromJson(ASSET, devices);
+        asset.Enable();
+        var move = asset.FindAction("Move")!;
+        devices.Keyboard.SetKey(ctrl, true);
+        devices.Keyboard.SetKey(Key.S, true);
+        devices.BeginFrame();
+        devices.UpdateActions();
+        Assert.Equal(Vector2.Zero, move.ReadValue<Vector2>());
+        Assert.True(devices.Keyboard[Key.S].WasPressedThisFrame, "the shortcut itself still reads the key");
+
+        devices.Keyboard.SetKey(ctrl, false);
+        devices.BeginFrame();
+        devices.UpdateActions();
+        Assert.Equal(-Vector2.UnitY, move.ReadValue<Vector2>());
+    }
+
     [Fact]
     public void OtherDevicesStillReachAReservedAction()
     {

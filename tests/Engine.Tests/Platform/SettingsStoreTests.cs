@@ -116,6 +116,32 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void DamagedFilesLoadWhatTheyCanAndNeverThrow()
+    {
+        byte[] alphabet = [.. "{}[]\":,\\u0123456789abcdef-+.eE tfn\n"u8, 0xC3, 0xA9, 0xED, 0xA0, 0x80, 0xFF, 0x00];
+        byte[] valid = "{\n  \"FileBrowser_main_LastPath\": \"/home/u/Pictures \\\"q\\\" \\u00e9 é\",\n  \"NotFirstStart\": 1,\n  \"PainterInputMode\": -2\n}"u8.ToArray();
+        string path = folder.File("settings.json");
+        var random = new Random(77);
+        using var quiet = Debug.Use(new CapturingLogSink());
+        for (int round = 0; round < 2000; round++)
+        {
+            var bytes = (byte[])valid.Clone();
+            for (int flips = random.Next(1, 5); flips > 0; flips--)
+            {
+                bytes[random.Next(bytes.Length)] = alphabet[random.Next(alphabet.Length)];
+            }
+
+            File.WriteAllBytes(path, bytes[..random.Next(bytes.Length + 1)]);
+            var error = Record.Exception(() => SettingsStore.Open(path));
+            Assert.True(error is null, "round " + round + ": " + error);
+            foreach (string copy in Directory.GetFiles(folder.Path, "settings.json.unreadable*"))
+            {
+                File.Delete(copy);
+            }
+        }
+    }
+
+    [Fact]
     public void TrailingCommasAndValuesOfOtherKindsLoseNothing()
     {
         string path = folder.File("settings.json");

@@ -86,6 +86,59 @@ public class AlphaCompositorTests
         Assert.Equal(clamped.GetPixels32(), merged.GetPixels32());
     }
 
+    [Theory]
+    [InlineData(2, 0f)]
+    [InlineData(3, 0.37f)]
+    [InlineData(10, 1f)]
+    public void MergeIsWithinOneOfTheRuleLayerAfterLayer(int layers, float k)
+    {
+        // 13 × 5: rows end in pixels the vector lanes do not cover.
+        var random = new Random(layers);
+        var textures = Enumerable.Range(0, layers).Select(_ => new Texture2D(13, 5)).ToArray();
+        foreach (var texture in textures)
+        {
+            texture.SetPixels32(RandomPixels(random, 13 * 5));
+        }
+        var opacities = Enumerable.Range(0, layers).Select(i => i % 2 == 0 ? 1f : k).ToArray();
+        using var merged = new Texture2D(13, 5);
+        AlphaCompositor.Merge(textures, opacities, merged);
+        var result = merged.GetPixels32();
+        for (int p = 0; p < result.Length; p++)
+        {
+            var bottom = textures[0].GetPixels32()[p];
+            var expected = (R: (double)bottom.R, G: (double)bottom.G, B: (double)bottom.B, A: bottom.A * (double)opacities[0]);
+            for (int i = 1; i < layers; i++)
+            {
+                var d = new Color32((byte)Math.Round(expected.R), (byte)Math.Round(expected.G), (byte)Math.Round(expected.B), 0);
+                expected = expected.A > 0 ? MergeStep(textures[i].GetPixels32()[p], expected, opacities[i]) : Reference(textures[i].GetPixels32()[p], d, opacities[i]);
+            }
+            if (expected.A <= 0)
+            {
+                // No alpha left to carry a colour: the bottom layer's colour stays.
+                Assert.Equal(bottom with { A = 0 }, result[p]);
+                continue;
+            }
+            AssertWithinOne(expected, result[p]);
+        }
+        foreach (var texture in textures)
+        {
+            texture.Destroy();
+        }
+    }
+
+    /// <summary>The rule on a running result kept in doubles (alpha 0..255), as a stack merge keeps it.</summary>
+    private static (double R, double G, double B, double A) MergeStep(Color32 s, (double R, double G, double B, double A) d, double k)
+    {
+        double a = s.A / 255.0 * k, da = d.A / 255.0;
+        if (s.A == 0)
+        {
+            return d;
+        }
+        double outA = da + (1 - da) * a;
+        double Mix(byte sc, double dc) => (sc * a + dc * da * (1 - a)) / outA;
+        return (Mix(s.R, d.R), Mix(s.G, d.G), Mix(s.B, d.B), outA * 255);
+    }
+
     [Fact]
     public void MergeRefusesMismatchedSizes()
     {

@@ -99,8 +99,10 @@ public class ShaderKernelTests
     }
 
     [Fact]
-    public void PaintCombinerEqualsTheLayerMerge()
+    public void PaintCombinerAgreesWithTheLayerMergeWithinOneLevel()
     {
+        // The row kernel blends in 16-bit fixed point, the merge in floats: both round the same rule,
+        // each to under 0.6 of a level, so they can differ by one level and no more.
         using var main = RandomTexture(4);
         using var secondary = RandomTexture(5);
         using var baked = new RenderTexture(W, H);
@@ -110,7 +112,13 @@ public class ShaderKernelTests
         material.SetFloat(ShaderProperty.ALPHA_SECONDARY_TEX, 0.7f);
         Graphics.Blit(material, baked);
         AlphaCompositor.Merge([main, secondary], [1f, 0.7f], merged);
-        Assert.Equal(merged.GetPixels32(), baked.GetPixels32());
+        var expected = merged.GetPixels32();
+        var actual = baked.GetPixels32();
+        for (int i = 0; i < expected.Length; i++)
+        {
+            var (e, a) = (expected[i], actual[i]);
+            Assert.True(Math.Abs(e.R - a.R) <= 1 && Math.Abs(e.G - a.G) <= 1 && Math.Abs(e.B - a.B) <= 1 && Math.Abs(e.A - a.A) <= 1, $"pixel {i}: merge {e}, combiner {a}");
+        }
     }
 
     public static TheoryData<string> TintedTextureShaders => new() { Shader.UnlitTexture.Name, Shader.Decal.Name, Shader.BrushStamp.Name };

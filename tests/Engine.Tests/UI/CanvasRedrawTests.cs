@@ -43,6 +43,29 @@ public class CanvasRedrawTests
         Assert.Equal(second, other.RedrawCount);
     }
 
+    [Fact]
+    public void APanelCarriedByAMovingParentKeepsItsPictureButAChildTurnedInItRedraws()
+    {
+        using var ui = new UiTestScene();
+        var holder = ui.Scene.CreateObject("Holder");
+        ui.Canvas.Transform.SetParent(holder.Transform, false);
+        var label = UiFactory.CreateText(ui.Root, "Label", "Hello");
+        ui.Tick();
+        long drawn = ui.Canvas.RedrawCount;
+
+        for (int i = 1; i <= 5; i++)
+        {
+            holder.Transform.Position = new Vector3(i * 0.1f, 0f, 0f);
+            holder.Transform.Rotation = Quat.Euler(0f, i * 10f, 0f);
+            ui.Tick();
+        }
+        Assert.Equal(drawn, ui.Canvas.RedrawCount);
+
+        label.Transform.LocalRotation = Quat.Euler(0f, 0f, 15f);
+        ui.Tick();
+        Assert.Equal(drawn + 1, ui.Canvas.RedrawCount);
+    }
+
     [Theory]
     [InlineData("scrolled off the panel")]
     [InlineData("under a transparent group")]

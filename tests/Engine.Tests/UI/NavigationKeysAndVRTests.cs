@@ -41,10 +41,7 @@ public class NavigationKeysAndVRTests : IDisposable
 
     private void Frames(int n = 1)
     {
-        for (int i = 0; i < n; i++)
-        {
-            scene.Tick(1f / 60f);
-        }
+        SceneSteps.Run(scene, n);
     }
 
     private void Tap(Key key)

@@ -31,10 +31,7 @@ internal sealed class UiTestScene : IDisposable
 
     public void Tick(int frames = 1)
     {
-        for (int i = 0; i < frames; i++)
-        {
-            Scene.Tick(1f / 60f);
-        }
+        SceneSteps.Run(Scene, frames);
     }
 
     /// <summary>Aims at a panel point (UI units from the lower left) and runs a frame.</summary>

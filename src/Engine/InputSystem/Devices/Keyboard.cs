@@ -10,7 +10,13 @@ public sealed class Keyboard : InputDevice
         Key.Tab, Key.Enter, Key.NumpadEnter, Key.Space, Key.Escape, Key.UpArrow, Key.DownArrow, Key.LeftArrow, Key.RightArrow,
     ];
 
+    private static readonly Key[] modifierKeys =
+    [
+        Key.LeftShift, Key.RightShift, Key.LeftAlt, Key.RightAlt, Key.LeftCtrl, Key.RightCtrl, Key.LeftMeta, Key.RightMeta,
+    ];
+
     private readonly ButtonControl[] keys;
+    private readonly HashSet<InputControl> modifierControls;
     private readonly HashSet<InputControl> navigationControls;
     private readonly StringBuilder pendingText = new();
 
@@ -18,6 +24,7 @@ public sealed class Keyboard : InputDevice
     {
         keys = KeyNames.All.Select(key => Add(new ButtonControl(this, KeyNames.NameOf(key)))).ToArray();
         navigationControls = navigationKeys.Select(key => (InputControl)keys[(int)key]).ToHashSet();
+        modifierControls = modifierKeys.Select(key => (InputControl)keys[(int)key]).ToHashSet();
     }
 
     /// <summary>
@@ -35,13 +42,19 @@ public sealed class Keyboard : InputDevice
     /// <summary>True while any key is held in this frame.</summary>
     public bool AnyKeyPressed => Array.Exists(keys, k => k.IsPressed);
 
-    /// <summary>True when input actions must not see <paramref name="control"/> this frame.</summary>
+    /// <summary>True while either Ctrl key is held.</summary>
+    public bool IsControlHeld => keys[(int)Key.LeftCtrl].IsPressed || keys[(int)Key.RightCtrl].IsPressed;
+
+    /// <summary>
+    /// True when input actions must not see <paramref name="control"/> this frame: the UI holds it,
+    /// or it is pressed together with Ctrl (Ctrl+S is a shortcut, not the S key's action).
+    /// </summary>
     public bool IsReserved(InputControl control) => Reservation switch
     {
         KeyboardReservation.AllKeys => control.Device == this,
         KeyboardReservation.NavigationKeys => navigationControls.Contains(control),
         _ => false,
-    };
+    } || (control.Device == this && IsControlHeld && !modifierControls.Contains(control));
 
     /// <summary>Writes a key's state for the next frame.</summary>
     public void SetKey(Key key, bool down) => keys[(int)key].SetPressed(down);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine.Rendering.Shaders;
 
@@ -47,6 +48,7 @@ internal readonly struct TextureSampler
     }
 
     /// <summary>The straight colour at <paramref name="uv"/>, channels 0..1.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector4 Sample(Vector2 uv)
     {
         if (width == 0)

@@ -4,8 +4,9 @@ namespace Engine.UI.Drawing;
 
 /// <summary>
 /// A fingerprint of what a canvas's drawing depends on beyond its graphics' own properties: which
-/// objects are in the tree, in which order, active or not, and where. Two equal stamps mean the
-/// tree did not move.
+/// objects are in the tree, in which order, active or not, and where within the panel. Two equal
+/// stamps mean the tree did not move. Where the panel itself stands does not count: a panel carried
+/// around (on a controller, on the walking player) keeps its picture.
 /// </summary>
 internal static class CanvasStamp
 {
@@ -25,7 +26,14 @@ internal static class CanvasStamp
 
         hash.Add(RuntimeHelpers.GetHashCode(obj));
         hash.Add(obj.ActiveSelf);
-        hash.Add(obj.Transform.Version);
+        if (!root)
+        {
+            // Local placement, not the transform's version: that one changes whenever an ancestor moves.
+            var transform = obj.Transform;
+            hash.Add(transform.LocalPosition);
+            hash.Add(transform.LocalRotation);
+            hash.Add(transform.LocalScale);
+        }
         hash.Add(obj.GetComponent<RectTransform>()?.Version ?? 0);
         if (!obj.ActiveSelf)
         {

@@ -2,7 +2,7 @@ using Engine;
 using Tarnwick.FileBrowser;
 using Tarnwick.Permissions;
 
-namespace Velmora.Brisko.Tests.FileBrowser;
+namespace Velmora.Brisko.Tests;
 
 /// <summary>
 /// A headless scene on real temporary folders with browsers in it. Frames are stepped by hand; work that
@@ -53,10 +53,7 @@ public abstract class BrowserFixture : FacadeFixture, IDisposable
 
     protected void Tick(int frames = 1)
     {
-        for (int i = 0; i < frames; i++)
-        {
-            Scene.Tick(1f / 60f);
-        }
+        SceneSteps.Run(Scene, frames);
     }
 
     /// <summary>Steps frames until <paramref name="done"/> holds; fails after a generous real-time limit.</summary>

@@ -1,6 +1,6 @@
 using Tarnwick.FileBrowser;
 
-namespace Velmora.Brisko.Tests.FileBrowser;
+namespace Velmora.Brisko.Tests;
 
 /// <summary>Free names, extensions and the path text.</summary>
 public sealed class FileNameTests : BrowserFixture

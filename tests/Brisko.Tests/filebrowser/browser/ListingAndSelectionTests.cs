@@ -1,6 +1,6 @@
 using Tarnwick.FileBrowser;
 
-namespace Velmora.Brisko.Tests.FileBrowser;
+namespace Velmora.Brisko.Tests;
 
 /// <summary>Sort order, filters, hidden files, search, and the selection with the current file name.</summary>
 public sealed class ListingAndSelectionTests : BrowserFixture

@@ -1,6 +1,6 @@
 using Tarnwick.FileBrowser;
 
-namespace Velmora.Brisko.Tests.FileBrowser;
+namespace Velmora.Brisko.Tests;
 
 /// <summary>Opening, the history and the moves between folders, on real folders.</summary>
 public sealed class NavigationTests : BrowserFixture

@@ -1,6 +1,6 @@
 using Tarnwick.Permissions;
 
-namespace Velmora.Brisko.Tests.FileBrowser;
+namespace Velmora.Brisko.Tests;
 
 /// <summary>
 /// Stands in for the platform's permissions plug-in and its fragment: the test sets what the system

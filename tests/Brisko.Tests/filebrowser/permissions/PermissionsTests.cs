@@ -1,7 +1,7 @@
 using Tarnwick.FileBrowser;
 using Tarnwick.Permissions;
 
-namespace Velmora.Brisko.Tests.FileBrowser;
+namespace Velmora.Brisko.Tests;
 
 public sealed class PermissionsTests : BrowserFixture
 {
