@@ -1,6 +1,6 @@
 using Velmora.Brisko;
 
-namespace Brisko.Tests.scene;
+namespace Velmora.Brisko.Tests;
 
 public class SprayCanSoundsTests
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Rendering;
 using Velmora.Brisko;
 
-namespace Brisko.Tests.tools;
+namespace Velmora.Brisko.Tests;
 
 /// <summary>Picking the paint colour from a canvas in pick-colour mode.</summary>
 public sealed class CloneColorPickerTests : IDisposable

@@ -4,7 +4,7 @@ using Engine.Rendering;
 using Engine.UI;
 using Velmora.Brisko;
 
-namespace Brisko.Tests.tools;
+namespace Velmora.Brisko.Tests;
 
 /// <summary>Cans picked up and dropped, the universal can, the hiss and puff while painting, the info panel.</summary>
 public sealed class SprayCanTests : IDisposable
