@@ -1,41 +1,37 @@
 using Engine;
-using Engine.Rendering;
 
 namespace Velmora.Brisko;
 
 /// <summary>
-/// Which can the user holds. Picking up a rack's can sets the paint colour from it; any other
-/// change of colour, opacity, stamp or angle puts the universal can, which always shows the current
-/// colour, into the hand instead, so the can held never claims settings that are no longer in use.
+/// The spray can in the player's hand: handed over between rack cans and the universal can, hissing
+/// while the spray tool paints, and following the hand when the pointing device changes.
 /// </summary>
 public sealed partial class GameController
 {
+    /// <summary>Where a held can sits with the gaze pointer (and on the flat screen): low right in view.</summary>
     public Transform? sprayCanHandPositionCardboard;
+
+    /// <summary>Where a held can sits with a hand controller: in the controller's grip.</summary>
     public Transform? sprayCanHandPositionDaydream;
 
-    /// <summary>The can that takes whatever colour is current.</summary>
-    public SprayCanController? universalSprayCan;
+    /// <summary>The can that takes whatever colour and brush are current.</summary>
+    public UniversalSprayCanController? universalSprayCan;
 
-    /// <summary>The can in the hand, or none before the first pick-up.</summary>
-    public SprayCanController? currentSprayCan;
-
-    /// <summary>Set from a rack can's pick-up to the end of that frame: the settings it brings are not "other changes".</summary>
-    public bool pickedUpNewCanFlag;
-
-    private Painter? subscribedPainter;
-    private SprayPainter? subscribedSprayPainter;
+    private SprayCanController? currentSprayCan;
     private InputManager? subscribedInputManager;
 
-    /// <summary>Where a held can sits: at the hand controller with one, else at the gaze hand.</summary>
+    // From a rack can's pick-up to the end of that frame: the brush changes the pick-up itself makes keep that can.
+    private bool pickedUpNewCanFlag;
+
+    public SprayCanController? CurrentSprayCan => currentSprayCan;
+
     public Transform? SprayCanHandPosition =>
         InputManager.Instance?.IsDaydream == true ? sprayCanHandPositionDaydream : sprayCanHandPositionCardboard;
 
+    /// <summary>Drops the can in the hand and takes <paramref name="newSprayCan"/>; a can picked up by the player gives its colour.</summary>
     public void SwitchSprayCans(SprayCanController newSprayCan, bool pickedUp)
     {
-        if (currentSprayCan != null && !ReferenceEquals(currentSprayCan, newSprayCan))
-        {
-            currentSprayCan.Drop();
-        }
+        currentSprayCan?.Drop();
         pickedUpNewCanFlag = pickedUp;
         newSprayCan.PickUp();
         currentSprayCan = newSprayCan;
@@ -45,20 +41,20 @@ public sealed partial class GameController
         }
     }
 
-    /// <summary>The universal can, in the current colour made opaque, goes into the hand.</summary>
+    /// <summary>The universal can, in the current colour, goes into the hand.</summary>
     public void ReplaceCurrentSprayCanWithUniversalSprayCan()
     {
-        if (universalSprayCan == null)
+        if (universalSprayCan == null || painter == null)
         {
             return;
         }
-        universalSprayCan.SetColor(painter?.CurrentColorIgnoreAlpha ?? Color.White);
+        universalSprayCan.SetColor(painter.CurrentColorIgnoreAlpha);
         SwitchSprayCans(universalSprayCan, false);
     }
 
     public void OnColorChanged() => SwitchSprayCanPropertyChanged();
 
-    /// <summary>A size change alone keeps the can: the can shows a colour, not a size.</summary>
+    /// <summary>A size change alone keeps the can in the hand: size is not part of what a can stands for.</summary>
     public void OnBrushSizeChanged()
     {
     }
@@ -69,19 +65,6 @@ public sealed partial class GameController
 
     public void OnBrushAngleChanged() => SwitchSprayCanPropertyChanged();
 
-    /// <summary>A new headset profile moves the held can to its new hand; its preset is not applied again.</summary>
-    public void OnVRDeviceChanged() => currentSprayCan?.MoveToHand();
-
-    protected override void Update()
-    {
-        if (currentSprayCan != null)
-        {
-            currentSprayCan.IsSpraying = sprayPainter is { IsPainting: true, PaintMode: SprayPainter.EPaintMode.Paint };
-        }
-    }
-
-    protected override void LateUpdate() => pickedUpNewCanFlag = false;
-
     private void SwitchSprayCanPropertyChanged()
     {
         if (!pickedUpNewCanFlag)
@@ -90,51 +73,69 @@ public sealed partial class GameController
         }
     }
 
-    /// <summary>
-    /// The scene wires the painter, the spray painter and the pointer rig after the controller is
-    /// created, so their events are taken when it first runs.
-    /// </summary>
-    private void SubscribeToTools()
+    private void SubscribeToSprayCanSources()
     {
-        subscribedPainter = painter;
-        subscribedSprayPainter = sprayPainter;
-        subscribedInputManager = InputManager.Instance;
-        if (subscribedPainter != null)
+        if (painter != null)
         {
-            subscribedPainter.OnColorChanged += OnColorChanged;
+            painter.OnColorChanged += OnColorChanged;
         }
-        if (subscribedSprayPainter != null)
+        if (sprayPainter != null)
         {
-            subscribedSprayPainter.OnBrushSizeChanged += OnBrushSizeChanged;
-            subscribedSprayPainter.OnBrushOpacityChanged += OnBrushOpacityChanged;
-            subscribedSprayPainter.OnBrushTextureChanged += OnBrushTextureChanged;
-            subscribedSprayPainter.OnBrushAngleChanged += OnBrushAngleChanged;
-        }
-        if (subscribedInputManager != null)
-        {
-            subscribedInputManager.VRDeviceChangedEvent += OnVRDeviceChanged;
+            sprayPainter.OnBrushSizeChanged += OnBrushSizeChanged;
+            sprayPainter.OnBrushOpacityChanged += OnBrushOpacityChanged;
+            sprayPainter.OnBrushTextureChanged += OnBrushTextureChanged;
+            sprayPainter.OnBrushAngleChanged += OnBrushAngleChanged;
         }
     }
 
-    private void UnsubscribeFromTools()
+    private void UnsubscribeFromSprayCanSources()
     {
-        if (subscribedPainter != null)
+        if (painter != null)
         {
-            subscribedPainter.OnColorChanged -= OnColorChanged;
+            painter.OnColorChanged -= OnColorChanged;
         }
-        if (subscribedSprayPainter != null)
+        if (sprayPainter != null)
         {
-            subscribedSprayPainter.OnBrushSizeChanged -= OnBrushSizeChanged;
-            subscribedSprayPainter.OnBrushOpacityChanged -= OnBrushOpacityChanged;
-            subscribedSprayPainter.OnBrushTextureChanged -= OnBrushTextureChanged;
-            subscribedSprayPainter.OnBrushAngleChanged -= OnBrushAngleChanged;
+            sprayPainter.OnBrushSizeChanged -= OnBrushSizeChanged;
+            sprayPainter.OnBrushOpacityChanged -= OnBrushOpacityChanged;
+            sprayPainter.OnBrushTextureChanged -= OnBrushTextureChanged;
+            sprayPainter.OnBrushAngleChanged -= OnBrushAngleChanged;
         }
         if (subscribedInputManager != null)
         {
             subscribedInputManager.VRDeviceChangedEvent -= OnVRDeviceChanged;
+            subscribedInputManager = null;
         }
-        subscribedPainter = null;
-        subscribedSprayPainter = null;
-        subscribedInputManager = null;
+    }
+
+    /// <summary>The pointer rig may be built after the controller: its mode manager is looked for until found.</summary>
+    private void SubscribeToInputManager()
+    {
+        if (subscribedInputManager == null && InputManager.Instance is { } manager)
+        {
+            subscribedInputManager = manager;
+            manager.VRDeviceChangedEvent += OnVRDeviceChanged;
+        }
+    }
+
+    /// <summary>The held can moves to the new device's hand position; its preset is not applied again.</summary>
+    private void OnVRDeviceChanged() => currentSprayCan?.MoveToHand();
+
+    /// <summary>The held can sprays exactly while the spray tool (not the eraser) paints; sound follows the mute setting.</summary>
+    private void UpdateSprayCan()
+    {
+        SubscribeToInputManager();
+        AudioWorld.Of(Scene).Volume = AudioVolume;
+        if (currentSprayCan != null)
+        {
+            currentSprayCan.IsSpraying = sprayPainter is { IsPainting: true, PaintMode: SprayPainter.EPaintMode.Paint } && sprayPainter.IsActiveAndEnabled;
+        }
+    }
+
+    /// <summary>After every tool has stepped, so the can hisses in the very frame the paint appears.</summary>
+    protected override void LateUpdate()
+    {
+        UpdateSprayCan();
+        pickedUpNewCanFlag = false;
     }
 }

@@ -7,8 +7,7 @@ namespace Velmora.Brisko;
 
 /// <summary>
 /// The preset racks and their cans: a board with twelve slots (two columns of six, narrow enough to fit beside the canvas in the start view) and a menu,
-/// the can template, the universal can, where a held can sits, and where the "Default Colors" rack
-/// stands at start — to the left of the default canvas, turned towards the player.
+/// filled with the spray-can template, and where the "Default Colors" rack stands at start — to the left of the default canvas, turned towards the player.
 /// </summary>
 public static class PresetRacks
 {
@@ -19,11 +18,6 @@ public static class PresetRacks
     private const float SLOT_SPACING_X = 0.12f;
     private const float SLOT_SPACING_Y = 0.13f;
 
-    private const float CAN_RADIUS = 0.032f;
-    private const float CAN_HEIGHT = 0.1f;
-    private const float CAP_RADIUS = 0.02f;
-    private const float CAP_HEIGHT = 0.025f;
-
     /// <summary>
     /// Beside the default canvas (whose left edge is at x = −1.5), on the strip of wall the start view
     /// still shows, turned a little towards the player so every can is easy to point at.
@@ -31,18 +25,13 @@ public static class PresetRacks
     private static readonly Vector3 DEFAULT_COLORS_POSITION = new(-1.66f, Room.BOARD_CENTER_HEIGHT - 0.1f, Room.BOARD_DISTANCE - 0.15f);
     private const float DEFAULT_COLORS_TURN_DEGREES = -25f;
 
-    /// <summary>A held can: low on the right of the view, close enough to see its colour.</summary>
-    private static readonly Vector3 GAZE_HAND_OFFSET = new(0.3f, -0.28f, 0.6f);
-    private static readonly Vector3 CONTROLLER_HAND_OFFSET = new(0f, -0.04f, 0.04f);
-
     private static readonly Color BOARD_COLOR = new(0.33f, 0.24f, 0.17f, 1f);
     private static readonly Color SHELF_COLOR = new(0.26f, 0.19f, 0.13f, 1f);
-    private static readonly Color CAP_COLOR = new(0.85f, 0.85f, 0.85f, 1f);
 
-    /// <summary>Gives <paramref name="controller"/> the rack and can templates, the universal can and the hand positions.</summary>
-    public static void Build(Scene scene, GameController controller, Transform head)
+    /// <summary>Gives <paramref name="controller"/> the rack templates and the start place of the "Default Colors" rack.</summary>
+    public static void Build(Scene scene, GameController controller)
     {
-        var can = CanTemplate<SprayCanController>();
+        var can = SprayCans.CanTemplate(scene);
         controller.colorPresetSprayCanContainerTemplate = Rack<ColorPresetSprayCanContainer, ColorPreset>("ColorRack", can);
         controller.colorPresetSprayCanContainerTemplateDefaultColors = Rack<ColorPresetSprayCanContainer, ColorPreset>("DefaultColorsRack", can);
         controller.sprayCanPresetSprayCanContainerTemplate = Rack<SprayCanPresetSprayCanContainer, SprayCanPreset>("SprayCanRack", can);
@@ -50,19 +39,6 @@ public static class PresetRacks
         var start = scene.CreateObject("DefaultColorsRackPosition");
         start.Transform.SetPositionAndRotation(DEFAULT_COLORS_POSITION, Quat.Euler(0f, DEFAULT_COLORS_TURN_DEGREES, 0f));
         controller.defaultColorsPresetContainerPosition = start.Transform;
-
-        controller.sprayCanHandPositionCardboard = HandPosition(scene, "GazeHand", head, GAZE_HAND_OFFSET);
-        controller.sprayCanHandPositionDaydream = controller.painterControlTransformDaydream is { } hand
-            ? HandPosition(scene, "ControllerHand", hand, CONTROLLER_HAND_OFFSET)
-            : controller.sprayCanHandPositionCardboard;
-        controller.universalSprayCan = scene.Instantiate(CanTemplate<UniversalSprayCanController>()).GetComponent<SprayCanController>();
-    }
-
-    private static Transform HandPosition(Scene scene, string name, Transform parent, Vector3 offset)
-    {
-        var hand = scene.CreateObject(name, parent);
-        hand.Transform.LocalPosition = offset;
-        return hand.Transform;
     }
 
     /// <summary>A rack of kind <typeparamref name="T"/>: board, shelves, slots, menu; carried like a world menu.</summary>
@@ -93,28 +69,6 @@ public static class PresetRacks
             cans.toolTemplate = can;
         }
     });
-
-    /// <summary>A can: a body in its colour, a light cap, and a collider the pointer clicks.</summary>
-    private static Prefab CanTemplate<T>() where T : SprayCanController, new()
-    {
-        var body = RackMeshes.Cylinder("CanBody", CAN_RADIUS, CAN_HEIGHT);
-        var cap = RackMeshes.Cylinder("CanCap", CAP_RADIUS, CAP_HEIGHT);
-        return new Prefab(typeof(T).Name, root =>
-        {
-            var collider = root.AddComponent<BoxCollider>();
-            collider.Size = new Vector3(2 * CAN_RADIUS, CAN_HEIGHT + CAP_HEIGHT, 2 * CAN_RADIUS);
-            collider.Center = new Vector3(0f, (CAN_HEIGHT + CAP_HEIGHT) / 2, 0f);
-            var bodyObject = root.Scene.CreateObject("Body", root.Transform);
-            bodyObject.AddComponent<MeshFilter>().Mesh = body;
-            var bodyRenderer = bodyObject.AddComponent<MeshRenderer>();
-            bodyRenderer.Material = new Material(Shader.TintedColor) { Name = "CanBody" };
-            var capObject = root.Scene.CreateObject("Cap", root.Transform);
-            capObject.Transform.LocalPosition = new Vector3(0f, CAN_HEIGHT, 0f);
-            capObject.AddComponent<MeshFilter>().Mesh = cap;
-            capObject.AddComponent<MeshRenderer>().Material = new Material(Shader.TintedColor) { Name = "CanCap", Color = CAP_COLOR };
-            root.AddComponent<T>().mainBodyRenderer = bodyRenderer;
-        });
-    }
 
     private static void Box(SceneObject root, string name, Vector3 min, Vector3 max, Color color, bool collide)
     {

@@ -2,35 +2,71 @@ using System.Numerics;
 using Engine;
 using Engine.Physics;
 using Engine.Rendering;
+using Engine.UI;
 
 namespace Velmora.Brisko;
 
 /// <summary>
-/// A spray can: its body shows its colour. Clicking it with the pointer picks it up (the paint takes
-/// its colour, and a spray-can preset's brush settings), or in remove-tool mode deletes its preset
-/// from the rack's group. In the hand it follows the hand position until another can replaces it.
+/// A spray can in the room. Clicking it puts it into the player's hand, which paints with its colour
+/// (and, for a spray-can preset, with its brush); the can in the hand hisses and puffs paint from its
+/// nozzle while the spray tool paints. Dropped, it returns to its rack slot or to where it was made.
 /// </summary>
-public class SprayCanController : PhysicalToolController
+public class SprayCanController : PhysicalToolController, IPointerClickHandler
 {
-    /// <summary>The can's colour (its body shows it opaque).</summary>
+    /// <summary>Alpha of the nozzle puff: the paint colour, see-through enough not to hide the canvas.</summary>
+    public const float SPRAY_PARTICLE_ALPHA = 0.3f;
+
     public Color color = Color.White;
 
-    /// <summary>The can's body, tinted with <see cref="color"/>.</summary>
+    public SprayNozzleParticles? sprayParticleSystem;
+
     public Renderer? mainBodyRenderer;
 
-    private Collider? clickCollider;
+    /// <summary>The info panel made for cans of spray-can presets (brush size, shape, opacity).</summary>
+    public Prefab? sprayCanInfoTemplate;
+
+    private bool isSpraying;
     private Vector3 groundPosition;
     private Quaternion groundRotation;
+    private Collider? canCollider;
+    private AudioSource? audioSource;
 
-    /// <summary>The can is spraying (the game controller sets it each frame for the can in the hand).</summary>
-    public bool IsSpraying { get; set; }
+    public SprayCanInfoManager? SprayCanInfoManager { get; private set; }
+
+    /// <summary>The hiss and the nozzle puff run exactly while this is true; the game controller sets it each frame for the can in the hand.</summary>
+    public bool IsSpraying
+    {
+        get => isSpraying;
+        set
+        {
+            if (value == isSpraying)
+            {
+                return;
+            }
+            isSpraying = value;
+            if (value)
+            {
+                audioSource?.Play();
+                sprayParticleSystem?.Play();
+            }
+            else
+            {
+                audioSource?.Stop();
+                sprayParticleSystem?.Stop();
+            }
+        }
+    }
 
     public void SetColor(Color c)
     {
         color = c;
         if (mainBodyRenderer?.Material is { } material)
         {
-            material.Color = c.WithAlpha(1f);
+            material.Color = c;
+        }
+        if (sprayParticleSystem != null)
+        {
+            sprayParticleSystem.startColor = c.WithAlpha(SPRAY_PARTICLE_ALPHA);
         }
     }
 
@@ -42,99 +78,115 @@ public class SprayCanController : PhysicalToolController
         }
     }
 
-    /// <summary>Takes the can into the hand; a spray-can preset's brush settings go to the spray painter.</summary>
+    /// <summary>
+    /// Into the hand: the can follows the hand position, and a spray-can preset's brush becomes the
+    /// spray painter's brush (in erase mode the preset's angle is kept for painting, the eraser keeps its own).
+    /// </summary>
     public virtual void PickUp()
     {
         MoveToHand();
         if (Preset is SprayCanPreset preset && GameController.Instance?.SprayPainter is { } spray)
         {
-            spray.ChangeBrushSize(preset.BrushSize);
-            spray.ChangeBrushTexture(preset.BrushTextureId);
-            spray.ChangeBrushOpacity(preset.BrushOpacity);
-            // Stored as the brush tool's angle: in erase mode the eraser keeps its own.
-            spray.ChangeBrushAngle(preset.BrushTextureAngle);
+            spray.ApplySprayCanPreset(preset);
         }
+        SprayCanInfoManager?.SceneObject.SetActive(false);
     }
 
-    /// <summary>Moves the can to the hand as it is now (a new headset profile), without applying its preset again.</summary>
+    /// <summary>
+    /// Puts the can at the hand position there is now; the preset is not applied again, so a new
+    /// pointing device never undoes brush changes made since the pick-up.
+    /// </summary>
     public void MoveToHand()
     {
-        if (clickCollider != null)
+        if (canCollider != null)
         {
-            clickCollider.Enabled = false;
+            canCollider.Enabled = false;
         }
         IsCurrentlyInPlayerHand = true;
         if (GameController.Instance?.SprayCanHandPosition is { } hand)
         {
-            Transform.SetParent(hand, false);
-            Transform.LocalPosition = Vector3.Zero;
-            Transform.LocalRotation = Quaternion.Identity;
+            Transform.SetPositionAndRotation(hand.Position, hand.Rotation);
+            Transform.SetParent(hand, worldPositionStays: true);
         }
     }
 
-    /// <summary>Back to its slot (or where it stood at first), clickable again.</summary>
+    /// <summary>Out of the hand, back to the holder (or the pose it was made in); it stops spraying.</summary>
     public virtual void Drop()
     {
-        if (clickCollider != null)
+        if (canCollider != null)
         {
-            clickCollider.Enabled = true;
+            canCollider.Enabled = true;
         }
         IsCurrentlyInPlayerHand = false;
-        IsSpraying = false;
-        if (holder != null && !holder.SceneObject.IsDestroyed)
+        if (holder != null)
         {
-            Transform.SetParent(holder, false);
-            Transform.LocalPosition = Vector3.Zero;
-            Transform.LocalRotation = Quaternion.Identity;
+            Transform.SetParent(holder, worldPositionStays: true);
+            Transform.SetPositionAndRotation(holder.Position, holder.Rotation);
         }
         else
         {
-            Transform.SetParent(null, true);
+            Transform.SetParent(null, worldPositionStays: true);
             Transform.SetPositionAndRotation(groundPosition, groundRotation);
         }
+        IsSpraying = false;
+        SprayCanInfoManager?.SceneObject.SetActive(true);
     }
 
-    /// <summary>What a click on the can does: pick it up, or delete its preset in remove-tool mode.</summary>
-    public void OnPointerClick()
+    /// <summary>A click picks the can up; while cans are being removed from racks it deletes the can's preset instead.</summary>
+    public void OnPointerClick(PointerEventData eventData) => Click();
+
+    /// <summary>What a click on the can does, whichever way it came.</summary>
+    public void Click()
     {
         var controller = GameController.Instance;
         if (controller == null)
         {
             return;
         }
-        if (controller.InteractionMode == InteractionMode.RemoveToolMode)
+        if (controller.InteractionMode != InteractionMode.RemoveToolMode)
         {
-            if (PresetManager.Instance is { } presets)
-            {
-                presets.DeletePreset(Preset, presets.CurrentRemoveToolModePresetGroup);
-            }
+            controller.SwitchSprayCans(this, true);
             return;
         }
-        controller.SwitchSprayCans(this, true);
+        if (PresetManager.Instance is { } presets)
+        {
+            presets.DeletePreset(Preset, presets.CurrentRemoveToolModePresetGroup);
+        }
     }
 
     protected override void OnPresetSet()
     {
+        if (Preset is not SprayCanPreset || sprayCanInfoTemplate == null)
+        {
+            return;
+        }
+        var panel = Scene.Instantiate(sprayCanInfoTemplate, Transform);
+        SprayCanInfoManager = panel.GetComponentInChildren<SprayCanInfoManager>(includeInactive: true);
+        SprayCanInfoManager?.Initialize(this);
+    }
+
+    /// <summary>
+    /// Panels get their clicks from the event system; a can is a solid object, so a trigger press whose
+    /// nearest pointer hit is the can's collider is its click.
+    /// </summary>
+    protected override void Update()
+    {
+        if (canCollider is not { Enabled: true } || InputManager.Instance?.vrPointerInputModule?.CurrentPointer is not { TriggerDown: true })
+        {
+            return;
+        }
+        if (GameController.Instance?.vrPointerPhysicsRaycaster is { numHits: > 0, Hits: { } hits } && ReferenceEquals(hits[0].Collider, canCollider))
+        {
+            Click();
+        }
     }
 
     protected override void Awake()
     {
         groundPosition = Transform.Position;
         groundRotation = Transform.Rotation;
-        clickCollider = GetComponent<Collider>();
+        canCollider = GetComponent<Collider>();
+        audioSource = GetComponentInChildren<AudioSource>(includeInactive: true);
         SetColor(color);
-    }
-
-    /// <summary>A trigger press whose nearest hit is this can's collider is a click on it.</summary>
-    protected override void Update()
-    {
-        if (clickCollider is not { Enabled: true } || InputManager.Instance?.vrPointerInputModule?.CurrentPointer is not { TriggerDown: true })
-        {
-            return;
-        }
-        if (GameController.Instance?.vrPointerPhysicsRaycaster is { numHits: > 0, Hits: { } hits } && ReferenceEquals(hits[0].Collider, clickCollider))
-        {
-            OnPointerClick();
-        }
     }
 }

@@ -1,12 +1,12 @@
 namespace Velmora.Brisko;
 
-/// <summary>The can that takes whatever colour is current; it has no preset and shows only while in the hand.</summary>
+/// <summary>The can that stands for "whatever is current": it has no preset and exists only in the hand.</summary>
 public sealed class UniversalSprayCanController : SprayCanController
 {
     public override void PickUp()
     {
-        SceneObject.SetActive(true);
         base.PickUp();
+        SceneObject.SetActive(true);
     }
 
     public override void Drop()

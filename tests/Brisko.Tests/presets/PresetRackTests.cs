@@ -62,14 +62,14 @@ public sealed class PresetRackTests : IDisposable
         Assert.True(rack.Transform.Position.X < -Room.BOARD_WIDTH / 2f, "the rack stands left of the default canvas");
 
         var orange = rack.toolObjects[1];
-        orange.OnPointerClick();
+        orange.Click();
         Assert.Equal(orange.color, controller.Painter!.CurrentColor);
-        Assert.Same(orange, controller.currentSprayCan);
+        Assert.Same(orange, controller.CurrentSprayCan);
         Assert.True(orange.IsCurrentlyInPlayerHand);
 
         // The next can replaces it; the first goes back to its slot.
         var teal = rack.toolObjects[4];
-        teal.OnPointerClick();
+        teal.Click();
         Assert.False(orange.IsCurrentlyInPlayerHand);
         Assert.Same(rack.toolPositions[1], orange.Transform.Parent);
         Assert.Equal(teal.color, controller.Painter.CurrentColor);
@@ -79,21 +79,41 @@ public sealed class PresetRackTests : IDisposable
     public void ABrushChangeInThePickUpFrameKeepsThePresetCanAndALaterOnePutsTheUniversalCanInTheHand()
     {
         var can = Racks()[0].toolObjects[2];
-        can.OnPointerClick();
+        can.Click();
         controller.SprayPainter!.ChangeBrushOpacity(0.4f);
-        Assert.Same(can, controller.currentSprayCan);
+        Assert.Same(can, controller.CurrentSprayCan);
         Tick();
         controller.SprayPainter.ChangeBrushOpacity(0.6f);
-        Assert.Same(controller.universalSprayCan, controller.currentSprayCan);
+        Assert.Same(controller.universalSprayCan, controller.CurrentSprayCan);
         Assert.Equal(can.color.WithAlpha(1f), controller.universalSprayCan!.color);
         Assert.True(controller.universalSprayCan.SceneObject.ActiveSelf);
         Assert.False(can.IsCurrentlyInPlayerHand);
 
         // A size change alone keeps whatever can is held.
-        Racks()[0].toolObjects[3].OnPointerClick();
+        Racks()[0].toolObjects[3].Click();
         Tick();
         controller.SprayPainter.ChangeBrushSize(0.8f);
-        Assert.Same(Racks()[0].toolObjects[3], controller.currentSprayCan);
+        Assert.Same(Racks()[0].toolObjects[3], controller.CurrentSprayCan);
+    }
+
+    [Fact]
+    public void ANewHeadsetMovesTheHeldCanToItsHandWithoutApplyingItsPresetAgain()
+    {
+        presets.CreateNewSprayCanPresetGroup(true, null);
+        var group = presets.SprayCanPresetGroups[^1];
+        presets.CreateNewSprayCanPreset(new Color(0.2f, 0.3f, 0.9f, 1f), 0.3f, 0.8f, 0, 45f, group);
+        var rack = (SprayCanPresetSprayCanContainer)controller.OpenPresetSprayCanContainer(group, controller.sprayCanPresetSprayCanContainerTemplate, false, null)!;
+        var can = rack.toolObjects[0];
+        can.Click();
+        Assert.Equal(0.3f, controller.SprayPainter!.CurrentBrushSize);
+        Tick();
+        controller.SprayPainter.ChangeBrushSize(0.9f);
+
+        InputManager.Instance!.SetHeadset(DesktopHeadset.Daydream);
+
+        Assert.Same(can, controller.CurrentSprayCan);
+        Assert.Same(controller.sprayCanHandPositionDaydream, can.Transform.Parent);
+        Assert.Equal(0.9f, controller.SprayPainter.CurrentBrushSize);
     }
 
     [Fact]
@@ -124,10 +144,10 @@ public sealed class PresetRackTests : IDisposable
         rack.ToggleRemoveToolMode();
         Assert.Equal(InteractionMode.RemoveToolMode, controller.InteractionMode);
         Assert.Same(group, presets.CurrentRemoveToolModePresetGroup);
-        rack.toolObjects[0].OnPointerClick();
+        rack.toolObjects[0].Click();
         Assert.Single(group.Presets);
         Assert.Single(rack.toolObjects);
-        rack.toolObjects[0].OnPointerClick();
+        rack.toolObjects[0].Click();
 
         Assert.Empty(group.Presets);
         Assert.Empty(rack.toolObjects);
@@ -147,7 +167,7 @@ public sealed class PresetRackTests : IDisposable
         var b = OpenRack(otherGroup);
         a.EnableRemoveToolMode();
 
-        b.toolObjects[0].OnPointerClick();
+        b.toolObjects[0].Click();
 
         Assert.Single(otherGroup.Presets);
         Assert.Equal(InteractionMode.RemoveToolMode, controller.InteractionMode);
@@ -173,13 +193,13 @@ public sealed class PresetRackTests : IDisposable
         var group = EditableGroup(3);
         var rack = OpenRack(group);
         var other = OpenRack(group);
-        rack.toolObjects[1].OnPointerClick();
+        rack.toolObjects[1].Click();
 
         presets.DeletePresetGroup(group);
         Tick();
 
         Assert.True(rack.IsDestroyed && other.IsDestroyed);
-        Assert.Same(controller.universalSprayCan, controller.currentSprayCan);
+        Assert.Same(controller.universalSprayCan, controller.CurrentSprayCan);
         Assert.Single(Racks());
     }
 
