@@ -11,15 +11,18 @@ namespace Brisko.Bench;
 /// them, against later uses: layer selections on a 1024² canvas with four painted layers (each one
 /// rebuilds the merged quads below and above), a stamp render, a stroke bake and a rescale.
 /// Run it on its own (<c>-- --first-use</c>): BenchmarkDotNet's warm-up would hide what it measures.
+/// Like the program, it starts the kernel warm-up first and lets it finish while the scene is built
+/// (a user's first click comes later still); <c>--cold</c> leaves the warm-up out.
 /// The layers are painted by writing pixels directly, so no kernel runs before the measurement.
 /// </summary>
 internal static class FirstUseProbe
 {
     private const int SELECTS = 8;
 
-    public static void Run()
+    public static void Run(bool warmUp)
     {
         var start = Stopwatch.StartNew();
+        var warming = warmUp ? KernelWarmUp.Start() : Task.CompletedTask;
         string data = Directory.CreateTempSubdirectory("brisko-first-use-").FullName;
         using var scene = new Scene();
         BriskoScene.Build(scene, data, Engine.VR.DesktopHeadset.None, new Vector2(1280, 720));
@@ -30,6 +33,11 @@ internal static class FirstUseProbe
         controller.currentActiveCanvases.Add(canvas);
         controller.Painter!.SwitchPaintableObject(canvas);
         Console.WriteLine($"scene built in {start.Elapsed.TotalMilliseconds:F0} ms");
+        if (warmUp)
+        {
+            warming.Wait();
+            Console.WriteLine($"kernel warm-up done {start.Elapsed.TotalMilliseconds:F0} ms after start");
+        }
         var random = new Random(3);
         Paint(canvas.CurrentPaintLayer!, random);
         for (int i = 0; i < 3; i++)

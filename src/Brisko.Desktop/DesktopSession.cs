@@ -3,6 +3,7 @@ using Engine;
 using Engine.InputSystem;
 using Engine.Platform;
 using Engine.Raylib;
+using Engine.Rendering;
 using Engine.VR;
 
 namespace Velmora.Brisko.Desktop;
@@ -53,6 +54,11 @@ internal sealed class DesktopSession
             {
                 Debug.LogWarning($"The log file cannot be used, lines go to the terminal only: {problem}");
             }
+
+            // Compiles the pixel kernels while the window and scene come up, so the first stroke or
+            // layer change does not wait for the JIT. A failure costs only that head start.
+            KernelWarmUp.Start().ContinueWith(t => log.Write(LogLevel.Warning, $"Kernel warm-up failed: {t.Exception?.InnerException?.Message}"),
+                TaskContinuationOptions.OnlyOnFaulted);
 
             // Before anything writes here: a write killed by an earlier crash left its temporary file behind.
             TemporaryFiles.RemoveStaleBelow(dataFolder);

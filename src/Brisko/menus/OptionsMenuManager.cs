@@ -5,8 +5,9 @@ using Engine.VR;
 namespace Velmora.Brisko;
 
 /// <summary>
-/// The options page of the app menu: sound on or off, the painter's input mode, the mouse-look
-/// speed of the gaze profile, and the two privacy pages, opened in the desktop's browser.
+/// The app menu's settings page. It switches the sounds, chooses whether the painter aims with the
+/// pointer or the gamepad crosshair, sets how fast the mouse turns the gaze view, and opens the two
+/// privacy pages in the desktop's browser.
 /// </summary>
 public sealed class OptionsMenuManager : AppMenuMenuManager
 {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Rendering.Shaders;
 
 namespace Engine.Rendering;
@@ -96,6 +97,7 @@ internal sealed class Rasterizer
         return null;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void AddTriangles(in RenderItem item, Matrix4x4 toClip, bool perspective, int call, Vector3 towardsLight)
     {
         var mesh = item.Mesh;
@@ -175,6 +177,7 @@ internal sealed class Rasterizer
     }
 
     /// <summary>Draws rows clip.Y + <paramref name="bandStart"/> .. clip.Y + <paramref name="bandEnd"/> − 1, inside the clip columns.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void DrawBand(int bandStart, int bandEnd, Color32? clear)
     {
         int rowStart = clip.Y + bandStart, rowEnd = clip.Y + bandEnd;

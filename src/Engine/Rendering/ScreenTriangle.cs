@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Rendering.Shaders;
 
 namespace Engine.Rendering;
@@ -33,6 +34,7 @@ internal readonly struct ScreenTriangle
     public int Call { get; }
     public Vector3 LightDirection { get; }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool TryCreate(ScreenVertex a, ScreenVertex b, ScreenVertex c, int call, Vector3 lightDirection, int width, int height, out ScreenTriangle triangle)
     {
         triangle = default;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine.Rendering;
 
@@ -115,6 +116,7 @@ internal static class TextureScaler
         public Vector4[] To;
         public int Width;
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public readonly void Run(int start, int end)
         {
             int maxX = From.Width - 1, maxY = From.Height - 1;
@@ -140,6 +142,7 @@ internal static class TextureScaler
         public int Width;
         public int Height;
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public readonly void Run(int start, int end)
         {
             for (int y = start; y < end; y++)

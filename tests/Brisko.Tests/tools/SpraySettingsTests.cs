@@ -110,7 +110,7 @@ public sealed class SpraySettingsTests : IDisposable
         Assert.Equal(shown, SprayPainter.FormattedBrushOpacity(opacity));
 
     [Theory]
-    // A still pointer puts all of a frame's stamps on one point.
+    // The pointer did not move: every stamp of the frame lands on the same spot.
     [InlineData(0.3f, 0.3f)]
     // A moving one spreads them evenly, the last on the end point.
     [InlineData(0.3f, 0.5f)]

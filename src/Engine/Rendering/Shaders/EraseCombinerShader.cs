@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine.Rendering.Shaders;
 
@@ -9,6 +10,7 @@ internal sealed class EraseCombinerShader : Shader
     {
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override void Shade(in ShadeContext context, in UvSpan uv, Span<Color32> target)
     {
         Kernels.SampleRow(context.Main, uv, target);

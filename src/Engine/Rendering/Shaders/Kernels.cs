@@ -8,6 +8,7 @@ namespace Engine.Rendering.Shaders;
 internal static class Kernels
 {
     /// <summary>Samples one texture per UV into bytes; a 1:1 span is copied as it is.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void SampleRow(in TextureSampler sampler, in UvSpan uv, Span<Color32> destination)
     {
         if (sampler.TryAlignedRow(uv, out var row))
@@ -27,6 +28,7 @@ internal static class Kernels
     }
 
     /// <summary>The texture's own pixels when the span is a 1:1 row of it, else the samples written into <paramref name="scratch"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static ReadOnlySpan<Color32> RowOrSample(in TextureSampler sampler, in UvSpan uv, Span<Color32> scratch)
     {
         if (sampler.TryAlignedRow(uv, out var row))
@@ -38,6 +40,7 @@ internal static class Kernels
     }
 
     /// <summary>Scales each alpha of <paramref name="pixels"/> by (1 − coverage.a × strength); colours stay.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void EraseRow(in TextureSampler coverage, in UvSpan uv, Span<Color32> pixels, float strength)
     {
         var mask = RowOrSample(coverage, uv, stackalloc Color32[pixels.Length]);

@@ -10,6 +10,7 @@ internal sealed class LayerDefaultShader : Shader
     {
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override void Shade(in ShadeContext context, in UvSpan uv, Span<Color32> target)
     {
         var layer = Kernels.RowOrSample(context.Main, uv, stackalloc Color32[target.Length]);

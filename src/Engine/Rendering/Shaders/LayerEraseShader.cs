@@ -10,6 +10,7 @@ internal sealed class LayerEraseShader : Shader
     {
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override void Shade(in ShadeContext context, in UvSpan uv, Span<Color32> target)
     {
         Span<Color32> layer = stackalloc Color32[target.Length];

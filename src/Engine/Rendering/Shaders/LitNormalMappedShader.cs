@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine.Rendering.Shaders;
 
@@ -13,6 +14,7 @@ internal sealed class LitNormalMappedShader : Shader
     {
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override void Shade(in ShadeContext context, in UvSpan uv, Span<Color32> target)
     {
         var tint = PixelOps.ToVector(context.Color) * PixelOps.ToVector(context.Tint);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine.Rendering.Shaders;
 
@@ -19,6 +20,7 @@ internal static class PixelOps
     /// The over rule of <see cref="AlphaCompositor"/> for one pixel, with the source (straight, 0..1)
     /// taken as it is rather than first rounded to bytes.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Over(ref Color32 target, Vector4 source, float strength)
     {
         if (!(source.W > 0f))

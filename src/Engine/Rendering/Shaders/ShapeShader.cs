@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine.Rendering.Shaders;
 
@@ -28,6 +29,7 @@ internal sealed class ShapeShader : Shader
         Polygon,
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override void Shade(in ShadeContext context, in UvSpan uv, Span<Color32> target)
     {
         var color = PixelOps.ToVector(context.Color) * PixelOps.ToVector(context.Tint);
