@@ -50,7 +50,7 @@ public partial class FileBrowserCore
             CurrentFileSystemEntries = GetFileSystemEntriesInDirectory(CurrentPath, 1);
             if (CurrentFileSystemEntries is not null)
             {
-                Array.Sort(CurrentFileSystemEntries, FileSystemEntryOrder.ForCurrentCulture());
+                FileSystemEntryOrder.ForCurrentCulture().Sort(CurrentFileSystemEntries);
             }
         }
 
