@@ -54,7 +54,7 @@ public sealed partial class GameController
 
     public void OnColorChanged() => SwitchSprayCanPropertyChanged();
 
-    /// <summary>A size change alone keeps the can in the hand: size is not part of what a can stands for.</summary>
+    /// <summary>Deliberately empty: resizing the brush is no reason to swap the can the player holds.</summary>
     public void OnBrushSizeChanged()
     {
     }

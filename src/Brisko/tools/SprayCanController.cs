@@ -7,8 +7,8 @@ using Engine.UI;
 namespace Velmora.Brisko;
 
 /// <summary>
-/// A spray can in the room. Clicking it puts it into the player's hand, which paints with its colour
-/// (and, for a spray-can preset, with its brush); the can in the hand hisses and puffs paint from its
+/// A spray can in the room. Clicking it puts it into the player's hand, and the painter takes over the
+/// can's colour (a preset can brings its brush settings too); the can in the hand hisses and puffs paint from its
 /// nozzle while the spray tool paints. Dropped, it returns to its rack slot or to where it was made.
 /// </summary>
 public class SprayCanController : PhysicalToolController, IPointerClickHandler
