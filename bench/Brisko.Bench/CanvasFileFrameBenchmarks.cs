@@ -68,8 +68,9 @@ public class CanvasFileFrameBenchmarks
         Directory.Delete(folder, true);
     }
 
+    // Not returning the task: the harness would wait for it, and it finishes only as the scene steps.
     [Benchmark(Description = "save frame: SaveCanvasToFile until it returns")]
-    public Task<bool> SaveFrame() => save = controller.SaveCanvasToFile(canvas, controller.SavedImagesPath, NAME);
+    public void SaveFrame() => save = controller.SaveCanvasToFile(canvas, controller.SavedImagesPath, NAME);
 
     [Benchmark(Baseline = true, Description = "SkiaSharp PNG encode of the 10 layers on the frame")]
     public int EncodeOnTheFrame() => topFirstLayers.Sum(rgba => SavingSkiaPeer.EncodePng(rgba, SIZE, SIZE).Length);
