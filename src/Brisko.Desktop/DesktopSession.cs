@@ -109,8 +109,10 @@ internal sealed class DesktopSession
         }
 
         using var rendererScope = renderer;
+        using var audio = new AudioPlayer(scene);
         var loop = new FrameLoop(window, scene, renderer)
         {
+            Audio = audio,
             FrameLimit = options.Frames,
             FinalScreenshotPath = options.Screenshot,
         };

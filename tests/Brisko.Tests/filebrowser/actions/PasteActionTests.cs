@@ -321,6 +321,25 @@ public sealed class PasteActionTests : BrowserFixture
     }
 
     [Fact]
+    public void TheDataFolderAndTheFoldersHoldingItAreNeverMovedAway()
+    {
+        FileIn(DataFolder, "settings.json", "{}");
+        string target = Folder("Dst");
+        var browser = OpenBrowser(target);
+
+        var action = Paste(browser, target, copy: false, PathOf("app"), DataFolder);
+        Assert.Equal(PasteActionState.CurrentFileSystemEntryError, action.State);
+        Assert.Equal(FileSystemOperationResult.UnauthorizedAccessException, action.CurrentFileSystemEntryError);
+        Skip(action);
+        Assert.Equal(FileSystemOperationResult.UnauthorizedAccessException, action.CurrentFileSystemEntryError);
+        Skip(action);
+
+        Assert.Equal(PasteActionState.Succeeded, action.State);
+        Assert.Equal("{}", File.ReadAllText(Path.Combine(DataFolder, "settings.json")));
+        Assert.Empty(Directory.EnumerateFileSystemEntries(target));
+    }
+
+    [Fact]
     public void ProgressIsRaisedPerItemAndCountsEveryPastedFile()
     {
         string source = Folder("Src");
