@@ -15,7 +15,7 @@ public sealed class ToolSessionWindowTests : IClassFixture<VirtualDisplay>, IDis
     private const string SESSION = """
         wait 10
         # take the orange can from the Default Colors rack beside the canvas
-        mouse 84 318
+        mouse 79 316
         wait 2
         press left
         wait 2

@@ -14,15 +14,21 @@ public static class PresetRacks
     public const int COLUMNS = 2;
     public const int ROWS = 6;
 
-    /// <summary>Slot spacing on the board, metres: a can's width and a finger's room between cans.</summary>
-    private const float SLOT_SPACING_X = 0.12f;
-    private const float SLOT_SPACING_Y = 0.13f;
+    /// <summary>
+    /// Cans stand in the rack at this share of their size, so twelve fit beside the canvas in the start
+    /// view; in the hand they have their full size again.
+    /// </summary>
+    private const float CAN_SCALE_IN_RACK = 0.6f;
+
+    /// <summary>Slot spacing on the board, metres: a small can's width or height and a finger's room between cans.</summary>
+    private const float SLOT_SPACING_X = 0.1f;
+    private static readonly float SLOT_SPACING_Y = (SprayCanMeshes.BODY_HEIGHT + SprayCanMeshes.CAP_HEIGHT) * CAN_SCALE_IN_RACK + 0.025f;
 
     /// <summary>
     /// Beside the default canvas (whose left edge is at x = −1.5), on the strip of wall the start view
     /// still shows, turned a little towards the player so every can is easy to point at.
     /// </summary>
-    private static readonly Vector3 DEFAULT_COLORS_POSITION = new(-1.66f, Room.BOARD_CENTER_HEIGHT - 0.1f, Room.BOARD_DISTANCE - 0.15f);
+    private static readonly Vector3 DEFAULT_COLORS_POSITION = new(-1.66f, Room.BOARD_CENTER_HEIGHT - 0.15f, Room.BOARD_DISTANCE - 0.15f);
     private const float DEFAULT_COLORS_TURN_DEGREES = -25f;
 
     private static readonly Color BOARD_COLOR = new(0.33f, 0.24f, 0.17f, 1f);
@@ -60,6 +66,7 @@ public static class PresetRacks
             {
                 var slot = root.Scene.CreateObject($"Slot{row * COLUMNS + column}", root.Transform);
                 slot.Transform.LocalPosition = new Vector3((column - (COLUMNS - 1) / 2f) * SLOT_SPACING_X, y, -0.035f);
+                slot.Transform.LocalScale = new Vector3(CAN_SCALE_IN_RACK);
                 slots[row * COLUMNS + column] = slot.Transform;
             }
         }

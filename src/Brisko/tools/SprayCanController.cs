@@ -107,6 +107,8 @@ public class SprayCanController : PhysicalToolController, IPointerClickHandler
         {
             Transform.SetPositionAndRotation(hand.Position, hand.Rotation);
             Transform.SetParent(hand, worldPositionStays: true);
+            // A rack may show its cans smaller; held, a can has its own size.
+            Transform.LocalScale = Vector3.One;
         }
     }
 
@@ -122,6 +124,7 @@ public class SprayCanController : PhysicalToolController, IPointerClickHandler
         {
             Transform.SetParent(holder, worldPositionStays: true);
             Transform.SetPositionAndRotation(holder.Position, holder.Rotation);
+            Transform.LocalScale = Vector3.One;
         }
         else
         {
