@@ -60,6 +60,9 @@ public sealed class FrameLoop
     /// <summary>Writes this frame's device state; runs before every tick.</summary>
     public Action? WriteInput { get; set; }
 
+    /// <summary>Plays the scene's sounds after each step, or null for a silent run.</summary>
+    public AudioPlayer? Audio { get; init; }
+
     /// <summary>Frames run so far.</summary>
     public long FrameCount { get; private set; }
 
@@ -88,6 +91,7 @@ public sealed class FrameLoop
             var (delta, realDelta) = StepTimes(FixedDeltaTime, (float)(now - lastStep), FrameCount == 0);
             lastStep = now;
             scene.Tick(delta, realDelta);
+            Audio?.Update();
             FrameCount++;
 
             bool last = stopRequested || scene.Platform.QuitRequested || (FrameLimit > 0 && FrameCount >= FrameLimit);

@@ -16,6 +16,9 @@ public sealed partial class GameController : Component
 
     public Painter? painter;
     public SprayPainter? sprayPainter;
+
+    /// <summary>The colour sampler, on only in pick-colour mode.</summary>
+    public CloneColorPicker? cloneColorPicker;
     public GeometryPainter? geometryPainter;
     public DecalPainter? decalPainter;
     public Selector? selector;
@@ -84,21 +87,30 @@ public sealed partial class GameController : Component
         }
     }
 
-    /// <summary>Sampling a colour from a canvas: the current tool is switched off meanwhile.</summary>
+    /// <summary>Sampling a colour from a canvas: the current tool is switched off and the sampler on meanwhile.</summary>
     public void EnablePickColorMode()
     {
         InteractionMode = InteractionMode.PickColorMode;
         EnableTool(CurrentTool, false);
+        if (cloneColorPicker != null)
+        {
+            cloneColorPicker.Enabled = true;
+        }
         OnInteractionModeChanged?.Invoke();
     }
 
-    /// <summary>Back to painting after <paramref name="delay"/> seconds, so the picking click does not also paint.</summary>
-    public void DisablePickColorMode(float delay) => Invoke(EndPickColorMode, delay);
-
-    /// <summary>Removing spray cans from racks; canvases keep their colliders (no event).</summary>
-    public void EnableRemoveToolMode() => InteractionMode = InteractionMode.RemoveToolMode;
-
-    public void DisableRemoveToolMode() => InteractionMode = InteractionMode.PaintingMode;
+    /// <summary>
+    /// The sampler stops at once; painting resumes after <paramref name="delay"/> seconds, so the
+    /// picking click does not also paint.
+    /// </summary>
+    public void DisablePickColorMode(float delay)
+    {
+        if (cloneColorPicker != null)
+        {
+            cloneColorPicker.Enabled = false;
+        }
+        Invoke(EndPickColorMode, delay);
+    }
 
     protected override void Awake()
     {
@@ -110,16 +122,19 @@ public sealed partial class GameController : Component
         ReadAndroidApiVersion();
         InteractionMode = InteractionMode.PaintingMode;
         ReadSoundSetting();
+        SubscribeToSprayCanSources();
     }
 
     protected override void Start()
     {
         InitializeDefaultCanvases();
+        OpenDefaultColorsRack();
         SwitchTool(Tool.SprayTool);
     }
 
     protected override void OnDestroy()
     {
+        UnsubscribeFromSprayCanSources();
         WaitForPendingSaves();
         if (ReferenceEquals(Instance, this))
         {
@@ -132,7 +147,15 @@ public sealed partial class GameController : Component
     private void EndPickColorMode()
     {
         InteractionMode = InteractionMode.PaintingMode;
+        if (painter != null)
+        {
+            painter.Enabled = true;
+        }
         EnableTool(CurrentTool, true);
+        if (cloneColorPicker != null)
+        {
+            cloneColorPicker.Enabled = false;
+        }
         OnInteractionModeChanged?.Invoke();
     }
 }

@@ -21,7 +21,7 @@ public static class CanvasImport
     public const int WHITE_BACKGROUND_ID = 0;
 
     /// <summary>Longest layer name kept, in characters.</summary>
-    public const int MAX_NAME_LENGTH = 64;
+    public const int MAX_NAME_LENGTH = 256;
 
     private const char SEPARATOR_STAND_IN = '_';
 

@@ -88,7 +88,7 @@ internal static class MenuStyle
         return note;
     }
 
-    /// <summary>A full-width button that runs <paramref name="onClick"/>.</summary>
+    /// <summary>A full-width button that clicks and runs <paramref name="onClick"/>.</summary>
     public static Button Button(RectTransform parent, string name, string label, Action onClick, bool secondary = false, float fontSize = LABEL_SIZE)
     {
         var button = UiFactory.CreateButton(parent, name, label, new Vector2(0f, BUTTON_HEIGHT));
@@ -101,7 +101,11 @@ internal static class MenuStyle
         {
             background.Color = SECONDARY_BUTTON_COLOR;
         }
-        button.OnClick.AddListener(onClick);
+        button.OnClick.AddListener(() =>
+        {
+            MenuManager.Instance?.PlayButtonClickSound();
+            onClick();
+        });
         return button;
     }
 

@@ -89,10 +89,15 @@ public static class PaintingScene
             controller.sprayPainter = sprayPainter;
             controller.SetToolComponent(Tool.SprayTool, sprayPainter);
             controller.SetToolComponent(Tool.EraserTool, sprayPainter);
+            var picker = root.Scene.CreateObject("CloneColorPicker", root.Transform).AddComponent<CloneColorPicker>();
+            picker.painter = painter;
+            picker.Enabled = false;
+            controller.cloneColorPicker = picker;
             controller.exportImageCamera = ExportCamera(root);
             PaintTools.Build(root, controller, painter, quad, LAYER_CAMERA_POSITION, SCANNER_CAMERA_POSITION);
         }));
         controller!.canvasTemplate = CanvasTemplate(scene, controller, LayerTemplate(scene, quad), SelectionTemplate());
+        SprayCans.BuildUniversalCan(scene, null, controller);
         return controller;
     }
 

@@ -60,6 +60,7 @@ public static class Pointers
             controller.painterControlTransformCardboard = gaze.Transform;
             controller.painterControlTransformDaydream = laser.Transform;
             controller.painterControlTargetTransformDaydream = target.Transform;
+            SprayCans.PlaceHands(controller, head, controllerMain.Transform);
             controller.controllerTooltipsManager = ControllerTooltips.Build(laser);
 
             var pointerRaycaster = root.AddComponent<VRPointerPhysicsRaycaster>();

@@ -189,10 +189,13 @@ public partial class Painter : Component
         return false;
     }
 
-    /// <summary>Shows or hides the crosshair; the decal tool shows its own preview instead, so then nothing changes.</summary>
+    /// <summary>
+    /// Shows or hides the crosshair. While the decal painter runs it shows its own preview instead, so
+    /// then nothing changes; in pick-colour mode the decal painter is off, so the picker's crosshair shows.
+    /// </summary>
     public void SetCrosshairVisible(bool visible)
     {
-        if (GameController.Instance?.CurrentTool == Tool.DecalTool)
+        if (GameController.Instance?.decalPainter is { IsActiveAndEnabled: true })
         {
             return;
         }

@@ -103,6 +103,18 @@ public partial class SprayPainter
     }
 
     /// <summary>
+    /// A picked-up can's brush becomes the painting brush: size, stamp shape, opacity and angle, each
+    /// with its event. The eraser keeps its own settings; while erasing, the stamps keep the eraser angle.
+    /// </summary>
+    public void ApplySprayCanPreset(SprayCanPreset preset)
+    {
+        ChangeBrushSize(preset.BrushSize);
+        ChangeBrushTexture(preset.BrushTextureId);
+        ChangeBrushOpacity(preset.BrushOpacity);
+        ChangeBrushAngle(preset.BrushTextureAngle);
+    }
+
+    /// <summary>
     /// Switches between painting and erasing. A stroke in progress is baked first, in the mode it was
     /// sprayed in, so paint never turns into erasure (or back) on the way to the layer.
     /// </summary>

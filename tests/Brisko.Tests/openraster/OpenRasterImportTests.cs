@@ -123,6 +123,12 @@ public sealed class OpenRasterImportTests : IDisposable
         Assert.True(centre.R > 240 && centre.G < 16 && centre.A == 255, centre.ToString());
         Assert.All(canvas.paintLayers[1].texture.ReadPixelData().ToArray(), p => Assert.Equal(0, p.A));
         TestCanvasFiles.Destroy(canvas);
+
+        // The program opens it as it opens a picture imported in the window: the picture locked, the layer above to paint on.
+        using var scene = new CanvasScene();
+        string path = Path.ChangeExtension(Path.Combine(Folder, name), ".bkcv");
+        var opened = scene.Controller.LoadCanvas(new CanvasFileData(path, Path.GetFileName(path), null))!;
+        Assert.Equal([false, true], opened.PaintLayers.Select(l => l.IsEditable));
     }
 
     public void Dispose() => temporary.Dispose();

@@ -30,6 +30,8 @@ internal sealed class SprayFixture : IDisposable
 
     public BriskoCanvas Second => Scene.Controller.defaultCanvases[1];
 
+    public const float FRAME_SECONDS = SceneSteps.FRAME_SECONDS;
+
     public void Trigger(bool down) => Scene.Scene.Input.Keyboard.SetKey(Key.Space, down);
 
     /// <summary>One frame with the pointer on <paramref name="canvas"/> at (<paramref name="u"/>, <paramref name="v"/>).</summary>
