@@ -340,6 +340,35 @@ public sealed class PasteActionTests : BrowserFixture
     }
 
     [Fact]
+    public void ReplacingAcrossKindsFailsAndLosesNothing()
+    {
+        string source = Folder("Src");
+        string file = FileIn(source, "same", "file content");
+        string target = Folder("Dst");
+        FileIn(Folder("Dst", "same"), "inside.txt", "folder content");
+        string folder = Folder("Src2", "other");
+        FileIn(folder, "f.txt");
+        FileIn(target, "other", "a file called other");
+        var browser = OpenBrowser(target);
+
+        var action = Paste(browser, target, copy: false, file, folder);
+        Assert.Equal(PasteActionState.CurrentFileExists, action.State);
+        RetryFile(action, true, null);
+        Assert.Equal(PasteActionState.CurrentFileSystemEntryError, action.State);
+        Skip(action);
+        Assert.Equal(PasteActionState.CurrentDirectoryExists, action.State);
+        RetryFolder(action, HandleExistingDirectoryMode.Replace, null);
+        Assert.Equal(PasteActionState.CurrentFileSystemEntryError, action.State);
+        Skip(action);
+
+        Assert.Equal(PasteActionState.Succeeded, action.State);
+        Assert.Equal("file content", File.ReadAllText(file));
+        Assert.Equal("folder content", File.ReadAllText(PathOf("Dst", "same", "inside.txt")));
+        Assert.Equal("a file called other", File.ReadAllText(PathOf("Dst", "other")));
+        Assert.True(File.Exists(Path.Combine(folder, "f.txt")));
+    }
+
+    [Fact]
     public void ProgressIsRaisedPerItemAndCountsEveryPastedFile()
     {
         string source = Folder("Src");
