@@ -22,10 +22,10 @@ public static class OpenRasterReader
     /// <summary>Most pixels of layer pictures decoded at once (128 MiB of RGBA): large pictures are decoded fewer at a time.</summary>
     private const long MAX_PIXELS_AT_ONCE = 32L * 1024 * 1024;
 
-    /// <summary>The canvas file text for the OpenRaster file in <paramref name="bytes"/>; <paramref name="warn"/> hears what was read differently.</summary>
+    /// <summary>The canvas file for the OpenRaster file in <paramref name="bytes"/>; <paramref name="warn"/> hears what was read differently.</summary>
     /// <exception cref="OpenRasterFormatException">The file is no readable OpenRaster file or is over a limit.</exception>
     /// <exception cref="CommandFailedException">The program could not open the canvas it would make.</exception>
-    public static string ToCanvasFile(byte[] bytes, Action<string> warn)
+    public static ImportedCanvasFile ToCanvasFile(byte[] bytes, Action<string> warn)
     {
         ArgumentNullException.ThrowIfNull(warn);
         using var archive = OpenRasterArchive.Open(bytes);
