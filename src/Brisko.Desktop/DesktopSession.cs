@@ -89,17 +89,13 @@ internal sealed class DesktopSession
 
     private int Loop(InputScript? script)
     {
-        var parts = BriskoScene.Build(scene, dataFolder, options.Headset, new Vector2(window.Width, window.Height));
-        parts.Controller.OpenAtStart(options.OpenFiles.Select(Path.GetFullPath));
-        if (options.TestStrokes)
+        // The loading screen shows for a frame; then the boot manager has the room built in its place.
+        bool roomBuilt = false;
+        BootScene.Build(scene, DesktopHeadsets.DeviceName(options.Headset), _ =>
         {
-            TestStrokes.DrawWhenReady(parts.Controller);
-        }
-
-        if (options.UiGallery)
-        {
-            UiGallery.Build(scene, GALLERY_POSITION);
-        }
+            BuildRoom();
+            roomBuilt = true;
+        });
 
         SceneRenderer renderer;
         try
@@ -131,10 +127,14 @@ internal sealed class DesktopSession
         {
             HandOverToPointers();
             window.ApplyCursorCapture(scene.Platform);
-            // While the script plays it owns the devices; afterwards the real ones take over.
+            // While the script plays it owns the devices; afterwards the real ones take over. It starts
+            // in the room, so its first line meets the scene it was written for.
             if (player is { IsFinished: false })
             {
-                player.BeforeFrame();
+                if (roomBuilt)
+                {
+                    player.BeforeFrame();
+                }
             }
             else
             {
@@ -158,6 +158,22 @@ internal sealed class DesktopSession
         }
 
         return loop.FailedScreenshots > 0 ? Program.EXIT_FAILED : Program.EXIT_OK;
+    }
+
+    /// <summary>The painting scene with what the command line adds: files to open, test strokes, the widget gallery.</summary>
+    private void BuildRoom()
+    {
+        var parts = BriskoScene.Build(scene, dataFolder, options.Headset, new Vector2(window.Width, window.Height));
+        parts.Controller.OpenAtStart(options.OpenFiles.Select(Path.GetFullPath));
+        if (options.TestStrokes)
+        {
+            TestStrokes.DrawWhenReady(parts.Controller);
+        }
+
+        if (options.UiGallery)
+        {
+            UiGallery.Build(scene, GALLERY_POSITION);
+        }
     }
 
     /// <summary>

@@ -1,3 +1,4 @@
+using Xunit.Abstractions;
 using System.Diagnostics;
 using Engine.Platform;
 using Engine.Rendering;
@@ -15,11 +16,13 @@ public sealed class InterruptedWriteTests : IClassFixture<VirtualDisplay>, IDisp
     private const string TRIALS_VARIABLE = "BRISKO_KILL_TRIALS";
 
     private readonly VirtualDisplay display;
+    private readonly ITestOutputHelper output;
     private readonly TemporaryFolder folder = new("interrupted");
 
-    public InterruptedWriteTests(VirtualDisplay display)
+    public InterruptedWriteTests(VirtualDisplay display, ITestOutputHelper output)
     {
         this.display = display;
+        this.output = output;
     }
 
     public void Dispose() => folder.Dispose();
@@ -66,6 +69,8 @@ public sealed class InterruptedWriteTests : IClassFixture<VirtualDisplay>, IDisp
         Assert.True(start.ExitCode == 0, start.ToString());
         Assert.Empty(Leftovers());
         Assert.True(File.Exists(target));
+        output.WriteLine($"interrupted writes: {trials} kills, {interrupted} left a temporary file, previous file intact every time; "
+            + $"{leftovers.Count} temporaries before the next start (older ones were swept by later writes into the folder), 0 after it");
     }
 
     /// <summary>Starts the render, kills it <paramref name="delay"/> after its temporary file appears; whether that file was left behind.</summary>

@@ -3,7 +3,7 @@ using Engine.Rendering.Images;
 
 namespace Velmora.Brisko.Desktop.Tests;
 
-/// <summary>A session with every kind of tool in the real window, saved with Ctrl+S, read back and opened again.</summary>
+/// <summary>A session in the real window: a colour from the rack, every kind of tool, saved with Ctrl+S, read back and opened again.</summary>
 public sealed class ToolSessionWindowTests : IClassFixture<VirtualDisplay>, IDisposable
 {
     // Where the default canvas shows in a 1280 × 720 window (window pixels, origin top left).
@@ -14,6 +14,12 @@ public sealed class ToolSessionWindowTests : IClassFixture<VirtualDisplay>, IDis
 
     private const string SESSION = """
         wait 10
+        # take the orange can from the Default Colors rack beside the canvas
+        mouse 79 316
+        wait 2
+        press left
+        wait 2
+        release left
         # spray a stroke
         mouse 300 200
         press left
@@ -65,7 +71,7 @@ public sealed class ToolSessionWindowTests : IClassFixture<VirtualDisplay>, IDis
     public void Dispose() => folder.Dispose();
 
     [DisplayFact]
-    public void AScriptedSessionPaintsWithEachToolSavesWithCtrlSAndTheFileReadsBack()
+    public void AScriptedSessionPicksARackColourPaintsWithEachToolSavesWithCtrlSAndTheFileReadsBack()
     {
         string data = folder.File("data"), script = folder.File("session.script");
         File.WriteAllText(script, SESSION);
@@ -86,7 +92,8 @@ public sealed class ToolSessionWindowTests : IClassFixture<VirtualDisplay>, IDis
         Assert.True(render.ExitCode == 0, render.ToString());
         using var painting = ImageCodec.Decode(File.ReadAllBytes(picture));
         var line = At(painting, 335, 510);
-        Assert.True(line.R > 0.6f && line.G < 0.35f && line.B < 0.35f, $"the middle of the line should be red, is {line}");
+        // The rack's orange (0.96, 0.49, 0.11), not the red the painter starts with.
+        Assert.True(line.R > 0.8f && line.G > 0.35f && line.G < 0.65f && line.B < 0.3f, $"the middle of the line should be the rack's orange, is {line}");
         var star = At(painting, 900, 260);
         Assert.True(star.R > 0.8f && star.G > 0.6f && star.B < 0.4f, $"the middle of the star should be yellow, is {star}");
         var paper = At(painting, 1000, 620);

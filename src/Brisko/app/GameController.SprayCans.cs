@@ -54,7 +54,7 @@ public sealed partial class GameController
 
     public void OnColorChanged() => SwitchSprayCanPropertyChanged();
 
-    /// <summary>A size change alone keeps the can in the hand: size is not part of what a can stands for.</summary>
+    /// <summary>Deliberately empty: resizing the brush is no reason to swap the can the player holds.</summary>
     public void OnBrushSizeChanged()
     {
     }
@@ -118,8 +118,8 @@ public sealed partial class GameController
         }
     }
 
-    /// <summary>The held can moves to the new device's hand position.</summary>
-    private void OnVRDeviceChanged() => currentSprayCan?.PickUp();
+    /// <summary>The held can moves to the new device's hand position; its preset is not applied again.</summary>
+    private void OnVRDeviceChanged() => currentSprayCan?.MoveToHand();
 
     /// <summary>The held can sprays exactly while the spray tool (not the eraser) paints; sound follows the mute setting.</summary>
     private void UpdateSprayCan()

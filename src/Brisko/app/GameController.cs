@@ -112,11 +112,6 @@ public sealed partial class GameController : Component
         Invoke(EndPickColorMode, delay);
     }
 
-    /// <summary>Removing spray cans from racks; canvases keep their colliders (no event).</summary>
-    public void EnableRemoveToolMode() => InteractionMode = InteractionMode.RemoveToolMode;
-
-    public void DisableRemoveToolMode() => InteractionMode = InteractionMode.PaintingMode;
-
     protected override void Awake()
     {
         if (!SINGLETON.Claim(this))
@@ -133,6 +128,7 @@ public sealed partial class GameController : Component
     protected override void Start()
     {
         InitializeDefaultCanvases();
+        OpenDefaultColorsRack();
         SwitchTool(Tool.SprayTool);
     }
 

@@ -19,13 +19,16 @@ public static class CanvasRender
     /// <exception cref="SavedCanvasFormatException">The canvas names a background the program does not have.</exception>
     public static Texture2D Picture(SavedCanvas canvas, int? longSide = null)
     {
-        Texture2D flat;
-        using (var stack = CanvasLayerStack.FromSavedCanvas(canvas))
-        {
-            flat = stack.Flatten();
-        }
+        using var stack = CanvasLayerStack.FromSavedCanvas(canvas);
+        return Picture(stack, longSide);
+    }
 
-        var picture = CanvasRectangle.Crop(flat, canvas.header.width, canvas.header.height);
+    /// <summary>A new picture (owned by the caller) of the stack's flatten, cut and scaled as <see cref="Picture(SavedCanvas, int?)"/> does.</summary>
+    public static Texture2D Picture(CanvasLayerStack stack, int? longSide = null)
+    {
+        ArgumentNullException.ThrowIfNull(stack);
+        var flat = stack.Flatten();
+        var picture = CanvasRectangle.Crop(flat, stack.Width, stack.Height);
         flat.Destroy();
         if (longSide is { } side && side != Math.Max(picture.Width, picture.Height))
         {

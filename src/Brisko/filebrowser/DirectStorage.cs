@@ -1,3 +1,4 @@
+using System.IO.Enumeration;
 using Engine;
 
 namespace Tarnwick.FileBrowser;
@@ -83,32 +84,36 @@ internal sealed partial class DirectStorage : IStorageBackEnd
         }
     }
 
-    /// <summary>The folder's own entries in the order the platform lists them; one whose details cannot be read is skipped with a log line.</summary>
+    /// <summary>
+    /// The folder's own entries in the order the platform lists them. Read straight from the folder's
+    /// records: building a FileSystemInfo per entry asks the disk for every entry's details, which on a
+    /// folder of 20 000 entries costs a few times more than the whole listing. Where those details are
+    /// not free (outside Windows), an entry's attributes are the folder bit (links followed) and the
+    /// hidden bit (a leading dot), which is all the browser reads.
+    /// </summary>
     public FileBrowserFileSystemEntry[]? List(string path, int extensionSuffixCount)
     {
-        var entries = new List<FileBrowserFileSystemEntry>();
         try
         {
-            foreach (var info in new DirectoryInfo(path).EnumerateFileSystemInfos("*", TOP_LEVEL_EVERYTHING))
-            {
-                try
-                {
-                    bool isFolder = info is DirectoryInfo;
-                    string? extension = isFolder ? null : FileBrowserCore.GetExtensionFromFileName(info.Name, extensionSuffixCount);
-                    entries.Add(new FileBrowserFileSystemEntry(info.FullName, info.Name, extension, info.Attributes));
-                }
-                catch (Exception e)
-                {
-                    Debug.LogError("File Browser: Skipped entry " + info.Name + " in " + path + ": " + e.Message);
-                }
-            }
+            var listing = new FileSystemEnumerable<FileBrowserFileSystemEntry>(path,
+                (ref FileSystemEntry entry) => ToBrowserEntry(ref entry, extensionSuffixCount), TOP_LEVEL_EVERYTHING);
+            return listing.ToArray();
         }
         catch (Exception e)
         {
             Debug.LogError("File Browser: Failed to read directory " + path + ": " + e.Message);
             return null;
         }
+    }
 
-        return entries.ToArray();
+    private static FileBrowserFileSystemEntry ToBrowserEntry(ref FileSystemEntry entry, int extensionSuffixCount)
+    {
+        string name = entry.FileName.ToString();
+        bool isFolder = entry.IsDirectory;
+        FileAttributes attributes = OperatingSystem.IsWindows()
+            ? entry.Attributes
+            : (isFolder ? FileAttributes.Directory : FileAttributes.Normal) | (entry.IsHidden ? FileAttributes.Hidden : 0);
+        string? extension = isFolder ? null : FileBrowserCore.GetExtensionFromFileName(name, extensionSuffixCount);
+        return new FileBrowserFileSystemEntry(entry.ToFullPath(), name, extension, attributes);
     }
 }

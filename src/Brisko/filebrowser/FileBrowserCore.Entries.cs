@@ -43,14 +43,20 @@ public partial class FileBrowserCore
             CurrentFileSystemEntries = null;
             if (CurrentPath.Length > 0 && !DirectoryExists(CurrentPath))
             {
+                // Moving to another folder reloads there; with nowhere to go, the vanished folder is
+                // shown empty below rather than with the entries it had.
+                string vanished = CurrentPath;
                 EnterExistingParentDirectory();
-                return;
+                if (!string.Equals(CurrentPath, vanished, StringComparison.Ordinal))
+                {
+                    return;
+                }
             }
 
             CurrentFileSystemEntries = GetFileSystemEntriesInDirectory(CurrentPath, 1);
             if (CurrentFileSystemEntries is not null)
             {
-                Array.Sort(CurrentFileSystemEntries, FileSystemEntryOrder.ForCurrentCulture());
+                FileSystemEntryOrder.ForCurrentCulture().Sort(CurrentFileSystemEntries);
             }
         }
 

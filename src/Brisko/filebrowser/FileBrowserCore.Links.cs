@@ -113,6 +113,12 @@ public partial class FileBrowserCore
             return DeleteDirectory(path);
         }
 
+        if (HoldsAppDataDirectory(path))
+        {
+            Debug.LogError("File Browser: Refused to delete " + path + ": it is the app data folder or holds it");
+            return FileSystemOperationResult.UnauthorizedAccessException;
+        }
+
         try
         {
             Directory.Delete(path, recursive: false);
@@ -121,6 +127,28 @@ public partial class FileBrowserCore
         catch (Exception e)
         {
             return MapDeleteDirectoryError(e);
+        }
+    }
+
+    /// <summary>
+    /// True when <paramref name="path"/> is the data folder or a folder that holds it (links resolved).
+    /// Moving such a folder file by file would carry the program's own files away and then remove the
+    /// emptied data folder, which the facade never deletes or renames as a whole.
+    /// </summary>
+    public static bool HoldsAppDataDirectory(string? path)
+    {
+        if (string.IsNullOrEmpty(path) || !IsDirect(path))
+        {
+            return false;
+        }
+
+        try
+        {
+            return SafePaths.IsInsideOrSame(AppDataDirectory, path);
+        }
+        catch (Exception e) when (e is not InvalidOperationException)
+        {
+            return false;
         }
     }
 

@@ -36,16 +36,26 @@ public partial class FileBrowserCore
         }
     }
 
-    /// <summary>Leaves a shown folder that has vanished for its nearest existing ancestor, else for <see cref="DefaultInitialPath"/>.</summary>
+    /// <summary>
+    /// Leaves a shown folder that has vanished for its nearest existing ancestor, else for
+    /// <see cref="DefaultInitialPath"/> when that still exists. The walk stops at a parent that repeats
+    /// one already seen (a plug-in may answer so), and the vanished folder itself is never re-entered:
+    /// showing it would reload, find it missing and come back here without end.
+    /// </summary>
     public void EnterExistingParentDirectory()
     {
         string? path = UseSAF ? CurrentPath : TrimTrailingSeparators(CurrentPath);
+        var seen = new HashSet<string>(StringComparer.Ordinal) { CurrentPath };
         while (true)
         {
             path = GetParentDirectory(path);
-            if (string.IsNullOrEmpty(path))
+            if (string.IsNullOrEmpty(path) || !seen.Add(path))
             {
-                ChangePath(DefaultInitialPath);
+                if (!string.Equals(DefaultInitialPath, CurrentPath, StringComparison.Ordinal) && DirectoryExists(DefaultInitialPath))
+                {
+                    ChangePath(DefaultInitialPath);
+                }
+
                 return;
             }
 

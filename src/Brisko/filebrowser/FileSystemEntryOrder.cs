@@ -8,6 +8,10 @@ namespace Tarnwick.FileBrowser;
 /// </summary>
 internal sealed class FileSystemEntryOrder : IComparer<FileBrowserFileSystemEntry>
 {
+    // Below this many entries one thread sorts faster than handing out parts.
+    private const int PARALLEL_SORT_MIN_ENTRIES = 4096;
+    private const int MAX_SORT_PARTS = 4;
+
     private static FileSystemEntryOrder? cached;
 
     private readonly CompareInfo compareInfo;
@@ -32,6 +36,53 @@ internal sealed class FileSystemEntryOrder : IComparer<FileBrowserFileSystemEntr
         }
 
         return order;
+    }
+
+    /// <summary>
+    /// Sorts <paramref name="entries"/> in place. A large listing is sorted in parts on worker threads and
+    /// the parts merged: culture comparisons cost about 50 ns each, and a 20 000-entry folder needs some
+    /// 290 000 of them on one thread, which is most of the frame that shows the folder. The order is total,
+    /// so the result is the same however the work was split.
+    /// </summary>
+    public void Sort(FileBrowserFileSystemEntry[] entries)
+    {
+        int parts = Math.Min(MAX_SORT_PARTS, Environment.ProcessorCount);
+        if (entries.Length < PARALLEL_SORT_MIN_ENTRIES || parts < 2)
+        {
+            Array.Sort(entries, this);
+            return;
+        }
+
+        int partLength = (entries.Length + parts - 1) / parts;
+        Parallel.For(0, parts, part =>
+        {
+            int start = part * partLength;
+            Array.Sort(entries, start, Math.Min(partLength, entries.Length - start), this);
+        });
+
+        var merged = new FileBrowserFileSystemEntry[entries.Length];
+        var next = new int[parts];
+        for (int i = 0; i < parts; i++)
+        {
+            next[i] = i * partLength;
+        }
+
+        for (int at = 0; at < merged.Length; at++)
+        {
+            int best = -1;
+            for (int part = 0; part < parts; part++)
+            {
+                int end = Math.Min((part + 1) * partLength, entries.Length);
+                if (next[part] < end && (best < 0 || Compare(entries[next[part]], entries[next[best]]) < 0))
+                {
+                    best = part;
+                }
+            }
+
+            merged[at] = entries[next[best]++];
+        }
+
+        merged.CopyTo(entries, 0);
     }
 
     public int Compare(FileBrowserFileSystemEntry? x, FileBrowserFileSystemEntry? y)

@@ -16,6 +16,7 @@ public sealed partial class MenuManager
         }
         if (currentPopupMenus.Count > 0)
         {
+            MenuSelection.DropIfInside(currentPopupMenus[0].SceneObject);
             currentPopupMenus[0].SceneObject.SetActive(false);
         }
         else

@@ -61,6 +61,7 @@ public sealed class PopupMenu : MenuBase
         {
             return;
         }
+        MenuSelection.DropIfInside(SceneObject);
         canvasGroup.Alpha = 0f;
         canvasGroup.Interactable = false;
         canvasGroup.BlocksRaycasts = false;

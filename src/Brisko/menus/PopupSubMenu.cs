@@ -24,6 +24,7 @@ public sealed class PopupSubMenu : Component
 
     public void Close()
     {
+        MenuSelection.DropIfInside(SceneObject);
         var group = Group();
         group.Alpha = 0f;
         group.Interactable = false;

@@ -25,24 +25,25 @@ public static class OpenRasterWriter
     {
         ArgumentNullException.ThrowIfNull(stack);
         var layers = stack.Layers;
-        var flat = stack.Flatten();
-        var merged = CanvasRectangle.Crop(flat, stack.Width, stack.Height);
-        flat.Destroy();
-        var thumbnail = Thumbnail(merged);
         var pictures = new byte[layers.Count + 2][];
         try
         {
-            Parallel.For(0, pictures.Length, i => pictures[i] = ImageCodec.EncodePng(
-                i < layers.Count ? layers[i].Texture : i == layers.Count ? merged : thumbnail));
+            // Task 0 is the longest (a flatten, then two encodes): it starts first and runs beside the layer encodes.
+            Parallel.For(0, layers.Count + 1, i =>
+            {
+                if (i == 0)
+                {
+                    (pictures[layers.Count], pictures[layers.Count + 1]) = MergedAndThumbnail(stack);
+                }
+                else
+                {
+                    pictures[i - 1] = ImageCodec.EncodePng(layers[i - 1].Texture);
+                }
+            });
         }
         catch (AggregateException e)
         {
             ExceptionDispatchInfo.Throw(e.Flatten().InnerExceptions[0]);
-        }
-        finally
-        {
-            merged.Destroy();
-            thumbnail.Destroy();
         }
 
         var file = new MemoryStream(pictures.Sum(p => p.Length) + 4096 + 200 * layers.Count);
@@ -66,16 +67,18 @@ public static class OpenRasterWriter
     /// <summary>The archive entry of layer <paramref name="index"/> (0 = bottom).</summary>
     public static string LayerEntry(int index) => OpenRasterNames.LAYER_FOLDER + "layer" + index.ToString("D3", CultureInfo.InvariantCulture) + ".png";
 
-    private static Texture2D Thumbnail(Texture2D merged)
+    /// <summary>The PNGs of the merged picture (the program's flatten, cut to the canvas rectangle) and of its thumbnail.</summary>
+    private static (byte[] Merged, byte[] Thumbnail) MergedAndThumbnail(CanvasLayerStack stack)
     {
-        var thumbnail = TextureUtil.CopyTexture(merged);
+        using var merged = CanvasRender.Picture(stack);
+        byte[] mergedPng = ImageCodec.EncodePng(merged);
         if (Math.Max(merged.Width, merged.Height) > THUMBNAIL_SIZE)
         {
             var (width, height) = CanvasRender.ScaledSize(merged.Width, merged.Height, THUMBNAIL_SIZE);
-            thumbnail.Rescale(width, height, FilterMode.Trilinear);
+            merged.Rescale(width, height, FilterMode.Trilinear);
         }
 
-        return thumbnail;
+        return (mergedPng, ImageCodec.EncodePng(merged));
     }
 
     private static void Add(ZipArchive zip, string name, byte[] bytes, CompressionLevel level)

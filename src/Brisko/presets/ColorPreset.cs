@@ -26,9 +26,10 @@ public class ColorPreset : Preset, ISprayCanPreset
     /// <summary>Reads a whole colour preset file; throws <see cref="FormatException"/> for text that does not parse.</summary>
     public static ColorPreset Deserialize(string text)
     {
-        string[] pieces = Pieces(text, '|', 3);
-        int version = InvariantNumberText.ParseInt(pieces[0]);
-        int id = InvariantNumberText.ParseInt(pieces[1]);
-        return new ColorPreset(version, id, ParseRgb(pieces[2]));
+        ArgumentNullException.ThrowIfNull(text);
+        var pieces = PresetText.Pieces(text, '|', 3);
+        int version = InvariantNumberText.ParseInt(text.AsSpan()[pieces[0]]);
+        int id = InvariantNumberText.ParseInt(text.AsSpan()[pieces[1]]);
+        return new ColorPreset(version, id, ParseRgb(text.AsSpan()[pieces[2]]));
     }
 }

@@ -26,33 +26,15 @@ public abstract class Preset
     /// <summary>The file text (one line, no terminator).</summary>
     public abstract string Serialize();
 
-    /// <summary>
-    /// Splits preset text at <paramref name="separator"/>, insisting on at least <paramref name="count"/> pieces.
-    /// Whatever follows them stays in one last piece, so a file of nothing but separators costs no more
-    /// than its own text.
-    /// </summary>
-    private protected static string[] Pieces(string text, char separator, int count)
-    {
-        ArgumentNullException.ThrowIfNull(text);
-        string[] pieces = text.Split(separator, count + 1);
-        if (pieces.Length < count)
-        {
-            throw new FormatException("Preset text \"" + InvariantNumberText.Clip(text) + "\" has " + pieces.Length
-                + " pieces separated by \"" + separator + "\", expected " + count + ".");
-        }
-
-        return pieces;
-    }
-
     /// <summary>"r#g#b" in the invariant number format.</summary>
     private protected static string FormatRgb(Engine.Rendering.Color color) =>
         InvariantNumberText.Format(color.R) + "#" + InvariantNumberText.Format(color.G) + "#" + InvariantNumberText.Format(color.B);
 
     /// <summary>Reads "r#g#b"; alpha is not stored and is always 1.</summary>
-    private protected static Engine.Rendering.Color ParseRgb(string text)
+    private protected static Engine.Rendering.Color ParseRgb(ReadOnlySpan<char> text)
     {
-        string[] rgb = Pieces(text, '#', 3);
-        return new Engine.Rendering.Color(InvariantNumberText.ParseFloat(rgb[0]), InvariantNumberText.ParseFloat(rgb[1]),
-            InvariantNumberText.ParseFloat(rgb[2]), 1f);
+        var rgb = PresetText.Pieces(text, '#', 3);
+        return new Engine.Rendering.Color(InvariantNumberText.ParseFloat(text[rgb[0]]), InvariantNumberText.ParseFloat(text[rgb[1]]),
+            InvariantNumberText.ParseFloat(text[rgb[2]]), 1f);
     }
 }

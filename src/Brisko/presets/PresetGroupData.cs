@@ -28,18 +28,13 @@ public sealed class PresetGroupData
             return null;
         }
 
-        // Anything after the fourth piece is ignored; it stays in one fifth piece instead of many.
-        string[] pieces = text.Split('|', 5);
-        if (pieces.Length < 4)
-        {
-            return null;
-        }
-
         try
         {
-            int version = InvariantNumberText.ParseInt(pieces[0]);
-            int typeId = InvariantNumberText.ParseInt(pieces[2]);
-            return new PresetGroupData(version, pieces[1], typeId, ParseIds(pieces[3]));
+            // Anything after the fourth piece is ignored.
+            var pieces = PresetText.Pieces(text, '|', 4);
+            int version = InvariantNumberText.ParseInt(text.AsSpan()[pieces[0]]);
+            int typeId = InvariantNumberText.ParseInt(text.AsSpan()[pieces[2]]);
+            return new PresetGroupData(version, text[pieces[1]], typeId, ParseIds(text.AsSpan()[pieces[3]]));
         }
         catch (FormatException)
         {
@@ -47,26 +42,23 @@ public sealed class PresetGroupData
         }
     }
 
-    /// <summary>"id#id#…", read in place: a long list costs its numbers, not a string per entry.</summary>
-    private static int[] ParseIds(string text)
+    /// <summary>"id#id#…", read in place: the ids are counted first, so a long list costs one array of them.</summary>
+    private static int[] ParseIds(ReadOnlySpan<char> text)
     {
-        if (string.IsNullOrWhiteSpace(text))
+        if (text.IsWhiteSpace())
         {
             return [];
         }
 
-        var ids = new List<int>();
-        var rest = text.AsSpan();
-        while (true)
+        var ids = new int[text.Count('#') + 1];
+        var rest = text;
+        for (int i = 0; i < ids.Length; i++)
         {
             int hash = rest.IndexOf('#');
-            ids.Add(InvariantNumberText.ParseInt(hash < 0 ? rest : rest[..hash]));
-            if (hash < 0)
-            {
-                return ids.ToArray();
-            }
-
-            rest = rest[(hash + 1)..];
+            ids[i] = InvariantNumberText.ParseInt(hash < 0 ? rest : rest[..hash]);
+            rest = hash < 0 ? [] : rest[(hash + 1)..];
         }
+
+        return ids;
     }
 }

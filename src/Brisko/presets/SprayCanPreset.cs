@@ -60,7 +60,7 @@ public class SprayCanPreset : Preset, ISprayCanPreset
     {
         ArgumentNullException.ThrowIfNull(text);
         int bar = text.IndexOf('|');
-        return InvariantNumberText.ParseInt(bar < 0 ? text : text[..bar]);
+        return InvariantNumberText.ParseInt(bar < 0 ? text : text.AsSpan(0, bar));
     }
 
     /// <summary>
@@ -76,19 +76,24 @@ public class SprayCanPreset : Preset, ISprayCanPreset
 
     public static SprayCanPreset DeserializeV1(string text)
     {
-        string[] pieces = Pieces(text, '|', 7);
-        return Read(pieces, InvariantNumberText.ParseFloat(pieces[6]));
+        ArgumentNullException.ThrowIfNull(text);
+        var pieces = PresetText.Pieces(text, '|', 7);
+        return Read(text, pieces, InvariantNumberText.ParseFloat(text.AsSpan()[pieces[6]]));
     }
 
-    public static SprayCanPreset DeserializeV0(string text) => Read(Pieces(text, '|', 6), 0f);
+    public static SprayCanPreset DeserializeV0(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        return Read(text, PresetText.Pieces(text, '|', 6), 0f);
+    }
 
-    private static SprayCanPreset Read(string[] pieces, float angle) => new(
-        InvariantNumberText.ParseInt(pieces[0]),
-        InvariantNumberText.ParseInt(pieces[1]),
-        ParseRgb(pieces[2]),
-        InvariantNumberText.ParseFloat(pieces[3]),
-        InvariantNumberText.ParseFloat(pieces[4]),
-        InvariantNumberText.ParseInt(pieces[5]),
+    private static SprayCanPreset Read(ReadOnlySpan<char> text, Range[] pieces, float angle) => new(
+        InvariantNumberText.ParseInt(text[pieces[0]]),
+        InvariantNumberText.ParseInt(text[pieces[1]]),
+        ParseRgb(text[pieces[2]]),
+        InvariantNumberText.ParseFloat(text[pieces[3]]),
+        InvariantNumberText.ParseFloat(text[pieces[4]]),
+        InvariantNumberText.ParseInt(text[pieces[5]]),
         angle);
 
     private string SerializeV0Fields(string version) =>

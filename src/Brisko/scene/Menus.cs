@@ -27,13 +27,16 @@ public static class Menus
         BuildFade(scene, head);
         var managerObject = scene.CreateObject("MenuManager");
         managerObject.SetActive(false);
+        managerObject.AddComponent<AudioSource>();
         var manager = managerObject.AddComponent<MenuManager>();
+        manager.buttonClickClip = MenuSounds.Click;
         manager.appMenu = AppMenuPages.Build(scene, head, manager);
         manager.quitMenu = ModeMenus.BuildQuit(scene, head);
         manager.vrTo2DMenu = ModeMenus.BuildVRTo2D(scene, head);
         manager.appMenuBar = ModeMenus.BuildBar(scene, rig, head);
         manager.playerMoverMenu = ModeMenus.BuildPlayerMover(scene, rig, head, mover);
         ModeMenus.BuildReturnToVR(scene, head);
+        KeyboardStrip.Build(scene, rig, head);
 
         // The popups wake with their pages set up, then start closed; the walking menu waits for walking.
         foreach (var popup in new Component[] { manager.appMenu, manager.quitMenu, manager.vrTo2DMenu })

@@ -7,8 +7,8 @@ using Engine.UI;
 namespace Velmora.Brisko;
 
 /// <summary>
-/// A spray can in the room. Clicking it puts it into the player's hand, which paints with its colour
-/// (and, for a spray-can preset, with its brush); the can in the hand hisses and puffs paint from its
+/// A spray can in the room. Clicking it puts it into the player's hand, and the painter takes over the
+/// can's colour (a preset can brings its brush settings too); the can in the hand hisses and puffs paint from its
 /// nozzle while the spray tool paints. Dropped, it returns to its rack slot or to where it was made.
 /// </summary>
 public class SprayCanController : PhysicalToolController, IPointerClickHandler
@@ -84,22 +84,32 @@ public class SprayCanController : PhysicalToolController, IPointerClickHandler
     /// </summary>
     public virtual void PickUp()
     {
+        MoveToHand();
+        if (Preset is SprayCanPreset preset && GameController.Instance?.SprayPainter is { } spray)
+        {
+            spray.ApplySprayCanPreset(preset);
+        }
+        SprayCanInfoManager?.SceneObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// Puts the can at the hand position there is now; the preset is not applied again, so a new
+    /// pointing device never undoes brush changes made since the pick-up.
+    /// </summary>
+    public void MoveToHand()
+    {
         if (canCollider != null)
         {
             canCollider.Enabled = false;
         }
         IsCurrentlyInPlayerHand = true;
-        var controller = GameController.Instance;
-        if (controller?.SprayCanHandPosition is { } hand)
+        if (GameController.Instance?.SprayCanHandPosition is { } hand)
         {
             Transform.SetPositionAndRotation(hand.Position, hand.Rotation);
             Transform.SetParent(hand, worldPositionStays: true);
+            // A rack may show its cans smaller; held, a can has its own size.
+            Transform.LocalScale = Vector3.One;
         }
-        if (Preset is SprayCanPreset preset && controller?.SprayPainter is { } spray)
-        {
-            spray.ApplySprayCanPreset(preset);
-        }
-        SprayCanInfoManager?.SceneObject.SetActive(false);
     }
 
     /// <summary>Out of the hand, back to the holder (or the pose it was made in); it stops spraying.</summary>
@@ -114,6 +124,7 @@ public class SprayCanController : PhysicalToolController, IPointerClickHandler
         {
             Transform.SetParent(holder, worldPositionStays: true);
             Transform.SetPositionAndRotation(holder.Position, holder.Rotation);
+            Transform.LocalScale = Vector3.One;
         }
         else
         {
@@ -125,7 +136,10 @@ public class SprayCanController : PhysicalToolController, IPointerClickHandler
     }
 
     /// <summary>A click picks the can up; while cans are being removed from racks it deletes the can's preset instead.</summary>
-    public void OnPointerClick(PointerEventData eventData)
+    public void OnPointerClick(PointerEventData eventData) => Click();
+
+    /// <summary>What a click on the can does, whichever way it came.</summary>
+    public void Click()
     {
         var controller = GameController.Instance;
         if (controller == null)
@@ -152,6 +166,22 @@ public class SprayCanController : PhysicalToolController, IPointerClickHandler
         var panel = Scene.Instantiate(sprayCanInfoTemplate, Transform);
         SprayCanInfoManager = panel.GetComponentInChildren<SprayCanInfoManager>(includeInactive: true);
         SprayCanInfoManager?.Initialize(this);
+    }
+
+    /// <summary>
+    /// Panels get their clicks from the event system; a can is a solid object, so a trigger press whose
+    /// nearest pointer hit is the can's collider is its click.
+    /// </summary>
+    protected override void Update()
+    {
+        if (canCollider is not { Enabled: true } || InputManager.Instance?.vrPointerInputModule?.CurrentPointer is not { TriggerDown: true })
+        {
+            return;
+        }
+        if (GameController.Instance?.vrPointerPhysicsRaycaster is { numHits: > 0, Hits: { } hits } && ReferenceEquals(hits[0].Collider, canCollider))
+        {
+            Click();
+        }
     }
 
     protected override void Awake()

@@ -30,10 +30,10 @@ public sealed partial class SettingsStore
             return;
         }
 
-        string text;
+        byte[] bytes;
         try
         {
-            text = RegularFile.ReadAllText(path, MAX_FILE_BYTES);
+            bytes = RegularFile.ReadAllBytes(path, MAX_FILE_BYTES);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -47,7 +47,7 @@ public sealed partial class SettingsStore
             return;
         }
 
-        string? problem = ReadProperties(Encoding.UTF8.GetBytes(text));
+        string? problem = ReadProperties(Utf8Json(bytes));
         if (problem is null)
         {
             return;
@@ -69,10 +69,26 @@ public sealed partial class SettingsStore
     }
 
     /// <summary>
+    /// The file as UTF-8 without a byte-order mark: read as it is unless a mark names another encoding.
+    /// Invalid bytes are left for the JSON reader to refuse, so a damaged file is set aside, not quietly changed.
+    /// </summary>
+    private static ReadOnlySpan<byte> Utf8Json(byte[] bytes)
+    {
+        ReadOnlySpan<byte> utf8Mark = [0xEF, 0xBB, 0xBF];
+        if (bytes.AsSpan().StartsWith(utf8Mark))
+        {
+            return bytes.AsSpan(3);
+        }
+
+        bool otherMark = bytes.Length >= 2 && (bytes[0], bytes[1]) is (0xFF, 0xFE) or (0xFE, 0xFF) or (0x00, 0x00);
+        return otherMark ? Encoding.UTF8.GetBytes(RegularFile.DecodeText(bytes)) : bytes;
+    }
+
+    /// <summary>
     /// Reads the top-level keys one by one, keeping every one read before a syntax error and skipping a
     /// value that cannot be kept (a string with a broken escape, say); what went wrong, or none.
     /// </summary>
-    private string? ReadProperties(byte[] json)
+    private string? ReadProperties(ReadOnlySpan<byte> json)
     {
         var reader = new Utf8JsonReader(json, readOptions);
         string? problem = null;
@@ -198,12 +214,13 @@ public sealed partial class SettingsStore
         {
             string copy = UnreadableCopyPath(path, number);
             var info = new FileInfo(copy);
-            if (!info.Exists && info.LinkTarget is null)
+            if (!Path.Exists(copy) && info.LinkTarget is null)
             {
                 return copy;
             }
 
-            if (info.LastWriteTimeUtc < oldestTime)
+            // Only a copy that is a plain file may give way; a folder set aside earlier is kept whole.
+            if (info.Exists && info.LastWriteTimeUtc < oldestTime)
             {
                 oldestTime = info.LastWriteTimeUtc;
                 oldest = copy;

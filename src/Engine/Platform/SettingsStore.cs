@@ -1,5 +1,5 @@
+using System.Text.Encodings.Web;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 
 namespace Engine.Platform;
 
@@ -17,8 +17,9 @@ public sealed partial class SettingsStore
     private readonly Dictionary<string, string> strings = new();
     private readonly object gate = new();
 
-    // One options object for every save: a fresh one per call would rebuild the serializer's caches each time.
-    private static readonly JsonSerializerOptions writeOptions = new() { WriteIndented = true };
+    // Text outside ASCII stays readable for a hand edit; the file is never embedded in a web page, which
+    // is all the stricter default escaping guards against.
+    private static readonly JsonWriterOptions writeOptions = new() { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     private SettingsStore(string? path)
     {
@@ -115,20 +116,26 @@ public sealed partial class SettingsStore
 
         lock (gate)
         {
-            var root = new JsonObject();
-            foreach (var (key, value) in ints.OrderBy(p => p.Key, StringComparer.Ordinal))
-            {
-                root[key] = value;
-            }
-
-            foreach (var (key, value) in strings.OrderBy(p => p.Key, StringComparer.Ordinal))
-            {
-                root[key] = value;
-            }
-
             try
             {
-                AtomicFile.WriteAllText(path, root.ToJsonString(writeOptions));
+                // Written straight into the file: a long value costs no text copy of the whole file.
+                AtomicFile.Write(path, stream =>
+                {
+                    using var writer = new Utf8JsonWriter(stream, writeOptions);
+                    writer.WriteStartObject();
+                    foreach (var (key, value) in ints.OrderBy(p => p.Key, StringComparer.Ordinal))
+                    {
+                        writer.WriteNumber(key, value);
+                    }
+
+                    foreach (var (key, value) in strings.OrderBy(p => p.Key, StringComparer.Ordinal))
+                    {
+                        writer.WriteString(key, value);
+                        writer.Flush();
+                    }
+
+                    writer.WriteEndObject();
+                });
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

@@ -74,7 +74,10 @@ internal sealed class FakeFileBrowserPlugin : IFileBrowserPlugin
 
     public bool IsSubdirectory(string sub, string parent) => sub == parent || sub.StartsWith(parent + "/", StringComparison.Ordinal);
 
-    public string? GetAccessibleParentDirectory(string path) => Parent(path);
+    /// <summary>Replaces the parent lookup, to play a plug-in whose parents go round in a circle.</summary>
+    public Func<string, string?>? ParentOverride { get; set; }
+
+    public string? GetAccessibleParentDirectory(string path) => ParentOverride is { } parent ? parent(path) : Parent(path);
 
     public string? CreateFolderSAF(string parent, string name)
     {

@@ -32,8 +32,11 @@ public sealed class AppMenuTests : IDisposable
         // Painting is off while a popup is open.
         Assert.False(room.Parts.Raycaster.Enabled);
 
+        var clicks = room.Menus.GetComponent<Engine.AudioSource>()!;
         room.Click(MenuSceneFixture.Find(room.AppMenu.startMenu!, button));
         Assert.Equal(page, room.AppMenu.CurrentMenu!.Name);
+        Assert.Equal(1, clicks.PlayCount);
+        Assert.Same(MenuSounds.Click, clicks.Clip);
         Assert.True(room.AppMenu.CurrentMenu.SceneObject.ActiveSelf);
         Assert.False(room.AppMenu.startMenu!.SceneObject.ActiveSelf);
 

@@ -27,6 +27,24 @@ public sealed class QuitQuestionTests : IDisposable
     }
 
     [Fact]
+    public void AfterClickingThroughPagesTheFirstEscapeStillAsks()
+    {
+        room.Tap(Key.F);
+        room.Click(MenuSceneFixture.Find(room.AppMenu.startMenu!, "OptionsButton"));
+        room.Tap(Key.Escape);
+        Assert.Same(Quit.PopupMenu, room.Menus.CurrentPopupMenus[0]);
+
+        room.Tap(Key.B);
+        room.Tap(Key.B);
+        room.Click(MenuSceneFixture.Find(room.AppMenu.startMenu!, "QuitButton"));
+        room.Tap(Key.B);
+        // The question went with B; the next Escape asks again, although Quit was the last button clicked.
+        Assert.Same(room.AppMenu.PopupMenu, room.Menus.CurrentPopupMenus[0]);
+        room.Tap(Key.Escape);
+        Assert.Same(Quit.PopupMenu, room.Menus.CurrentPopupMenus[0]);
+    }
+
+    [Fact]
     public void WithTheCursorCapturedEscapeFirstGivesItBack()
     {
         room.Scene.Platform.CursorCaptured = true;

@@ -52,6 +52,7 @@ public sealed class OpenRasterImportTests : IDisposable
                 ("data/closed.png", Png(1, 1, red)), ("data/paper.png", Png(512, 256, white))));
 
             Assert.True(exitCode == 0, run.Error);
+            Assert.Equal("Wrote " + Path.Combine(Folder, "hand.bkcv") + " (5 layers, 512 px)\n", run.Output);
             Assert.Equal(["brisko: import: " + Path.Combine(Folder, "hand.ora") + ": warning: the layer \"Top|#%\" blends by \"svg:multiply\", which is imported as normal blending"],
                 run.ErrorLines);
             // 512 × 256 is the canvas rectangle of a 512² canvas at scale 1: its rows 128..383 from the top.
@@ -123,6 +124,12 @@ public sealed class OpenRasterImportTests : IDisposable
         Assert.True(centre.R > 240 && centre.G < 16 && centre.A == 255, centre.ToString());
         Assert.All(canvas.paintLayers[1].texture.ReadPixelData().ToArray(), p => Assert.Equal(0, p.A));
         TestCanvasFiles.Destroy(canvas);
+
+        // The program opens it as it opens a picture imported in the window: the picture locked, the layer above to paint on.
+        using var scene = new CanvasScene();
+        string path = Path.ChangeExtension(Path.Combine(Folder, name), ".bkcv");
+        var opened = scene.Controller.LoadCanvas(new CanvasFileData(path, Path.GetFileName(path), null))!;
+        Assert.Equal([false, true], opened.PaintLayers.Select(l => l.IsEditable));
     }
 
     public void Dispose() => temporary.Dispose();

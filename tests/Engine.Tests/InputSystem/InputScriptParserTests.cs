@@ -127,6 +127,25 @@ public class InputScriptParserTests
         Assert.True(allocated < 2 * (2L * text.Length), allocated + " bytes for " + text.Length + " characters");
     }
 
+    [Theory]
+    [InlineData("jump\u001b]0;owned\u0007", "unknown command 'jump\\u001B]0;owned\\u0007'")]
+    [InlineData("tap \u001b[2J", "unknown key '\\u001B[2J'")]
+    public void ABadWordIsQuotedWithItsControlCharactersEscaped(string line, string expected)
+    {
+        var error = Assert.Throws<InputScriptException>(() => InputScript.Parse(line));
+
+        Assert.Contains(expected, error.Message);
+    }
+
+    [Fact]
+    public void AHugeBadWordIsClippedInTheMessage()
+    {
+        var error = Assert.Throws<InputScriptException>(() => InputScript.Parse("wait " + new string('9', 1_000_000)));
+
+        Assert.True(error.Message.Length < 200, error.Message.Length + " characters");
+        Assert.Contains("not '" + new string('9', 40) + "…'", error.Message);
+    }
+
     [Fact]
     public void DamagedScriptsParseOrNameTheirBadLineAndNothingElse()
     {

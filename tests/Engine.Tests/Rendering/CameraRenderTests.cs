@@ -177,6 +177,42 @@ public class CameraRenderTests : IDisposable
         Assert.Equal(new Color32(127, 0, 128, 255), target.GetPixels32()[0]);
     }
 
+    [Theory]
+    [InlineData(0.5f, 1f, 0f)]
+    [InlineData(0.5f, 0.6f, 0f)]
+    [InlineData(0.45f, 1f, 30f)]
+    public void AClearingCameraUnderACombinerQuadClearsExactlyWhatTheQuadLeavesUncovered(float centre, float size, float angle)
+    {
+        // The clear under a quad that replaces its pixels is skipped; every other pixel must still be cleared.
+        var random = new Random(5);
+        using var layer = new Texture2D(32, 32);
+        using var paint = new Texture2D(32, 32);
+        layer.SetPixels32(AlphaCompositorTests.RandomPixels(random, 32 * 32));
+        paint.SetPixels32(AlphaCompositorTests.RandomPixels(random, 32 * 32));
+        var combiner = new Material(Shader.PaintCombiner) { MainTexture = layer };
+        combiner.SetTexture(ShaderProperty.SECONDARY_TEX, paint);
+        Quad(new Vector3(centre, centre, 0), new Vector2(size, size), angle, combiner);
+
+        using var expected = new RenderTexture(32, 32);
+        // Stale pixels a skipped clear would leave behind.
+        expected.SetPixels32(Enumerable.Repeat(new Color32(0, 255, 0, 255), 32 * 32).ToArray());
+        var reference = UnitSquareCamera(expected);
+        reference.BackgroundColor = Color.Blue;
+        reference.Render();
+        // The same draw with the clear done separately, by a camera that sees nothing.
+        using var separate = new RenderTexture(32, 32);
+        var clearing = UnitSquareCamera(separate);
+        clearing.BackgroundColor = Color.Blue;
+        clearing.CullingMask = 0;
+        clearing.Render();
+        var drawing = UnitSquareCamera(separate);
+        drawing.ClearFlags = CameraClearFlags.Nothing;
+        drawing.Render();
+        Assert.Equal(separate.GetPixels32(), expected.GetPixels32());
+        Assert.DoesNotContain(new Color32(0, 255, 0, 255), expected.GetPixels32());
+        Assert.Equal(size < 1f || angle != 0f, expected.GetPixels32().Contains(new Color32(0, 0, 255, 255)));
+    }
+
     [Fact]
     public void PerspectiveProjectsByDistance()
     {

@@ -164,6 +164,12 @@ public partial class FileBrowserPasteAction
             return ReportError(FileSystemOperationResult.DirectoryNotFoundException);
         }
 
+        if (!folder.skipSubdirAndIdentityChecks && Mode == PasteMode.Move && FileBrowserCore.HoldsAppDataDirectory(folder.sourcePath))
+        {
+            Debug.LogError("File Browser: Refused to move " + folder.sourcePath + ": it is the app data folder or holds it");
+            return ReportError(FileSystemOperationResult.UnauthorizedAccessException);
+        }
+
         if (!folder.skipSubdirAndIdentityChecks)
         {
             try

@@ -115,7 +115,7 @@ public sealed class InputScript
                 return new(line, InputScriptCommand.EKind.Quit);
             default:
                 throw new InputScriptException(line,
-                    $"unknown command '{head.Text}' (known: wait, mouse, press, release, key, tap, type, wheel, screenshot, quit)");
+                    $"unknown command '{Shown(head)}' (known: wait, mouse, press, release, key, tap, type, wheel, screenshot, quit)");
         }
     }
 
@@ -124,7 +124,7 @@ public sealed class InputScript
         if (words.Count - 1 != arguments)
         {
             string count = arguments == 0 ? "no arguments" : arguments == 1 ? "1 argument" : $"{arguments} arguments";
-            throw new InputScriptException(line, $"'{words[0].Text}' takes {count}: {form}");
+            throw new InputScriptException(line, $"'{Shown(words[0])}' takes {count}: {form}");
         }
     }
 
@@ -132,7 +132,7 @@ public sealed class InputScript
     {
         if (word.Quoted || !int.TryParse(word.Text, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames > MAX_WAIT_FRAMES)
         {
-            throw new InputScriptException(line, $"the frame count must be a whole number from 0 to {MAX_WAIT_FRAMES}, not '{word.Text}'");
+            throw new InputScriptException(line, $"the frame count must be a whole number from 0 to {MAX_WAIT_FRAMES}, not '{Shown(word)}'");
         }
 
         return frames;
@@ -144,7 +144,7 @@ public sealed class InputScript
             || !float.TryParse(word.Text, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float value)
             || !float.IsFinite(value))
         {
-            throw new InputScriptException(line, $"{what} must be a number, not '{word.Text}'");
+            throw new InputScriptException(line, $"{what} must be a number, not '{Shown(word)}'");
         }
 
         return value;
@@ -155,23 +155,51 @@ public sealed class InputScript
         "left" when !word.Quoted => MouseButton.Left,
         "right" when !word.Quoted => MouseButton.Right,
         "middle" when !word.Quoted => MouseButton.Middle,
-        _ => throw new InputScriptException(line, $"the mouse button must be left, right or middle, not '{word.Text}'"),
+        _ => throw new InputScriptException(line, $"the mouse button must be left, right or middle, not '{Shown(word)}'"),
     };
 
     private static bool ParseDirection(Word word, int line) => word.Text switch
     {
         "down" when !word.Quoted => true,
         "up" when !word.Quoted => false,
-        _ => throw new InputScriptException(line, $"a key goes 'down' or 'up', not '{word.Text}'"),
+        _ => throw new InputScriptException(line, $"a key goes 'down' or 'up', not '{Shown(word)}'"),
     };
 
     private static Key ParseKey(Word word, int line)
     {
         if (word.Quoted || !KeyNames.TryParse(word.Text, out var key))
         {
-            throw new InputScriptException(line, $"unknown key '{word.Text}' (names as in action-map paths: space, w, leftCtrl, escape, upArrow, f1…)");
+            throw new InputScriptException(line, $"unknown key '{Shown(word)}' (names as in action-map paths: space, w, leftCtrl, escape, upArrow, f1…)");
         }
 
         return key;
+    }
+
+    /// <summary>
+    /// A word as an error message quotes it: at most 40 characters, control characters as \uXXXX, so a
+    /// huge or hostile word neither floods the terminal nor drives it.
+    /// </summary>
+    private static string Shown(Word word)
+    {
+        const int MAX_SHOWN = 40;
+        var text = new System.Text.StringBuilder();
+        foreach (var rune in word.Text.EnumerateRunes())
+        {
+            if (text.Length >= MAX_SHOWN)
+            {
+                return text.Append('…').ToString();
+            }
+
+            if (System.Text.Rune.IsControl(rune))
+            {
+                text.Append(CultureInfo.InvariantCulture, $"\\u{rune.Value:X4}");
+            }
+            else
+            {
+                text.Append(rune.ToString());
+            }
+        }
+
+        return text.ToString();
     }
 }

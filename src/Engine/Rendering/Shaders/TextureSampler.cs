@@ -32,6 +32,16 @@ internal readonly struct TextureSampler
 
     public bool IsConstant => width == 0;
 
+    /// <summary>True when <see cref="Sample"/> filters bilinearly between clamped texels (not a constant, point or repeating texture).</summary>
+    public bool IsClampedBilinear => width > 0 && !point && !repeat;
+
+    internal Color32[] Pixels => pixels;
+    internal int Width => width;
+    internal int Height => height;
+    internal Vector2 Scale => scale;
+    internal Vector2 Offset => offset;
+    internal const float SNAP_DISTANCE = SNAP;
+
     public static TextureSampler White => new(WHITE, 0, 0, false, true, Vector2.One, Vector2.Zero);
     public static TextureSampler Clear => new(CLEAR, 0, 0, false, true, Vector2.One, Vector2.Zero);
     public static TextureSampler FlatNormal => new(FLAT_NORMAL, 0, 0, false, true, Vector2.One, Vector2.Zero);

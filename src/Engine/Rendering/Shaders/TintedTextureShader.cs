@@ -19,6 +19,10 @@ internal sealed class TintedTextureShader : Shader
             AlphaCompositor.OverRow(row, target, context.Alpha);
             return;
         }
+        if (TintedSampleKernel.TryOver(context.Main, uv, tint, context.Alpha, target))
+        {
+            return;
+        }
         for (int i = 0; i < target.Length; i++)
         {
             PixelOps.Over(ref target[i], context.Main.Sample(uv[i]) * tint, context.Alpha);

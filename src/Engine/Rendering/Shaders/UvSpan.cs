@@ -30,6 +30,13 @@ internal readonly struct UvSpan
 
     public int Length { get; }
 
+    /// <summary>The start and per-pixel step of an affine (not perspective-correct) span.</summary>
+    public bool TryAffine(out double u, out double v, out double stepU, out double stepV)
+    {
+        (u, v, stepU, stepV) = (u0, v0, du, dv);
+        return !perspective;
+    }
+
     public Vector2 this[int i]
     {
         get

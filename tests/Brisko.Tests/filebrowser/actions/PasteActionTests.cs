@@ -27,6 +27,25 @@ public sealed class PasteActionTests : BrowserFixture
     private void WaitWhileRunning(FileBrowserPasteAction action) =>
         TickUntil(() => action.State is not (PasteActionState.Running or PasteActionState.None));
 
+    // The popups' answers, each followed by the frames the action needs to get to its next stop.
+    private void RetryFile(FileBrowserPasteAction action, bool overwrite, string? newName)
+    {
+        _ = action.RetryCurrentFileAsync(overwrite, newName);
+        WaitWhileRunning(action);
+    }
+
+    private void RetryFolder(FileBrowserPasteAction action, HandleExistingDirectoryMode mode, string? newName)
+    {
+        action.RetryCurrentDirectory(mode, newName);
+        WaitWhileRunning(action);
+    }
+
+    private void Skip(FileBrowserPasteAction action)
+    {
+        action.SkipCurrentFileSystemEntry();
+        WaitWhileRunning(action);
+    }
+
     [Fact]
     public void AFileCopiedIntoItsOwnFolderAsksAndARenameGoesOn()
     {
@@ -37,8 +56,7 @@ public sealed class PasteActionTests : BrowserFixture
         var action = Paste(browser, folder, copy: true, file);
         Assert.Equal(PasteActionState.CurrentFileExists, action.State);
 
-        _ = action.RetryCurrentFileAsync(false, "a 1.txt");
-        WaitWhileRunning(action);
+        RetryFile(action, false, "a 1.txt");
 
         Assert.Equal(PasteActionState.Succeeded, action.State);
         Assert.Equal("original", File.ReadAllText(file));
@@ -57,8 +75,7 @@ public sealed class PasteActionTests : BrowserFixture
 
         var action = Paste(browser, folder, copy: false, file);
         Assert.Equal(PasteActionState.CurrentFileExists, action.State);
-        _ = action.RetryCurrentFileAsync(true, null);
-        WaitWhileRunning(action);
+        RetryFile(action, true, null);
 
         Assert.Equal(PasteActionState.CurrentFileSystemEntryError, action.State);
         Assert.Equal(FileSystemOperationResult.IdenticalPaths, action.CurrentFileSystemEntryError);
@@ -82,8 +99,7 @@ public sealed class PasteActionTests : BrowserFixture
         var action = Paste(browser, targetPath, copy: true, a, other);
         Assert.Equal(PasteActionState.TargetPathIsSubdirectory, action.State);
 
-        action.SkipCurrentFileSystemEntry();
-        WaitWhileRunning(action);
+        Skip(action);
 
         Assert.Equal(PasteActionState.Succeeded, action.State);
         Assert.Equal("next item", File.ReadAllText(Path.Combine(targetPath, "o.txt")));
@@ -106,13 +122,11 @@ public sealed class PasteActionTests : BrowserFixture
         var action = Paste(browser, target, copy: true, source);
         Assert.Equal(PasteActionState.CurrentDirectoryExists, action.State);
 
-        action.RetryCurrentDirectory(mode, null);
-        WaitWhileRunning(action);
+        RetryFolder(action, mode, null);
         if (mode == HandleExistingDirectoryMode.Merge)
         {
             Assert.Equal(PasteActionState.CurrentFileExists, action.State);
-            action.SkipCurrentFileSystemEntry();
-            WaitWhileRunning(action);
+            Skip(action);
         }
 
         Assert.Equal(PasteActionState.Succeeded, action.State);
@@ -132,12 +146,10 @@ public sealed class PasteActionTests : BrowserFixture
         var browser = OpenBrowser(target);
         var action = Paste(browser, target, copy: true, source);
 
-        action.RetryCurrentDirectory(HandleExistingDirectoryMode.Rename, "Photos 1");
-        WaitWhileRunning(action);
+        RetryFolder(action, HandleExistingDirectoryMode.Rename, "Photos 1");
         Assert.Equal(PasteActionState.CurrentDirectoryExists, action.State);
 
-        action.RetryCurrentDirectory(HandleExistingDirectoryMode.Rename, "Photos 2");
-        WaitWhileRunning(action);
+        RetryFolder(action, HandleExistingDirectoryMode.Rename, "Photos 2");
 
         Assert.Equal(PasteActionState.Succeeded, action.State);
         Assert.Equal(new[] { "p.txt" }, EntryNames(PathOf("Dst", "Photos 2")));
@@ -157,11 +169,9 @@ public sealed class PasteActionTests : BrowserFixture
         var browser = OpenBrowser(target);
 
         var action = Paste(browser, target, copy: false, source);
-        action.RetryCurrentDirectory(HandleExistingDirectoryMode.Merge, null);
-        WaitWhileRunning(action);
+        RetryFolder(action, HandleExistingDirectoryMode.Merge, null);
         Assert.Equal(PasteActionState.CurrentFileExists, action.State);
-        action.SkipCurrentFileSystemEntry();
-        WaitWhileRunning(action);
+        Skip(action);
 
         Assert.Equal(PasteActionState.Succeeded, action.State);
         Assert.Equal(new[] { "Held" }, EntryNames(source));
@@ -211,12 +221,151 @@ public sealed class PasteActionTests : BrowserFixture
         Assert.NotEqual(FileSystemOperationResult.Success, action.CurrentFileSystemEntryError);
         Assert.True(File.Exists(pipe));
 
-        action.SkipCurrentFileSystemEntry();
-        WaitWhileRunning(action);
+        Skip(action);
 
         Assert.Equal(PasteActionState.Succeeded, action.State);
         Assert.Equal(new[] { "pipe" }, EntryNames(source));
         Assert.Equal(new[] { "z.txt" }, EntryNames(PathOf("Dst", "Tree")));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ALinkToTheSourceInTheTargetIsTheSameFileAndIsNeverWrittenOver(bool copy)
+    {
+        string a = Folder("A"), b = Folder("B");
+        string file = FileIn(a, "a.txt", "only copy");
+        File.CreateSymbolicLink(Path.Combine(b, "a.txt"), file);
+        FileIn(Folder("A", "Photos"), "p.txt", "photo");
+        Directory.CreateSymbolicLink(Path.Combine(b, "Photos"), PathOf("A", "Photos"));
+        var browser = OpenBrowser(b);
+
+        var action = Paste(browser, b, copy, file, PathOf("A", "Photos"));
+        Assert.Equal(PasteActionState.CurrentFileExists, action.State);
+        RetryFile(action, true, null);
+        Assert.Equal(PasteActionState.CurrentFileSystemEntryError, action.State);
+        Assert.Equal(FileSystemOperationResult.IdenticalPaths, action.CurrentFileSystemEntryError);
+
+        Skip(action);
+        Assert.Equal(PasteActionState.CurrentDirectoryExists, action.State);
+        RetryFolder(action, HandleExistingDirectoryMode.Replace, null);
+        Assert.Equal(FileSystemOperationResult.IdenticalPaths, action.CurrentFileSystemEntryError);
+        Skip(action);
+
+        Assert.Equal(PasteActionState.Succeeded, action.State);
+        Assert.Equal("only copy", File.ReadAllText(file));
+        Assert.Equal("photo", File.ReadAllText(PathOf("A", "Photos", "p.txt")));
+        Assert.Equal(file, new FileInfo(Path.Combine(b, "a.txt")).LinkTarget);
+    }
+
+    [Theory]
+    [InlineData("../escaped")]
+    [InlineData("sub/escaped")]
+    [InlineData("..")]
+    [InlineData("/tmp/escaped")]
+    public void ANewNameFromOutsideCannotLeadOutOfTheTargetFolder(string newName)
+    {
+        string folder = Folder("A", "In");
+        string file = FileIn(folder, "a.txt");
+        string sub = Folder("A", "In", "Sub");
+        FileIn(sub, "s.txt");
+        var browser = OpenBrowser(folder);
+        var action = Paste(browser, folder, copy: true, file, sub);
+
+        RetryFile(action, false, newName);
+        Assert.Equal(PasteActionState.CurrentFileSystemEntryError, action.State);
+        Assert.Equal(FileSystemOperationResult.InvalidPathChars, action.CurrentFileSystemEntryError);
+        Skip(action);
+        Assert.Equal(PasteActionState.CurrentDirectoryExists, action.State);
+
+        RetryFolder(action, HandleExistingDirectoryMode.Rename, newName);
+        Assert.Equal(PasteActionState.CurrentFileSystemEntryError, action.State);
+
+        action.Cancel();
+        Assert.Equal(new[] { "In" }, EntryNames(PathOf("A")));
+        Assert.Equal(new[] { "Sub", "a.txt" }, EntryNames(folder));
+        Assert.Equal(new[] { "s.txt" }, EntryNames(sub));
+        Assert.False(File.Exists("/tmp/escaped"));
+    }
+
+    [Fact]
+    public void WhileARetryRunsASecondRetryOrASkipIsRefusedAndNoFileIsLost()
+    {
+        NewBrowser();
+        string folder = Folder("A");
+        var action = new HeldPaste();
+        action.Setup(PasteMode.Copy, Folder("B"), [Entry(FileIn(folder, "a.txt")), Entry(FileIn(folder, "b.txt"))]);
+        action.Start();
+        TickUntil(() => action.Pending is not null);
+        action.Pending!.SetResult(FileSystemOperationResult.FileAlreadyExists);
+        TickUntil(() => action.State == PasteActionState.CurrentFileExists);
+
+        _ = action.RetryCurrentFileAsync(false, "a 1.txt");
+        _ = action.RetryCurrentFileAsync(false, "a 2.txt");
+        action.SkipCurrentFileSystemEntry();
+        action.RetryCurrentDirectory(HandleExistingDirectoryMode.Merge, null);
+
+        Assert.Equal(PasteActionState.Running, action.State);
+        Assert.Equal(2, action.Copies);
+        Assert.Equal("a 1.txt", action.Files[0].targetName);
+        Assert.True(Log.Contains("File Browser: Can't retry current file because paste action is already running"));
+        Assert.True(Log.Contains("File Browser: Can't skip current file system entry because paste action is already running"));
+        Assert.True(Log.Contains("File Browser: Can't retry current directory because paste action is already running"));
+
+        action.Pending.SetResult(FileSystemOperationResult.Success);
+        TickUntil(() => action.Copies == 3);
+        action.Pending.SetResult(FileSystemOperationResult.Success);
+        TickUntil(() => action.State != PasteActionState.Running);
+        Assert.Equal(PasteActionState.Succeeded, action.State);
+        Assert.Equal(2, action.PastedFileCount);
+    }
+
+    [Fact]
+    public void TheDataFolderAndTheFoldersHoldingItAreNeverMovedAway()
+    {
+        FileIn(DataFolder, "settings.json", "{}");
+        string target = Folder("Dst");
+        var browser = OpenBrowser(target);
+
+        var action = Paste(browser, target, copy: false, PathOf("app"), DataFolder);
+        Assert.Equal(PasteActionState.CurrentFileSystemEntryError, action.State);
+        Assert.Equal(FileSystemOperationResult.UnauthorizedAccessException, action.CurrentFileSystemEntryError);
+        Skip(action);
+        Assert.Equal(FileSystemOperationResult.UnauthorizedAccessException, action.CurrentFileSystemEntryError);
+        Skip(action);
+
+        Assert.Equal(PasteActionState.Succeeded, action.State);
+        Assert.Equal("{}", File.ReadAllText(Path.Combine(DataFolder, "settings.json")));
+        Assert.Empty(Directory.EnumerateFileSystemEntries(target));
+    }
+
+    [Fact]
+    public void ReplacingAcrossKindsFailsAndLosesNothing()
+    {
+        string source = Folder("Src");
+        string file = FileIn(source, "same", "file content");
+        string target = Folder("Dst");
+        FileIn(Folder("Dst", "same"), "inside.txt", "folder content");
+        string folder = Folder("Src2", "other");
+        FileIn(folder, "f.txt");
+        FileIn(target, "other", "a file called other");
+        var browser = OpenBrowser(target);
+
+        var action = Paste(browser, target, copy: false, file, folder);
+        Assert.Equal(PasteActionState.CurrentFileExists, action.State);
+        RetryFile(action, true, null);
+        Assert.Equal(PasteActionState.CurrentFileSystemEntryError, action.State);
+        Skip(action);
+        Assert.Equal(PasteActionState.CurrentDirectoryExists, action.State);
+        RetryFolder(action, HandleExistingDirectoryMode.Replace, null);
+        Assert.Equal(PasteActionState.CurrentFileSystemEntryError, action.State);
+        Skip(action);
+
+        Assert.Equal(PasteActionState.Succeeded, action.State);
+        Assert.Equal("file content", File.ReadAllText(file));
+        Assert.Equal("folder content", File.ReadAllText(PathOf("Dst", "same", "inside.txt")));
+        Assert.Equal("a file called other", File.ReadAllText(PathOf("Dst", "other")));
+        Assert.True(File.Exists(Path.Combine(folder, "f.txt")));
     }
 
     [Fact]

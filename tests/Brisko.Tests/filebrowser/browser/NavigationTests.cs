@@ -145,6 +145,29 @@ public sealed class NavigationTests : BrowserFixture
         Assert.NotNull(browser.CurrentFileSystemEntries);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AVanishedFolderWithNowhereToGoIsShownEmptyInsteadOfLoopingForEver(bool parentsGoRound)
+    {
+        var plugin = new FakeFileBrowserPlugin();
+        plugin.AddFolder("mem:");
+        plugin.AddFolder("mem:/a");
+        FileBrowserCore.Plugin = plugin;
+        var browser = OpenBrowser("mem:/a");
+        plugin.AddFile("mem:/a/x.txt", [1]);
+        browser.UpdateFileSystemEntries(true);
+        browser.DefaultInitialPath = "mem:/a";
+        plugin.ParentOverride = parentsGoRound ? path => path == "mem:/a" ? "mem:/b" : "mem:/a" : _ => null;
+        Assert.True(plugin.DeleteEntrySAF("mem:/a/x.txt") && plugin.DeleteEntrySAF("mem:/a"));
+
+        browser.UpdateFileSystemEntries(true);
+
+        Assert.Equal("mem:/a", browser.CurrentPath);
+        Assert.Empty(browser.CurrentFileSystemEntries ?? []);
+        Assert.Empty(browser.FilteredFileSystemEntries);
+    }
+
     [Fact]
     public void RegainingFocusReloadsTheListingAtTheNextFrame()
     {
