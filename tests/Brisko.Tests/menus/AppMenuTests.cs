@@ -108,6 +108,13 @@ public sealed class AppMenuTests : IDisposable
         var walking = room.Menus.playerMoverMenu!;
         Assert.True(walking.SceneObject.ActiveInHierarchy);
 
+        // The keyboard reaches its buttons too: Tab to the first, Enter steps forward.
+        var rig = room.Parts.Controller.player!.Transform;
+        float z = rig.Position.Z;
+        room.Tap(Key.Tab);
+        room.Tap(Key.Enter);
+        Assert.True(rig.Position.Z > z, "Enter on the selected Forward button should step forward");
+
         room.Click(MenuSceneFixture.Find(walking, "DoneButton"));
         Assert.False(PlayerMover.PlayerMoveModeEnabled);
         Assert.False(walking.SceneObject.ActiveInHierarchy);
