@@ -14,8 +14,11 @@ internal static class CanvasMenus
     /// <summary>Canvas panels are read from a step or two away: 800 units per metre makes a 40-unit label 5 cm tall.</summary>
     public const float PIXELS_PER_UNIT = 800f;
 
+    /// <summary>The layer menu is denser than the bar (small row buttons), so it is drawn larger: a 30-unit row label is 4.3 cm tall.</summary>
+    public const float LAYER_MENU_PIXELS_PER_UNIT = 700f;
+
     public static readonly Vector2 TASK_BAR_SIZE = new(1240f, 96f);
-    public static readonly Vector2 LAYER_MENU_SIZE = new(640f, 980f);
+    public static readonly Vector2 LAYER_MENU_SIZE = new(640f, 1060f);
     public static readonly Vector2 QUESTION_SIZE = new(640f, 400f);
 
     private const float ROW_WIDTH = 560f;
@@ -27,6 +30,8 @@ internal static class CanvasMenus
 
     /// <summary>Marks the selected layer's row: the accent, faint enough to read the name over it.</summary>
     private static readonly Color SELECTED_ROW_COLOR = UiFactory.ACCENT_COLOR.WithAlpha(0.28f);
+    /// <summary>Rows sit a shade darker than their white buttons, so each button shows its edge.</summary>
+    private static readonly Color ROW_COLOR = new(0.86f, 0.88f, 0.92f, 1f);
     private static readonly Color CHECKER_LIGHT = new(0.96f, 0.96f, 0.96f, 1f);
     private static readonly Color CHECKER_DARK = new(0.78f, 0.78f, 0.80f, 1f);
 
@@ -42,9 +47,9 @@ internal static class CanvasMenus
         overlay.imageNotSavedMenu = BuildNotSavedQuestion(overlayObject, manager);
     }
 
-    private static Canvas Panel(SceneObject parent, string name, Vector2 size, string tag)
+    private static Canvas Panel(SceneObject parent, string name, Vector2 size, string tag, float pixelsPerUnit = PIXELS_PER_UNIT)
     {
-        var canvas = UiFactory.CreateCanvas(parent.Scene, name, size, PIXELS_PER_UNIT);
+        var canvas = UiFactory.CreateCanvas(parent.Scene, name, size, pixelsPerUnit);
         canvas.Transform.SetParent(parent.Transform, false);
         canvas.SceneObject.Tag = tag;
         return canvas;
@@ -80,7 +85,7 @@ internal static class CanvasMenus
 
     private static CanvasOverlayMenu BuildLayerMenu(SceneObject parent, CanvasOverlayMenuManager overlay)
     {
-        var canvas = Panel(parent, "LayersMenu", LAYER_MENU_SIZE, BriskoRaycaster.CANVAS_OVERLAY_MENU_TAG);
+        var canvas = Panel(parent, "LayersMenu", LAYER_MENU_SIZE, BriskoRaycaster.CANVAS_OVERLAY_MENU_TAG, LAYER_MENU_PIXELS_PER_UNIT);
         var rect = canvas.RectTransform;
         MenuStyle.Column(rect, 24f);
         var menu = canvas.SceneObject.AddComponent<CanvasOverlayMenu>();
@@ -157,7 +162,7 @@ internal static class CanvasMenus
             var rect = root.AddComponent<RectTransform>();
             rect.SizeDelta = new Vector2(ROW_WIDTH, LayerMenuManager.LAYER_ROW_HEIGHT);
             var background = root.AddComponent<Image>();
-            background.Color = UiFactory.CONTROL_COLOR;
+            background.Color = ROW_COLOR;
             background.CornerRadius = 8f;
             var row = root.AddComponent<LayerRow>();
             row.button = root.AddComponent<Button>();

@@ -10,7 +10,7 @@ namespace Velmora.Brisko;
 /// </summary>
 public sealed class CanvasOverlayMenuManager : Component
 {
-    /// <summary>Gap between the canvas's edge and the layer menu, world units.</summary>
+    /// <summary>Gap between the canvas's edges and the layer menu, world units.</summary>
     public const float PANEL_GAP = 0.05f;
 
     public CanvasOverlayMenu? layersMenu;
@@ -25,12 +25,16 @@ public sealed class CanvasOverlayMenuManager : Component
 
     public LayerMenuManager? LayerMenu { get; private set; }
 
-    /// <summary>Stands the layer menu beside the right edge of a canvas of the given size, its top level with the canvas's, and the question over the canvas's middle.</summary>
+    /// <summary>
+    /// Stands the layer menu over the right-hand part of a canvas of the given size, just inside its
+    /// top right corner (beside the canvas it would leave the view of a user facing a wide canvas),
+    /// and the question over the canvas's middle.
+    /// </summary>
     public void Setup(float canvasWidth, float canvasHeight)
     {
         if (layersMenu != null && WorldSize(layersMenu) is var (width, height))
         {
-            layersMenu.Transform.LocalPosition = new Vector3(canvasWidth / 2f + PANEL_GAP + width / 2f, canvasHeight / 2f - height / 2f, CanvasTaskBar.LOCAL_Z_POSITION);
+            layersMenu.Transform.LocalPosition = new Vector3(canvasWidth / 2f - PANEL_GAP - width / 2f, canvasHeight / 2f - PANEL_GAP - height / 2f, CanvasTaskBar.LOCAL_Z_POSITION);
         }
         if (imageNotSavedMenu != null)
         {

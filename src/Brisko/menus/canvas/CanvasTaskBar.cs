@@ -33,14 +33,8 @@ public sealed class CanvasTaskBar : MenuBase
     public void UpdateUndoAndRedoButton()
     {
         var layer = canvasMenuManager?.Canvas?.CurrentPaintLayer;
-        if (undoButton != null)
-        {
-            undoButton.Interactable = layer != null && layer.UndoAvailable();
-        }
-        if (redoButton != null)
-        {
-            redoButton.Interactable = layer != null && layer.RedoAvailable();
-        }
+        ButtonState.Set(undoButton, layer != null && layer.UndoAvailable());
+        ButtonState.Set(redoButton, layer != null && layer.RedoAvailable());
     }
 
     public void OnClickClearButton() => canvasMenuManager?.OnClickClearButton();

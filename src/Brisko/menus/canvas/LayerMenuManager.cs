@@ -157,14 +157,8 @@ public sealed class LayerMenuManager : Component
         {
             return;
         }
-        if (decreaseOpacityButton != null)
-        {
-            decreaseOpacityButton.Interactable = layer.Opacity > PaintLayer.MIN_OPACITY;
-        }
-        if (increaseOpacityButton != null)
-        {
-            increaseOpacityButton.Interactable = layer.Opacity < PaintLayer.MAX_OPACITY;
-        }
+        ButtonState.Set(decreaseOpacityButton, layer.Opacity > PaintLayer.MIN_OPACITY);
+        ButtonState.Set(increaseOpacityButton, layer.Opacity < PaintLayer.MAX_OPACITY);
     }
 
     /// <summary>Only a layer with another paint layer below it can be merged down: never into the background.</summary>

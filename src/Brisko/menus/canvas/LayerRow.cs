@@ -199,13 +199,7 @@ public sealed class LayerRow : Component
         iconTexture = null;
     }
 
-    private static void SetInteractable(Button? target, bool interactable)
-    {
-        if (target != null)
-        {
-            target.Interactable = interactable;
-        }
-    }
+    private static void SetInteractable(Button? target, bool interactable) => ButtonState.Set(target, interactable);
 
     private static Text? MenuStyleLabel(Button target) => target.GetComponentInChildren<Text>(includeInactive: true);
 }
