@@ -186,7 +186,10 @@ internal sealed class Rasterizer
             // Cleared band by band so the rows are still in cache when the triangles reach them.
             for (int y = rowStart; y < rowEnd; y++)
             {
-                target.AsSpan(y * width + clip.X, clip.Width).Fill(background);
+                if (!CoveredByLeadingReplacement(y))
+                {
+                    target.AsSpan(y * width + clip.X, clip.Width).Fill(background);
+                }
             }
         }
         foreach (ref readonly var triangle in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(triangles))
@@ -214,6 +217,47 @@ internal sealed class Rasterizer
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// Whether the first triangles, drawn with shaders that replace the target, cover the clip's
+    /// whole width on row <paramref name="y"/> (a full-target combiner quad), so its clear would be
+    /// overwritten anyway. Looks at the first few triangles only; anything else counts as not covered.
+    /// </summary>
+    private bool CoveredByLeadingReplacement(int y)
+    {
+        const int LOOK = 4;
+        Span<int> starts = stackalloc int[LOOK];
+        Span<int> ends = stackalloc int[LOOK];
+        int count = 0;
+        var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(triangles);
+        for (int t = 0; t < all.Length && count < LOOK; t++)
+        {
+            if (!calls[all[t].Call].Shader.ReplacesTarget)
+            {
+                break;
+            }
+            if (y >= all[t].MinY && y <= all[t].MaxY && all[t].Span(y, width, out int x0, out int x1))
+            {
+                (starts[count], ends[count]) = (x0, x1);
+                count++;
+            }
+        }
+        // The spans' union must reach from the clip's left column to its right one without a gap.
+        int reached = clip.X;
+        for (bool grew = true; grew && reached < clip.XMax;)
+        {
+            grew = false;
+            for (int i = 0; i < count; i++)
+            {
+                if (starts[i] <= reached && ends[i] >= reached)
+                {
+                    reached = ends[i] + 1;
+                    grew = true;
+                }
+            }
+        }
+        return reached >= clip.XMax;
     }
 
     private readonly record struct DrawCall(ShadeContext Context, Shader Shader);

@@ -104,4 +104,10 @@ public abstract class Shader
     /// coordinates at the pixel centres), at most <see cref="PixelOps.MAX_SPAN"/> long.
     /// </summary>
     internal abstract void Shade(in ShadeContext context, in UvSpan uv, Span<Color32> target);
+
+    /// <summary>
+    /// True when <see cref="Shade"/> writes every pixel of its span without reading what the target
+    /// held, so clearing pixels it is about to cover is wasted work.
+    /// </summary>
+    internal virtual bool ReplacesTarget => false;
 }

@@ -1,5 +1,8 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 
 namespace Engine.Rendering;
 
@@ -75,9 +78,55 @@ internal static class TextureScaler
     private static Level Downsample(Level from)
     {
         int w = Math.Max(1, from.Width / 2), h = Math.Max(1, from.Height / 2);
-        var job = new DownsampleJob { From = from, To = PooledBuffers.Rent<Vector4>(w * h), Width = w };
+        var to = PooledBuffers.Rent<Vector4>(w * h);
+        if (from.Bytes is { } bytes && Sse41.IsSupported && from.Width % 2 == 0 && from.Height % 2 == 0)
+        {
+            var first = new FirstDownsampleJob { From = bytes, To = to, Width = w };
+            ParallelRows.Current.For(h, MIN_ROWS_PER_CHUNK, ref first);
+            return new Level(null, to, w, h);
+        }
+        var job = new DownsampleJob { From = from, To = to, Width = w };
         ParallelRows.Current.For(h, MIN_ROWS_PER_CHUNK, ref job);
         return new Level(null, job.To, w, h);
+    }
+
+    /// <summary>
+    /// The first 2 × 2 box filter, straight from the source bytes of an even-sized image: each texel
+    /// goes to float lanes once and is premultiplied by a single multiply with (a, a, a, 255).
+    /// </summary>
+    private struct FirstDownsampleJob : IRowJob
+    {
+        public Color32[] From;
+        public Vector4[] To;
+        public int Width;
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public readonly void Run(int start, int end)
+        {
+            var source = MemoryMarshal.Cast<Color32, uint>(From.AsSpan());
+            int stride = 2 * Width;
+            var scale = Vector128.Create(0.25f / (255f * 255f));
+            for (int y = start; y < end; y++)
+            {
+                var below = source.Slice(2 * y * stride, stride);
+                var above = source.Slice((2 * y + 1) * stride, stride);
+                var output = To.AsSpan(y * Width, Width);
+                for (int x = 0; x < output.Length; x++)
+                {
+                    var sum = Premultiplied(below[2 * x]) + Premultiplied(below[2 * x + 1]) + Premultiplied(above[2 * x]) + Premultiplied(above[2 * x + 1]);
+                    output[x] = (sum * scale).AsVector4();
+                }
+            }
+        }
+
+        /// <summary>(r·a, g·a, b·a, 255·a) of one packed texel, channels 0..255.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private static Vector128<float> Premultiplied(uint packed)
+        {
+            var c = Sse2.ConvertToVector128Single(Sse41.ConvertToVector128Int32(Vector128.CreateScalarUnsafe(packed).AsByte()));
+            var alpha = Sse41.Blend(Sse.Shuffle(c, c, 0xFF), Vector128.Create(0f, 0f, 0f, 255f), 0b1000);
+            return c * alpha;
+        }
     }
 
     /// <summary>One mipmap level: level 0 as the source bytes, the others as premultiplied floats.</summary>

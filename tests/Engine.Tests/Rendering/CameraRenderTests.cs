@@ -48,6 +48,31 @@ public class CameraRenderTests : IDisposable
     private static Material Solid(Color color) => new(Shader.TintedColor) { Color = color };
 
     [Fact]
+    public void ARegionRenderDrawsInsideTheRegionOnlyAndMatchesAWholeRender()
+    {
+        using var whole = new RenderTexture(32, 32);
+        using var part = new RenderTexture(32, 32);
+        part.Fill(Color.Blue);
+        var camera = UnitSquareCamera(whole);
+        camera.ClearFlags = CameraClearFlags.Nothing;
+        Quad(new Vector3(0.5f, 0.5f, 0), new Vector2(0.8f, 0.8f), 20f, Solid(Color.Red));
+        camera.Render();
+        camera.TargetTexture = part;
+        var region = new RectInt(8, 4, 10, 12);
+        camera.Render(region);
+
+        for (int y = 0; y < 32; y++)
+        {
+            for (int x = 0; x < 32; x++)
+            {
+                bool inside = x >= 8 && x < 18 && y >= 4 && y < 16;
+                var expected = inside && whole.GetPixel(x, y).A > 0 ? whole.GetPixel(x, y) : Color.Blue;
+                Assert.Equal((Color32)expected, (Color32)part.GetPixel(x, y));
+            }
+        }
+    }
+
+    [Fact]
     public void RotatedQuadCoversExactlyThePixelsWhoseCentresLieInside()
     {
         using var target = new RenderTexture(64, 64);
@@ -150,6 +175,42 @@ public class CameraRenderTests : IDisposable
         camera.BackgroundColor = Color.Red;
         camera.Render();
         Assert.Equal(new Color32(127, 0, 128, 255), target.GetPixels32()[0]);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 1f, 0f)]
+    [InlineData(0.5f, 0.6f, 0f)]
+    [InlineData(0.45f, 1f, 30f)]
+    public void AClearingCameraUnderACombinerQuadClearsExactlyWhatTheQuadLeavesUncovered(float centre, float size, float angle)
+    {
+        // The clear under a quad that replaces its pixels is skipped; every other pixel must still be cleared.
+        var random = new Random(5);
+        using var layer = new Texture2D(32, 32);
+        using var paint = new Texture2D(32, 32);
+        layer.SetPixels32(AlphaCompositorTests.RandomPixels(random, 32 * 32));
+        paint.SetPixels32(AlphaCompositorTests.RandomPixels(random, 32 * 32));
+        var combiner = new Material(Shader.PaintCombiner) { MainTexture = layer };
+        combiner.SetTexture(ShaderProperty.SECONDARY_TEX, paint);
+        Quad(new Vector3(centre, centre, 0), new Vector2(size, size), angle, combiner);
+
+        using var expected = new RenderTexture(32, 32);
+        // Stale pixels a skipped clear would leave behind.
+        expected.SetPixels32(Enumerable.Repeat(new Color32(0, 255, 0, 255), 32 * 32).ToArray());
+        var reference = UnitSquareCamera(expected);
+        reference.BackgroundColor = Color.Blue;
+        reference.Render();
+        // The same draw with the clear done separately, by a camera that sees nothing.
+        using var separate = new RenderTexture(32, 32);
+        var clearing = UnitSquareCamera(separate);
+        clearing.BackgroundColor = Color.Blue;
+        clearing.CullingMask = 0;
+        clearing.Render();
+        var drawing = UnitSquareCamera(separate);
+        drawing.ClearFlags = CameraClearFlags.Nothing;
+        drawing.Render();
+        Assert.Equal(separate.GetPixels32(), expected.GetPixels32());
+        Assert.DoesNotContain(new Color32(0, 255, 0, 255), expected.GetPixels32());
+        Assert.Equal(size < 1f || angle != 0f, expected.GetPixels32().Contains(new Color32(0, 0, 255, 255)));
     }
 
     [Fact]

@@ -10,6 +10,8 @@ internal sealed class EraseCombinerShader : Shader
     {
     }
 
+    internal override bool ReplacesTarget => true;
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override void Shade(in ShadeContext context, in UvSpan uv, Span<Color32> target)
     {

@@ -1,5 +1,8 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 
 namespace Engine.Rendering.Shaders;
 
@@ -45,7 +48,8 @@ internal static class Kernels
     {
         var mask = RowOrSample(coverage, uv, stackalloc Color32[pixels.Length]);
         float k = strength * Color32.INV_255;
-        for (int i = 0; i < pixels.Length; i++)
+        int i = EraseLanes(MemoryMarshal.Cast<Color32, uint>(mask), MemoryMarshal.Cast<Color32, uint>(pixels), k);
+        for (; i < pixels.Length; i++)
         {
             if (mask[i].A != 0)
             {
@@ -53,5 +57,38 @@ internal static class Kernels
                 pixels[i].A = (byte)Math.Clamp(a + 0.5f, 0f, 255f);
             }
         }
+    }
+
+    /// <summary>
+    /// <see cref="EraseRow"/> eight pixels at a time, with the scalar loop's exact operations (so
+    /// lanes and tail agree bit for bit). Returns how many pixels it did.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static int EraseLanes(ReadOnlySpan<uint> mask, Span<uint> pixels, float k)
+    {
+        if (!Avx2.IsSupported)
+        {
+            return 0;
+        }
+        var scale = Vector256.Create(k);
+        var half = Vector256.Create(0.5f);
+        var colours = Vector256.Create(0x00FFFFFFu);
+        ref uint m0 = ref MemoryMarshal.GetReference(mask);
+        ref uint p0 = ref MemoryMarshal.GetReference(pixels);
+        int i = 0;
+        for (; i <= pixels.Length - 8; i += 8)
+        {
+            var m = Vector256.ShiftRightLogical(Vector256.LoadUnsafe(ref m0, (nuint)i), 24);
+            if (m == Vector256<uint>.Zero)
+            {
+                continue;
+            }
+            var p = Vector256.LoadUnsafe(ref p0, (nuint)i);
+            var a = Avx.ConvertToVector256Single(Vector256.ShiftRightLogical(p, 24).AsInt32());
+            var kept = a * (Vector256<float>.One - Avx.ConvertToVector256Single(m.AsInt32()) * scale);
+            var alpha = Avx.ConvertToVector256Int32WithTruncation(Avx.Max(kept + half, Vector256<float>.Zero)).AsUInt32();
+            ((p & colours) | Vector256.ShiftLeft(alpha, 24)).StoreUnsafe(ref p0, (nuint)i);
+        }
+        return i;
     }
 }

@@ -10,6 +10,8 @@ internal sealed class PaintCombinerShader : Shader
     {
     }
 
+    internal override bool ReplacesTarget => true;
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override void Shade(in ShadeContext context, in UvSpan uv, Span<Color32> target)
     {
