@@ -113,9 +113,10 @@ internal static class CanvasMenus
         layers.mergeDownButton = merge.SceneObject.AddComponent<CanvasGroup>();
 
         var opacity = MenuStyle.Row(rect, "OpacityRow");
-        MenuStyle.RowLabel(opacity, "OpacityLabel", "Opacity");
+        MenuStyle.RowLabel(opacity, "OpacityLabel", "Opacity").FontSize = MenuStyle.NOTE_SIZE;
         layers.decreaseOpacityButton = MenuStyle.Button(opacity, "DecreaseOpacityButton", "−", layers.OnClickDecreaseOpacityButton);
         layers.opacityValueText = UiFactory.CreateText(opacity, "OpacityValue", "100", MenuStyle.LABEL_SIZE, TextAnchor.MiddleCenter, new Vector2(0f, MenuStyle.BUTTON_HEIGHT));
+        layers.opacityValueText.SceneObject.AddComponent<LayoutElement>().PreferredWidth = 0f;
         layers.increaseOpacityButton = MenuStyle.Button(opacity, "IncreaseOpacityButton", "+", layers.OnClickIncreaseOpacityButton);
         layers.opacitySlider = UiFactory.CreateSlider(rect, "OpacitySlider", 0f, 1f, 1f, new Vector2(0f, 48f));
 
@@ -205,7 +206,11 @@ internal static class CanvasMenus
         {
             text.FontSize = MenuStyle.NOTE_SIZE;
         }
-        button.OnClick.AddListener(onClick);
+        button.OnClick.AddListener(() =>
+        {
+            MenuManager.Instance?.PlayButtonClickSound();
+            onClick();
+        });
         return button;
     }
 

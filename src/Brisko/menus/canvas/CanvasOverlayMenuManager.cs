@@ -6,7 +6,7 @@ namespace Velmora.Brisko;
 
 /// <summary>
 /// The panels that open over one canvas: the layer menu and the question asked before unsaved
-/// paint is thrown away. At most one is open at a time.
+/// paint is thrown away. Opening one closes the other, so they never cover each other.
 /// </summary>
 public sealed class CanvasOverlayMenuManager : Component
 {

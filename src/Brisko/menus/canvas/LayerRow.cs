@@ -144,6 +144,7 @@ public sealed class LayerRow : Component
     {
         if (PaintLayer is { IsEditable: true } layer)
         {
+            MenuManager.Instance?.PlayButtonClickSound();
             layer.PaintableObject?.SelectPaintLayer(layer);
         }
     }
