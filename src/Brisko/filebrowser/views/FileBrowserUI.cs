@@ -8,11 +8,12 @@ namespace Tarnwick.FileBrowser;
 /// The on-screen side of one <see cref="FileBrowserCore"/>: path field with back, forward and up, the
 /// search field, the entries of the current folder and the shortcuts (both virtual lists, so a folder
 /// of any size costs the same per frame), and the file-name field with the reason a typed name is
-/// refused. Every gesture becomes one call on the core; every core event refreshes the part it changed.
+/// refused. The window keeps no file state: clicks and keys turn into calls on the core, and the
+/// core's events tell it which part to redraw.
 /// </summary>
 public partial class FileBrowserUI : Component
 {
-    /// <summary>A single click on a folder enters it; off, a click selects it and a double click enters it.</summary>
+    /// <summary>Whether one click opens a folder; when false, one click only selects it and opening takes two.</summary>
     public bool enterDirectorySingleClick = true;
 
     public InputField? pathInputField;
