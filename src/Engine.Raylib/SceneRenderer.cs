@@ -10,7 +10,8 @@ namespace Engine.Raylib;
 /// <summary>
 /// Draws what the scene's main camera sees into the window, on the GPU: every visible render item's
 /// mesh with its material — the lit normal-mapped shader through <see cref="LitShader"/>, the three
-/// paint-layer shaders through <see cref="LayerShader"/>, every other shader as raylib's default
+/// paint-layer shaders and the dashed outline (a two-texel dash texture, <see cref="DashTextures"/>)
+/// through <see cref="LayerShader"/>, every other shader as raylib's default
 /// textured, tinted drawing — and then the world-space UI canvases as textured quads. Owns every GPU
 /// resource it creates for the scene and frees them on <see cref="Dispose"/>, which must run while
 /// the window is still open.
@@ -28,6 +29,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly GpuTexture flatNormal = new(1, 1, [128, 128, 255, 255]);
     private readonly GpuTexture transparent = new(1, 1, [0, 0, 0, 0]);
     private readonly List<RenderItem> items = new();
+    private readonly DashTextures dashTextures = new();
     private readonly UiCanvasDrawer canvases;
     private readonly Raylib_cs.Texture2D white = new()
     {
@@ -107,6 +109,7 @@ public sealed class SceneRenderer : IDisposable
         defaultSlot.Dispose();
         litShader.Dispose();
         layerShader.Dispose();
+        dashTextures.Dispose();
         flatNormal.Dispose();
         transparent.Dispose();
         meshes.Dispose();
@@ -185,6 +188,12 @@ public sealed class SceneRenderer : IDisposable
                 : LayerShader.MODE_SINGLE;
             layerShader.Set(mode, alpha, material.MainTextureScale, material.MainTextureOffset);
             draw = layerSlot.Prepare(main, Raylib_cs.Color.White, GpuOrDefault(material.GetTexture(ShaderProperty.SECONDARY_TEX), transparent.Handle));
+        }
+        else if (shader == EngineShader.DashedOutline)
+        {
+            var dashes = dashTextures.For(color, material.GetColor(ShaderProperty.GAP_COLOR) * item.Tint);
+            layerShader.Set(LayerShader.MODE_SINGLE, alpha, material.MainTextureScale, material.MainTextureOffset);
+            draw = layerSlot.Prepare(GpuOrDefault(dashes, white), Raylib_cs.Color.White, transparent.Handle);
         }
         else
         {

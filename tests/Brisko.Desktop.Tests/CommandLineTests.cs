@@ -90,7 +90,7 @@ public sealed class CommandLineTests : IDisposable
         Assert.True(export.ExitCode == 0, export.ToString());
         Assert.Equal("Wrote " + folder.File("out.ora") + " (2 layers)\n", export.Output.Replace("\r\n", "\n"));
         Assert.True(import.ExitCode == 0, import.ToString());
-        Assert.Equal("Wrote " + folder.File("back.bkcv") + "\n", import.Output.Replace("\r\n", "\n"));
+        Assert.Equal("Wrote " + folder.File("back.bkcv") + " (1 layer, 256 px)\n", import.Output.Replace("\r\n", "\n"));
         Assert.StartsWith("3|3#2|0|", File.ReadAllText(folder.File("back.bkcv")));
     }
 

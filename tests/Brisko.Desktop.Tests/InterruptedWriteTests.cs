@@ -69,8 +69,8 @@ public sealed class InterruptedWriteTests : IClassFixture<VirtualDisplay>, IDisp
         Assert.True(start.ExitCode == 0, start.ToString());
         Assert.Empty(Leftovers());
         Assert.True(File.Exists(target));
-        output.WriteLine($"interrupted writes: {trials} kills, {interrupted} during a write, previous file intact every time, "
-            + $"{leftovers.Count} leftovers, 0 after the next start");
+        output.WriteLine($"interrupted writes: {trials} kills, {interrupted} left a temporary file, previous file intact every time; "
+            + $"{leftovers.Count} temporaries before the next start (older ones were swept by later writes into the folder), 0 after it");
     }
 
     /// <summary>Starts the render, kills it <paramref name="delay"/> after its temporary file appears; whether that file was left behind.</summary>

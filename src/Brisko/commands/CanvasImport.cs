@@ -10,6 +10,12 @@ namespace Velmora.Brisko;
 /// <param name="Texture">R × R pixels.</param>
 public sealed record ImportedLayer(string Name, float Opacity, bool IsVisible, Texture2D Texture);
 
+/// <summary>The text of a canvas file made by an import, with what the user is told of it.</summary>
+/// <param name="Text">The file's contents.</param>
+/// <param name="LayerCount">Layers stored in the file.</param>
+/// <param name="Resolution">The layer side R in pixels.</param>
+public sealed record ImportedCanvasFile(string Text, int LayerCount, int Resolution);
+
 /// <summary>
 /// Makes a canvas file (format version 3) out of layers from another program, as a canvas of this
 /// program would have saved them: R × R layers over a background asset, a preview from the merged
@@ -63,19 +69,18 @@ public static class CanvasImport
     }
 
     /// <summary>
-    /// The text of the canvas file: <paramref name="layers"/> bottom first over the background of
+    /// The canvas file: <paramref name="layers"/> bottom first over the background of
     /// <paramref name="settings"/> (with background id −2 the first layer is the background picture).
     /// Every layer texture is destroyed, also on failure.
     /// </summary>
     /// <exception cref="CommandFailedException">The program could not open such a canvas (too narrow to show, say).</exception>
-    public static string ToCanvasFile(OpenRasterCanvasSettings settings, IReadOnlyList<ImportedLayer> layers)
+    public static ImportedCanvasFile ToCanvasFile(OpenRasterCanvasSettings settings, IReadOnlyList<ImportedLayer> layers)
     {
         ArgumentNullException.ThrowIfNull(settings);
         ArgumentNullException.ThrowIfNull(layers);
         var saved = layers.Select((l, i) => new SavedPaintLayer(SafeName(l.Name, i), settings.Width, settings.Height, l.Opacity, l.IsVisible, l.Texture)).ToList();
         var canvas = new SavedCanvas(SavedCanvas.SAVING_CANVAS_SYSTEM_VERSION, settings.Width, settings.Height, settings.ResolutionId, null,
             settings.BackgroundId, settings.IsPhysical, saved);
-        Texture2D? background = null;
         try
         {
             if (GameController.ProblemOf(canvas, CanvasBackgroundLibrary.All.Length) is { } problem)
@@ -87,20 +92,19 @@ public static class CanvasImport
             if (settings.BackgroundId >= 0 && !canvas.HasImportedBase)
             {
                 // A canvas in memory holds its asset background as the first layer, which the writer leaves out.
-                background = new Texture2D(1, 1);
-                canvas.paintLayers!.Insert(0, new SavedPaintLayer("Background", settings.Width, settings.Height, 1f, true, background));
+                saved.Insert(0, new SavedPaintLayer("Background", settings.Width, settings.Height, 1f, true, new Texture2D(1, 1)));
             }
 
-            return canvas.Serialize();
+            return new ImportedCanvasFile(canvas.Serialize(), layers.Count, BriskoCanvas.RESOLUTIONS[settings.ResolutionId]);
         }
         finally
         {
+            // The list holds the stand-in background too, when there is one.
             foreach (var layer in saved)
             {
                 layer.texture.Destroy();
             }
 
-            background?.Destroy();
             canvas.Destroy();
         }
     }

@@ -36,7 +36,7 @@ public static class ExportCommand
             }
 
             CommandFiles.Write(output, bytes);
-            console.Out.WriteLine("Wrote " + TerminalText.Value(output) + " (" + layerCount + " layers)");
+            console.Out.WriteLine("Wrote " + TerminalText.Value(output) + " (" + CountText.Of(layerCount, "layer") + ")");
         });
     }
 }

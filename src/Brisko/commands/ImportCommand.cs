@@ -25,14 +25,14 @@ public static class ImportCommand
         return CommandBatch.Run(NAME, inputs, console, input =>
         {
             string output = outputs.For(input);
-            string text = Convert(input, warning => console.Error.WriteLine("brisko: " + NAME + ": " + TerminalText.Value(input)
+            var file = Convert(input, warning => console.Error.WriteLine("brisko: " + NAME + ": " + TerminalText.Value(input)
                 + ": warning: " + TerminalText.Message(warning)));
-            CommandFiles.Write(output, Encoding.UTF8.GetBytes(text));
-            console.Out.WriteLine("Wrote " + TerminalText.Value(output));
+            CommandFiles.Write(output, Encoding.UTF8.GetBytes(file.Text));
+            console.Out.WriteLine("Wrote " + TerminalText.Value(output) + " (" + CountText.Of(file.LayerCount, "layer") + ", " + file.Resolution + " px)");
         });
     }
 
-    private static string Convert(string input, Action<string> warn)
+    private static ImportedCanvasFile Convert(string input, Action<string> warn)
     {
         string extension = Path.GetExtension(input).ToLowerInvariant();
         if (extension is not (".ora" or ".png" or ".jpg" or ".jpeg"))

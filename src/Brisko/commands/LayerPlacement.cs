@@ -43,23 +43,36 @@ public static class LayerPlacement
                 return layer;
             }
 
-            using var piece = Cut(picture, (int)(left - x), (int)(top - y), (int)(right - left), (int)(bottom - top));
-            int toLeft, toTop;
-            if (scaled)
+            // A picture that shows whole is used as it is (it is consumed anyway), sparing a copy of a large layer.
+            bool whole = left == x && top == y && right == x + picture.Width && bottom == y + picture.Height;
+            var piece = whole ? picture : Cut(picture, (int)(left - x), (int)(top - y), (int)(right - left), (int)(bottom - top));
+            try
             {
-                double scaleX = (double)band.Width / imageWidth, scaleY = (double)band.Height / imageHeight;
-                toLeft = (int)Math.Round(left * scaleX);
-                toTop = (int)Math.Round(top * scaleY);
-                int width = Math.Max(1, (int)Math.Round(right * scaleX) - toLeft);
-                int height = Math.Max(1, (int)Math.Round(bottom * scaleY) - toTop);
-                piece.Rescale(width, height, FilterMode.Trilinear);
+                int toLeft, toTop;
+                if (scaled)
+                {
+                    double scaleX = (double)band.Width / imageWidth, scaleY = (double)band.Height / imageHeight;
+                    toLeft = (int)Math.Round(left * scaleX);
+                    toTop = (int)Math.Round(top * scaleY);
+                    int width = Math.Max(1, (int)Math.Round(right * scaleX) - toLeft);
+                    int height = Math.Max(1, (int)Math.Round(bottom * scaleY) - toTop);
+                    piece.Rescale(width, height, FilterMode.Trilinear);
+                }
+                else
+                {
+                    (toLeft, toTop) = ((int)left, (int)top);
+                }
+
+                Paste(piece, layer, band.X + toLeft, bandTop + toTop);
             }
-            else
+            finally
             {
-                (toLeft, toTop) = ((int)left, (int)top);
+                if (!whole)
+                {
+                    piece.Destroy();
+                }
             }
 
-            Paste(piece, layer, band.X + toLeft, bandTop + toTop);
             return layer;
         }
         catch

@@ -9,9 +9,9 @@ namespace Velmora.Brisko;
 /// </summary>
 public static class PictureImport
 {
-    /// <summary>The canvas file text for the picture in <paramref name="bytes"/>.</summary>
+    /// <summary>The canvas file for the picture in <paramref name="bytes"/>.</summary>
     /// <exception cref="CommandFailedException">Not a PNG or JPEG, damaged, larger than read, or too narrow to show.</exception>
-    public static string ToCanvasFile(byte[] bytes)
+    public static ImportedCanvasFile ToCanvasFile(byte[] bytes)
     {
         Texture2D picture;
         try

@@ -162,6 +162,13 @@ public sealed partial class InputManager : Component
         {
             return vrPointerInputModule?.Headset == DesktopHeadset.Daydream;
         }
+        catch (Exception e)
+        {
+            // A bridge that answers but fails the query leaves the device without a hand controller,
+            // and the mode manager working.
+            Debug.LogWarning("Could not ask the device whether it runs a hand controller: " + e.Message);
+            return false;
+        }
     }
 
     private void SetVRInputMechanism()

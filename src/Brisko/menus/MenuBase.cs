@@ -62,6 +62,8 @@ public abstract class MenuBase : Component
         }
     }
 
+    public void PlayButtonClickSound() => MenuManager.Instance?.PlayButtonClickSound();
+
     /// <summary>Lets the pointer reach the menu or not.</summary>
     public void SetMenuInteractable(bool interactable)
     {

@@ -27,6 +27,11 @@ public sealed partial class MenuManager : Component
     public WorldMenu? crosshairMenu;
     public WindowMenuManager? windowMenuManager1;
 
+    /// <summary>The sound of a pressed button, played on <see cref="audioSource"/>.</summary>
+    public AudioClip? buttonClickClip;
+
+    private AudioSource? audioSource;
+
     /// <summary>Open popups; index 0 is the one on top.</summary>
     private readonly List<PopupMenu> currentPopupMenus = [];
 
@@ -95,6 +100,17 @@ public sealed partial class MenuManager : Component
 
     public void RegisterWorldMenuStateListener(IWorldMenuStateListener listener) => worldMenuStateListener.Add(listener);
 
+    /// <summary>Plays the click once (from its start, so quick presses each get theirs).</summary>
+    public void PlayButtonClickSound()
+    {
+        if (audioSource == null || buttonClickClip == null)
+        {
+            return;
+        }
+        audioSource.Clip = buttonClickClip;
+        audioSource.Play();
+    }
+
     protected override void Awake()
     {
         if (!SINGLETON.Claim(this))
@@ -102,6 +118,7 @@ public sealed partial class MenuManager : Component
             return;
         }
         controller = InputManager.Instance?.DominantHandController;
+        audioSource = GetComponent<AudioSource>();
         if (windowMenuManager1 != null)
         {
             worldMenuStateListener.Add(windowMenuManager1);

@@ -16,13 +16,16 @@ public static class OpenRasterReader
     /// <summary>Most pixels all layer pictures of one file may hold together (1 GiB of RGBA).</summary>
     public const long MAX_TOTAL_PIXELS = 256L * 1024 * 1024;
 
-    /// <summary>Layers decoded at once: enough to keep cores busy, few enough to bound the memory of large pictures.</summary>
+    /// <summary>Most layers decoded at once, enough to keep cores busy on canvas-sized pictures.</summary>
     private const int DECODE_PARALLELISM = 4;
 
-    /// <summary>The canvas file text for the OpenRaster file in <paramref name="bytes"/>; <paramref name="warn"/> hears what was read differently.</summary>
+    /// <summary>Most pixels of layer pictures decoded at once (128 MiB of RGBA): large pictures are decoded fewer at a time.</summary>
+    private const long MAX_PIXELS_AT_ONCE = 32L * 1024 * 1024;
+
+    /// <summary>The canvas file for the OpenRaster file in <paramref name="bytes"/>; <paramref name="warn"/> hears what was read differently.</summary>
     /// <exception cref="OpenRasterFormatException">The file is no readable OpenRaster file or is over a limit.</exception>
     /// <exception cref="CommandFailedException">The program could not open the canvas it would make.</exception>
-    public static string ToCanvasFile(byte[] bytes, Action<string> warn)
+    public static ImportedCanvasFile ToCanvasFile(byte[] bytes, Action<string> warn)
     {
         ArgumentNullException.ThrowIfNull(warn);
         using var archive = OpenRasterArchive.Open(bytes);
@@ -40,8 +43,9 @@ public static class OpenRasterReader
             throw new OpenRasterFormatException("the image has no layers");
         }
 
-        var pictures = ReadPictures(archive, layers);
-        var placed = Place(stack, layers, pictures, settings);
+        var (pictures, largest) = ReadPictures(archive, layers);
+        int atOnce = (int)Math.Clamp(MAX_PIXELS_AT_ONCE / largest, 1, DECODE_PARALLELISM);
+        var placed = Place(stack, layers, pictures, settings, atOnce);
         var imported = layers.Select((l, i) => new ImportedLayer(l.Name, l.Opacity, l.IsVisible, placed[i])).ToList();
         if (stack.Settings is null && imported[0].Name == SavedCanvas.IMPORTED_LAYER_NAME)
         {
@@ -77,11 +81,11 @@ public static class OpenRasterReader
         return null;
     }
 
-    /// <summary>Every layer's PNG, inflated once the sizes their headers claim fit the limits together.</summary>
-    private static byte[][] ReadPictures(OpenRasterArchive archive, IReadOnlyList<OpenRasterLayer> layers)
+    /// <summary>Every layer's PNG, once the sizes their headers claim fit the limits together, and the largest pixel count among them.</summary>
+    private static (byte[][] Pictures, long Largest) ReadPictures(OpenRasterArchive archive, IReadOnlyList<OpenRasterLayer> layers)
     {
         var pictures = new byte[layers.Count][];
-        long totalPixels = 0;
+        long totalPixels = 0, largest = 1;
         for (int i = 0; i < layers.Count; i++)
         {
             var layer = layers[i];
@@ -104,25 +108,27 @@ public static class OpenRasterReader
                     + " pixels; at most " + OpenRasterStackReader.MAX_SIDE + " per side are read");
             }
 
-            totalPixels += (long)size.Width * size.Height;
+            long pixels = (long)size.Width * size.Height;
+            largest = Math.Max(largest, pixels);
+            totalPixels += pixels;
             if (totalPixels > MAX_TOTAL_PIXELS)
             {
                 throw new OpenRasterFormatException("the layer pictures add up to more than " + MAX_TOTAL_PIXELS + " pixels");
             }
         }
 
-        return pictures;
+        return (pictures, largest);
     }
 
-    /// <summary>Decodes and places every layer (a few at a time); on failure none is left behind.</summary>
-    private static Texture2D[] Place(OpenRasterStack stack, IReadOnlyList<OpenRasterLayer> layers, byte[][] pictures, OpenRasterCanvasSettings settings)
+    /// <summary>Decodes and places every layer, <paramref name="atOnce"/> at a time; on failure none is left behind.</summary>
+    private static Texture2D[] Place(OpenRasterStack stack, IReadOnlyList<OpenRasterLayer> layers, byte[][] pictures, OpenRasterCanvasSettings settings, int atOnce)
     {
         int side = BriskoCanvas.RESOLUTIONS[settings.ResolutionId];
         var band = CanvasImport.Band(settings);
         var placed = new Texture2D?[layers.Count];
         try
         {
-            Parallel.For(0, layers.Count, new ParallelOptions { MaxDegreeOfParallelism = DECODE_PARALLELISM }, i =>
+            Parallel.For(0, layers.Count, new ParallelOptions { MaxDegreeOfParallelism = atOnce }, i =>
             {
                 var layer = layers[i];
                 Texture2D picture;

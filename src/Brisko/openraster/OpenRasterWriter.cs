@@ -28,7 +28,7 @@ public static class OpenRasterWriter
         var pictures = new byte[layers.Count + 2][];
         try
         {
-            // Task 0 flattens before it encodes, the longest of the tasks, so it starts first and runs beside the layers.
+            // Task 0 is the longest (a flatten, then two encodes): it starts first and runs beside the layer encodes.
             Parallel.For(0, layers.Count + 1, i =>
             {
                 if (i == 0)

@@ -70,8 +70,12 @@ internal static class MenuStyle
     }
 
     /// <summary>The label at the start of a <see cref="Row"/>, as tall as the row's buttons.</summary>
-    public static Text RowLabel(RectTransform row, string name, string content) =>
-        UiFactory.CreateText(row, name, content, LABEL_SIZE, TextAnchor.MiddleLeft, new Vector2(0f, BUTTON_HEIGHT));
+    public static Text RowLabel(RectTransform row, string name, string content)
+    {
+        var label = UiFactory.CreateText(row, name, content, LABEL_SIZE, TextAnchor.MiddleLeft, new Vector2(0f, BUTTON_HEIGHT));
+        SharesRowEqually(label);
+        return label;
+    }
 
     public static Text Title(RectTransform parent, string content)
     {
@@ -88,10 +92,11 @@ internal static class MenuStyle
         return note;
     }
 
-    /// <summary>A full-width button that runs <paramref name="onClick"/>.</summary>
+    /// <summary>A full-width button that clicks and runs <paramref name="onClick"/>.</summary>
     public static Button Button(RectTransform parent, string name, string label, Action onClick, bool secondary = false, float fontSize = LABEL_SIZE)
     {
         var button = UiFactory.CreateButton(parent, name, label, new Vector2(0f, BUTTON_HEIGHT));
+        SharesRowEqually(button);
         var text = button.GetComponentInChildren<Text>(includeInactive: true);
         if (text != null)
         {
@@ -101,9 +106,16 @@ internal static class MenuStyle
         {
             background.Color = SECONDARY_BUTTON_COLOR;
         }
-        button.OnClick.AddListener(onClick);
+        button.OnClick.AddListener(() =>
+        {
+            MenuManager.Instance?.PlayButtonClickSound();
+            onClick();
+        });
         return button;
     }
+
+    /// <summary>No width of its own: the parts of a row split it evenly, whatever their texts' lengths.</summary>
+    private static void SharesRowEqually(Component part) => part.SceneObject.AddComponent<LayoutElement>().PreferredWidth = 0f;
 
     /// <summary>The label of a button made by <see cref="Button"/>.</summary>
     public static Text? Label(Button button) => button.GetComponentInChildren<Text>(includeInactive: true);

@@ -27,7 +27,9 @@ public static class Menus
         BuildFade(scene, head);
         var managerObject = scene.CreateObject("MenuManager");
         managerObject.SetActive(false);
+        managerObject.AddComponent<AudioSource>();
         var manager = managerObject.AddComponent<MenuManager>();
+        manager.buttonClickClip = MenuSounds.Click;
         manager.appMenu = AppMenuPages.Build(scene, head, manager);
         manager.quitMenu = ModeMenus.BuildQuit(scene, head);
         manager.vrTo2DMenu = ModeMenus.BuildVRTo2D(scene, head);

@@ -17,9 +17,9 @@ internal static class ModeMenus
     private static readonly Vector2 BAR_SIZE = new(520f, 96f);
     private const float BAR_FONT_SIZE = 32f;
 
-    /// <summary>The walking menu stands to the right of the view, turned towards the eyes.</summary>
-    private static readonly Vector3 MOVER_MENU_POSITION = new(0.42f, Room.EYE_HEIGHT - 0.2f, 0.8f);
-    private const float MOVER_MENU_YAW = 28f;
+    /// <summary>The walking menu stands to the left of the view (the spray can is held on the right), turned towards the eyes.</summary>
+    private static readonly Vector3 MOVER_MENU_POSITION = new(-0.42f, Room.EYE_HEIGHT - 0.2f, 0.8f);
+    private const float MOVER_MENU_YAW = -28f;
     private const float MOVER_MENU_PIXELS_PER_UNIT = 1400f;
 
     /// <summary>The return-to-VR panel hangs at the bottom of the flat-screen view.</summary>

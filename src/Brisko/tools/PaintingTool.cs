@@ -87,10 +87,20 @@ public abstract class PaintingTool : Component
 
     protected override void OnEnable() => painter?.AddTool(this);
 
-    /// <summary>A stroke still open is committed before the tool stops, in the mode it was painted in.</summary>
+    /// <summary>
+    /// A stroke still open is committed before the tool stops, in the mode it was painted in; when the
+    /// whole scene is closing there is nothing left to commit it into.
+    /// </summary>
     protected override void OnDisable()
     {
-        EndStroke();
+        if (Scene.IsClosing)
+        {
+            AbandonStroke();
+        }
+        else
+        {
+            EndStroke();
+        }
         painter?.RemoveTool(this);
     }
 }

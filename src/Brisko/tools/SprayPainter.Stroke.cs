@@ -18,6 +18,11 @@ public partial class SprayPainter
 
     private float sprayStrength;
 
+    private RectInt strokeRegion;
+
+    /// <summary>The part of the temp paint texture the stamps have touched since it was last emptied (texture pixels).</summary>
+    public RectInt StrokeRegion => strokeRegion;
+
     /// <summary>This frame sprayed, or began a stroke.</summary>
     public bool IsPainting { get; private set; }
 
@@ -100,6 +105,7 @@ public partial class SprayPainter
             try
             {
                 camera.Render();
+                strokeRegion = strokeRegion.Union(camera.LastRenderedRegion);
             }
             finally
             {
@@ -121,10 +127,22 @@ public partial class SprayPainter
         {
             return;
         }
-        var combined = painter.Combine(layer.CurrentTexture, currentTempPaintLayerRenderTexture, combiner);
+        // Only the stamped part of the layer can change: the rest is copied, not combined.
+        var combined = painter.Combine(layer.CurrentTexture, currentTempPaintLayerRenderTexture, combiner, strokeRegion);
         layer.UpdateCurrentTexture(combined, true);
         layer.AllPaintRenderedToTexture = true;
-        TextureUtil.FillRTTWithColorAlphaZero(currentTempPaintLayerRenderTexture, currentColor);
+        ClearTempPaint(currentColor);
+    }
+
+    /// <summary>Empties the temp paint texture: transparent, in the working colour so stamp edges never blend towards black.</summary>
+    private void ClearTempPaint(Color color)
+    {
+        if (currentTempPaintLayerRenderTexture == null)
+        {
+            return;
+        }
+        TextureUtil.FillRTTWithColorAlphaZero(currentTempPaintLayerRenderTexture, color);
+        strokeRegion = default;
     }
 
     /// <summary>One sprayed frame: the first point of a stroke is only recorded, later points lay a line from the last one.</summary>

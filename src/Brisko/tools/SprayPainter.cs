@@ -138,10 +138,7 @@ public partial class SprayPainter : PaintingTool
         }
         decalPool?.ClearParticles();
         // The stroke so far goes as well: nothing of it may be baked into the canvas later.
-        if (currentTempPaintLayerRenderTexture != null)
-        {
-            TextureUtil.FillRTTWithColorAlphaZero(currentTempPaintLayerRenderTexture, currentColor);
-        }
+        ClearTempPaint(currentColor);
         AbandonStroke();
         IsPainting = false;
     }
@@ -267,7 +264,7 @@ public partial class SprayPainter : PaintingTool
             return;
         }
         currentTempPaintLayerRenderTexture = tempPaintLayerRenderTextures[CurrentPaintableObject.ResolutionId];
-        TextureUtil.FillRTTWithColorAlphaZero(currentTempPaintLayerRenderTexture, painter!.CurrentColor);
+        ClearTempPaint(painter!.CurrentColor);
         lastPoint = Vector3.Zero;
         CurrentPaintableObject.Activate();
         // The active mode's size: the eraser's while erasing.
@@ -281,10 +278,7 @@ public partial class SprayPainter : PaintingTool
         IsPainting = false;
         var color = painter?.CurrentColor ?? Color.White;
         currentColor = new Color(color.R, color.G, color.B, colorAlphaByOpacity.Evaluate(ActiveOpacity));
-        if (currentTempPaintLayerRenderTexture != null)
-        {
-            TextureUtil.FillRTTWithColorAlphaZero(currentTempPaintLayerRenderTexture, currentColor);
-        }
+        ClearTempPaint(currentColor);
     }
 
     private void OnIncreaseBrushSize(InputAction.CallbackContext context) => increaseBrushSizeInput = context.ReadValue<float>();

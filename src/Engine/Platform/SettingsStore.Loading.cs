@@ -214,12 +214,13 @@ public sealed partial class SettingsStore
         {
             string copy = UnreadableCopyPath(path, number);
             var info = new FileInfo(copy);
-            if (!info.Exists && info.LinkTarget is null)
+            if (!Path.Exists(copy) && info.LinkTarget is null)
             {
                 return copy;
             }
 
-            if (info.LastWriteTimeUtc < oldestTime)
+            // Only a copy that is a plain file may give way; a folder set aside earlier is kept whole.
+            if (info.Exists && info.LastWriteTimeUtc < oldestTime)
             {
                 oldestTime = info.LastWriteTimeUtc;
                 oldest = copy;

@@ -4,7 +4,7 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// Looks along its object's forward (+Z) axis with +Y up. A camera with a <see cref="TargetTexture"/>
-/// renders on the CPU when <see cref="Render"/> is called, or once per frame (in the offscreen-camera
+/// renders on the CPU when <see cref="Render()"/> is called, or once per frame (in the offscreen-camera
 /// phase, and only when something it sees changed) while <see cref="RenderContinuously"/> is set; when
 /// only texture pixels changed and the camera is orthographic and clears its target, it redraws just
 /// the target rectangle those texels cover (mapped through the meshes' UVs). A
@@ -164,6 +164,21 @@ public sealed class Camera : Component
         }
         GetVisibleItems(items);
         Draw(target, null, continuous: false);
+    }
+
+    /// <summary>
+    /// Draws what the camera sees into <paramref name="region"/> of <see cref="TargetTexture"/> only
+    /// (target pixels; cleared first there when <see cref="ClearFlags"/> says so); the rest of the
+    /// target keeps its pixels. Does nothing without a target.
+    /// </summary>
+    public void Render(RectInt region)
+    {
+        if (TargetTexture is not { } target)
+        {
+            return;
+        }
+        GetVisibleItems(items);
+        Draw(target, region.Intersect(target.Bounds), continuous: false);
     }
 
     protected override void OnEnable()

@@ -15,6 +15,15 @@ public sealed class RenderTexture : Texture
         AllocateBuffer();
     }
 
+    /// <summary>A new render texture holding a copy of <paramref name="source"/>'s pixels, its size and name.</summary>
+    public static RenderTexture CopyOf(Texture source) => new(source);
+
+    private RenderTexture(Texture source) : base(source.Width, source.Height)
+    {
+        Name = source.Name;
+        AllocateBuffer(source);
+    }
+
     /// <summary>True while the pixels are allocated.</summary>
     public bool IsCreated => !IsDestroyed && HasBuffer;
 

@@ -164,7 +164,13 @@ public abstract partial class Texture : IDisposable
     public override string ToString() => $"{GetType().Name} '{Name}' {Width}x{Height}";
 
     /// <summary>Takes a cleared (transparent black) buffer from the pool and charges the ledger once.</summary>
-    protected void AllocateBuffer()
+    protected void AllocateBuffer() => AllocateBuffer(null);
+
+    /// <summary>
+    /// Takes a buffer from the pool holding <paramref name="copyOf"/>'s pixels (same size), or cleared
+    /// when it is null, and charges the ledger once. A copy is written once, never cleared first.
+    /// </summary>
+    protected void AllocateBuffer(Texture? copyOf)
     {
         ThrowIfDestroyed();
         if (pixels is not null)
@@ -173,7 +179,14 @@ public abstract partial class Texture : IDisposable
         }
         int count = Width * Height;
         pixels = PooledBuffers.Rent<Color32>(count);
-        pixels.AsSpan(0, count).Clear();
+        if (copyOf is null)
+        {
+            pixels.AsSpan(0, count).Clear();
+        }
+        else
+        {
+            copyOf.ReadPixelData().CopyTo(pixels);
+        }
         if (!charged)
         {
             charged = true;

@@ -57,6 +57,12 @@ public sealed partial class Scene : IDisposable
 
     public bool IsDisposed => disposed;
 
+    /// <summary>
+    /// True from the start of <see cref="Dispose"/>: objects are being torn down in no set order, so
+    /// a component going away should not start work that needs its neighbours.
+    /// </summary>
+    public bool IsClosing { get; private set; }
+
     /// <summary>Raised once when the scene is disposed, after every object got OnDisable/OnDestroy.</summary>
     public event Action? Disposed;
 
@@ -172,6 +178,7 @@ public sealed partial class Scene : IDisposable
             return;
         }
 
+        IsClosing = true;
         using (Debug.Use(Log))
         {
             foreach (var root in roots.ToArray())

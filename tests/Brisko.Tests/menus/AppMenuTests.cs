@@ -32,8 +32,11 @@ public sealed class AppMenuTests : IDisposable
         // Painting is off while a popup is open.
         Assert.False(room.Parts.Raycaster.Enabled);
 
+        var clicks = room.Menus.GetComponent<Engine.AudioSource>()!;
         room.Click(MenuSceneFixture.Find(room.AppMenu.startMenu!, button));
         Assert.Equal(page, room.AppMenu.CurrentMenu!.Name);
+        Assert.Equal(1, clicks.PlayCount);
+        Assert.Same(MenuSounds.Click, clicks.Clip);
         Assert.True(room.AppMenu.CurrentMenu.SceneObject.ActiveSelf);
         Assert.False(room.AppMenu.startMenu!.SceneObject.ActiveSelf);
 
@@ -42,6 +45,26 @@ public sealed class AppMenuTests : IDisposable
         room.Tap(Key.B);
         Assert.False(room.Menus.IsAppMenuOpen());
         Assert.True(room.Parts.Raycaster.Enabled);
+    }
+
+    [Fact]
+    public void TheKeyboardAloneWorksThePagesWhereverThePointerIs()
+    {
+        var events = Engine.UI.EventSystem.Of(room.Scene)!;
+        room.Scene.Input.Mouse.SetPosition(new System.Numerics.Vector2(5f, 5f));
+        room.Tap(Key.F);
+        room.Tap(Key.Tab);
+        Assert.Equal("WindowsButton", events.CurrentSelected?.Name);
+        room.Tap(Key.Enter);
+        Assert.Same(room.AppMenu.windowMenu, room.AppMenu.CurrentMenu);
+
+        room.Tap(Key.Tab);
+        Assert.Equal("ColorWindowButton", events.CurrentSelected?.Name);
+        room.Tap(Key.B);
+        Assert.Same(room.AppMenu.startMenu, room.AppMenu.CurrentMenu);
+        room.Tap(Key.Tab);
+        room.Tap(Key.Tab);
+        Assert.Equal("OptionsButton", events.CurrentSelected?.Name);
     }
 
     [Fact]
@@ -84,6 +107,13 @@ public sealed class AppMenuTests : IDisposable
         Assert.True(PlayerMover.PlayerMoveModeEnabled);
         var walking = room.Menus.playerMoverMenu!;
         Assert.True(walking.SceneObject.ActiveInHierarchy);
+
+        // The keyboard reaches its buttons too: Tab to the first, Enter steps forward.
+        var rig = room.Parts.Controller.player!.Transform;
+        float z = rig.Position.Z;
+        room.Tap(Key.Tab);
+        room.Tap(Key.Enter);
+        Assert.True(rig.Position.Z > z, "Enter on the selected Forward button should step forward");
 
         room.Click(MenuSceneFixture.Find(walking, "DoneButton"));
         Assert.False(PlayerMover.PlayerMoveModeEnabled);

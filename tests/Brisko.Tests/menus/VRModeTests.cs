@@ -65,6 +65,49 @@ public sealed class VRModeTests
         }
     }
 
+    /// <summary>A device bridge that is there but fails every call.</summary>
+    private sealed class FailingBridge : Engine.Platform.IAndroidBridge
+    {
+        public int GetApiLevel() => throw new InvalidOperationException("the bridge broke");
+
+        public string? CallStatic(string className, string method, params object[] arguments) => throw new InvalidOperationException("the bridge broke");
+
+        public string? CallOnActivity(string method, params object[] arguments) => throw new InvalidOperationException("the bridge broke");
+    }
+
+    [Fact]
+    public void AFailingDeviceQueryLeavesTheModeManagerWorkingWithoutAHandController()
+    {
+        using var room = new MenuSceneFixture(DesktopHeadset.Cardboard, new Engine.Platform.PlatformServices { Android = new FailingBridge() });
+        var input = InputManager.Instance!;
+        Assert.True(input.IsVR);
+        Assert.False(InputManager.IsDeviceDaydreamReady);
+        room.Menus.OpenAppStartMenu();
+        Assert.True(room.Menus.IsAppMenuOpen());
+    }
+
+    [Fact]
+    public void AnAppPressThatClosesTheAppMenuDoesNotAlsoStartWalking()
+    {
+        using var room = new MenuSceneFixture(DesktopHeadset.Daydream);
+        room.Menus.OpenAppStartMenu();
+        room.Tick();
+        room.Tap(Engine.InputSystem.Key.Tab);
+        room.Tick(20);
+        Assert.False(room.Menus.IsAppMenuOpen());
+        Assert.False(PlayerMover.PlayerMoveModeEnabled);
+
+        // With the menu closed a short press does start walking, and a long one opens the menu.
+        room.Tap(Engine.InputSystem.Key.Tab);
+        Assert.True(PlayerMover.PlayerMoveModeEnabled);
+        room.Tap(Engine.InputSystem.Key.Tab);
+        room.Scene.Input.Keyboard.SetKey(Engine.InputSystem.Key.Tab, true);
+        room.Tick(45);
+        room.Scene.Input.Keyboard.SetKey(Engine.InputSystem.Key.Tab, false);
+        room.Tick();
+        Assert.True(room.Menus.IsAppMenuOpen());
+    }
+
     [Fact]
     public void OnTheFlatScreenLeavingAnswersAtOnceAndTheStartPageEntersVR()
     {

@@ -52,6 +52,7 @@ public sealed class OpenRasterImportTests : IDisposable
                 ("data/closed.png", Png(1, 1, red)), ("data/paper.png", Png(512, 256, white))));
 
             Assert.True(exitCode == 0, run.Error);
+            Assert.Equal("Wrote " + Path.Combine(Folder, "hand.bkcv") + " (5 layers, 512 px)\n", run.Output);
             Assert.Equal(["brisko: import: " + Path.Combine(Folder, "hand.ora") + ": warning: the layer \"Top|#%\" blends by \"svg:multiply\", which is imported as normal blending"],
                 run.ErrorLines);
             // 512 × 256 is the canvas rectangle of a 512² canvas at scale 1: its rows 128..383 from the top.

@@ -196,6 +196,25 @@ public sealed class SprayStrokeTests : IDisposable
         Assert.Equal(sprayed.B, pixel.B, 1);
     }
 
+    [Theory]
+    [InlineData(Tool.SprayTool)]
+    [InlineData(Tool.EraserTool)]
+    public void TheBakeOfTheStampedRegionEqualsCombiningTheWholeTexture(Tool tool)
+    {
+        CanvasScene.CommitFill(Layer, new Color(0.2f, 0.5f, 0.9f, 0.6f));
+        f.Scene.Controller.SwitchTool(tool);
+        f.Spray.ChangeEraserOpacity(1f);
+        f.Drag(f.Second, 0.3f, 0.6f, 0.4f, frames: 12);
+        var combiner = tool == Tool.EraserTool ? f.Painter.textureCombinerErase : f.Painter.textureCombiner;
+        using var whole = f.Painter.Combine(Layer.CurrentTexture, f.Spray.currentTempPaintLayerRenderTexture!, combiner);
+
+        f.Trigger(false);
+        f.Scene.Tick();
+
+        Assert.Equal(SprayFixture.Copy(whole), SprayFixture.Copy(Layer.CurrentTexture));
+        Assert.NotEqual(0.6f, SprayFixture.AlphaAt(Layer.CurrentTexture, 0.45f, 0.4f), 2);
+    }
+
     [Fact]
     public void ASteadySprayFrameAllocatesNothing()
     {
@@ -206,5 +225,18 @@ public sealed class SprayStrokeTests : IDisposable
             u = u >= 0.8f ? 0.2f : u + 0.002f;
             f.FrameAt(f.Second, u, LINE_V);
         });
+    }
+}
+
+/// <summary>A scene closed while the trigger is still held (the program quits mid-stroke).</summary>
+public sealed class SprayStrokeClosingTests
+{
+    [Fact]
+    public void ClosingTheSceneMidStrokeDropsTheStrokeWithoutAnError()
+    {
+        using var f = new SprayFixture();
+        f.Drag(f.Second, 0.2f, 0.5f, 0.5f, frames: 5);
+        f.Scene.Scene.Dispose();
+        Assert.DoesNotContain(f.Scene.Log.Entries, e => e.Level >= Engine.LogLevel.Warning);
     }
 }

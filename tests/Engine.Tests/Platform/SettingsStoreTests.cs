@@ -90,6 +90,23 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(SettingsStore.MAX_UNREADABLE_COPIES, Directory.GetFiles(folder.Path, "settings.json.unreadable*").Length);
     }
 
+    [Fact]
+    public void AFolderSetAsideEarlierStaysWholeAndTheNextBadEditTakesTheNextName()
+    {
+        string path = folder.File("settings.json");
+        Directory.CreateDirectory(path);
+        File.WriteAllText(Path.Combine(path, "inside.txt"), "kept");
+        using (Debug.Use(new CapturingLogSink()))
+        {
+            SettingsStore.Open(path);
+            File.WriteAllText(path, "{ bad edit");
+            SettingsStore.Open(path);
+        }
+
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(SettingsStore.UnreadableCopyPath(path, 1), "inside.txt")));
+        Assert.Equal("{ bad edit", File.ReadAllText(SettingsStore.UnreadableCopyPath(path, 2)));
+    }
+
     [Theory]
     [InlineData("{\"a\": 1, \"b\": \"\\ud800\", \"c\": \"kept\"}", "a=1 c=kept")]
     [InlineData("{\"a\": 1, \"\\udfff\": 2, \"c\": \"kept\"}", "a=1 c=kept")]

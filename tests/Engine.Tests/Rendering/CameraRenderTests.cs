@@ -48,6 +48,31 @@ public class CameraRenderTests : IDisposable
     private static Material Solid(Color color) => new(Shader.TintedColor) { Color = color };
 
     [Fact]
+    public void ARegionRenderDrawsInsideTheRegionOnlyAndMatchesAWholeRender()
+    {
+        using var whole = new RenderTexture(32, 32);
+        using var part = new RenderTexture(32, 32);
+        part.Fill(Color.Blue);
+        var camera = UnitSquareCamera(whole);
+        camera.ClearFlags = CameraClearFlags.Nothing;
+        Quad(new Vector3(0.5f, 0.5f, 0), new Vector2(0.8f, 0.8f), 20f, Solid(Color.Red));
+        camera.Render();
+        camera.TargetTexture = part;
+        var region = new RectInt(8, 4, 10, 12);
+        camera.Render(region);
+
+        for (int y = 0; y < 32; y++)
+        {
+            for (int x = 0; x < 32; x++)
+            {
+                bool inside = x >= 8 && x < 18 && y >= 4 && y < 16;
+                var expected = inside && whole.GetPixel(x, y).A > 0 ? whole.GetPixel(x, y) : Color.Blue;
+                Assert.Equal((Color32)expected, (Color32)part.GetPixel(x, y));
+            }
+        }
+    }
+
+    [Fact]
     public void RotatedQuadCoversExactlyThePixelsWhoseCentresLieInside()
     {
         using var target = new RenderTexture(64, 64);

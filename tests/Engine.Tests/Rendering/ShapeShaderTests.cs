@@ -101,18 +101,47 @@ public class ShapeShaderTests
         AssertShape(zoomed, (u, v) => Math.Pow(u - 0.5, 2) + Math.Pow(v - 0.5, 2) <= 0.25 * 0.25);
     }
 
-    /// <summary>Every pixel is either the shape colour (inside) or untouched, by <paramref name="inside"/> at the pixel centre in UV.</summary>
+    [Fact]
+    public void AShapeWithoutFeatherStillGetsAOnePixelAntialiasedRim()
+    {
+        // A circle's edge crosses pixels at every angle: some of them must be partly covered.
+        var pixels = Draw(Shader.Circle, new Vector4(0f, 0f, 0.3f, 0.3f));
+        Assert.Contains(pixels, p => p.A is > 20 and < 184);
+        Assert.Equal(204, pixels[20 * SIZE + 20].A);
+        Assert.Equal(0, pixels[0].A);
+    }
+
+    /// <summary>
+    /// A pixel a whole pixel inside the shape (by <paramref name="inside"/> in UV, at its centre and its
+    /// eight neighbours' centres) has the shape colour; one a whole pixel outside is untouched; the
+    /// one-pixel antialiased rim between them is partly covered, never more than the shape's alpha.
+    /// </summary>
     private static void AssertShape(Color32[] pixels, Func<double, double, bool> inside)
     {
         for (int y = 0; y < SIZE; y++)
         {
             for (int x = 0; x < SIZE; x++)
             {
-                bool expected = inside((x + 0.5) / SIZE, (y + 0.5) / SIZE);
-                Assert.True(expected == (pixels[y * SIZE + x].A == 204), $"pixel ({x}, {y})");
-                if (expected)
+                int around = 0;
+                for (int dy = -1; dy <= 1; dy++)
                 {
-                    Assert.Equal(new Color32(255, 128, 0, 204), pixels[y * SIZE + x]);
+                    for (int dx = -1; dx <= 1; dx++)
+                    {
+                        around += inside((x + dx + 0.5) / SIZE, (y + dy + 0.5) / SIZE) ? 1 : 0;
+                    }
+                }
+                var pixel = pixels[y * SIZE + x];
+                if (around == 9)
+                {
+                    Assert.True(new Color32(255, 128, 0, 204) == pixel, $"pixel ({x}, {y}) inside is {pixel}");
+                }
+                else if (around == 0)
+                {
+                    Assert.True(pixel.A == 0, $"pixel ({x}, {y}) outside is {pixel}");
+                }
+                else
+                {
+                    Assert.True(pixel.A <= 204, $"pixel ({x}, {y}) on the rim is {pixel}");
                 }
             }
         }

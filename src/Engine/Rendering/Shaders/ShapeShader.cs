@@ -37,9 +37,10 @@ internal sealed class ShapeShader : Shader
         {
             return;
         }
-        var edge = new Coverage(context.Fade, context.Hollow);
         // The quad may cover only part of the shape's square: its UVs are mapped onto that part.
         var scale = context.MainScale;
+        // A soft edge never narrower than a pixel, so a shape without feather is still antialiased.
+        var edge = new Coverage(MathF.Max(context.Fade, PixelSize(uv, scale)), context.Hollow);
         var offset = context.MainOffset + new Vector2(context.Rect.X - 0.5f, context.Rect.Y - 0.5f);
         var size = new Vector2(context.Rect.Z, context.Rect.W);
         switch (kind)
@@ -95,6 +96,16 @@ internal sealed class ShapeShader : Shader
                 break;
             }
         }
+    }
+
+    /// <summary>One pixel's width in the shape's UV units along this span; 0 when the span does not say.</summary>
+    private static float PixelSize(in UvSpan uv, Vector2 scale)
+    {
+        if (!uv.TryAffine(out _, out _, out double stepU, out double stepV))
+        {
+            return 0f;
+        }
+        return new Vector2((float)stepU * scale.X, (float)stepV * scale.Y).Length();
     }
 
     /// <summary>
