@@ -13,7 +13,7 @@ namespace Brisko.Bench;
 /// once the layers are copied and the preview made (encoding and the atomic write go on on workers,
 /// finished between iterations), beside SkiaSharp encoding the same ten layers one after another, as
 /// a save done on the frame would. Loading: <c>LoadCanvas</c> (read, check, build the canvas) beside
-/// the format's own parse of the same text.
+/// the format's own load: reading the same file and parsing it.
 /// </summary>
 [Config(typeof(BenchConfig))]
 [InvocationCount(1)]
@@ -29,7 +29,6 @@ public class CanvasFileFrameBenchmarks
     private BriskoCanvas canvas = null!;
     private Task<bool>? save;
     private BriskoCanvas? loaded;
-    private string text = "";
     private byte[][] topFirstLayers = [];
 
     [GlobalSetup]
@@ -58,7 +57,6 @@ public class CanvasFileFrameBenchmarks
         scene.Tick(1f / 60f);
         save = controller.SaveCanvasToFile(canvas, controller.SavedImagesPath, NAME);
         FinishSave();
-        text = File.ReadAllText(Path.Combine(controller.SavedImagesPath, NAME));
     }
 
     [GlobalCleanup]
@@ -78,9 +76,10 @@ public class CanvasFileFrameBenchmarks
     [Benchmark(Description = "load: LoadCanvas (read, check, build the canvas)")]
     public BriskoCanvas? Load() => loaded = controller.LoadCanvas(new CanvasFileData(Path.Combine(controller.SavedImagesPath, NAME), NAME, null));
 
-    [Benchmark(Description = "the format's own load: SavedCanvas.LoadMain of the same text")]
-    public int ParseOnly()
+    [Benchmark(Description = "the format's own load: read the file, SavedCanvas.LoadMain")]
+    public int ReadAndParse()
     {
+        string text = FileBrowserCore.ReadTextFromFile(Path.Combine(controller.SavedImagesPath, NAME), SavedCanvas.MAX_FILE_BYTES)!;
         var saved = SavedCanvas.LoadHeaderOnly(text)!;
         saved.LoadMain(text);
         int count = saved.paintLayers!.Count;

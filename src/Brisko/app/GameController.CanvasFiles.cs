@@ -42,9 +42,17 @@ public sealed partial class GameController
 
     private void OpenCanvasesNamedAtStart()
     {
-        foreach (string path in canvasesToOpenAtStart)
+        placeNewCanvasesByUser = false;
+        try
         {
-            LoadCanvas(new CanvasFileData(path, Path.GetFileName(path), null));
+            foreach (string path in canvasesToOpenAtStart)
+            {
+                LoadCanvas(new CanvasFileData(path, Path.GetFileName(path), null));
+            }
+        }
+        finally
+        {
+            placeNewCanvasesByUser = true;
         }
         canvasesToOpenAtStart.Clear();
     }

@@ -18,6 +18,9 @@ public sealed partial class GameController
 
     private bool hasStarted;
 
+    // Off while the canvases named at start are opened: they stand beside the default one, placed.
+    private bool placeNewCanvasesByUser = true;
+
     /// <summary>A new empty canvas with the background asset of <paramref name="backgroundId"/>, made current.</summary>
     public BriskoCanvas CreateNewCanvas(float width, float height, int resolutionId, int backgroundId, bool isPhysicalCanvas)
     {
@@ -204,8 +207,20 @@ public sealed partial class GameController
         return canvas;
     }
 
-    /// <summary>The common end of every creation: the new canvas becomes the painter's surface.</summary>
-    private void FinishCanvasCreation(BriskoCanvas canvas) => painter?.SwitchPaintableObject(canvas);
+    /// <summary>
+    /// The common end of every creation: the new canvas becomes the painter's surface; one the user
+    /// made from a menu also follows the pointer until placed, and the app menu closes so the room
+    /// shows where it goes.
+    /// </summary>
+    private void FinishCanvasCreation(BriskoCanvas canvas)
+    {
+        painter?.SwitchPaintableObject(canvas);
+        if (placeNewCanvasesByUser)
+        {
+            canvas.GetComponent<MovableObject>()?.EnableMoveMode();
+            MenuManager.Instance?.CloseAppMenu();
+        }
+    }
 
     private void InitializeDefaultCanvases()
     {

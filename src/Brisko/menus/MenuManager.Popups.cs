@@ -51,6 +51,7 @@ public sealed partial class MenuManager
         {
             var below = currentPopupMenus[1];
             below.SceneObject.SetActive(true);
+            MenuSelection.TakeKeyboard(below.SceneObject);
             ShowAppMenuBar(!below.hideAppMenuBar);
         }
         menu.Close(currentPopupMenus.Count > 1);

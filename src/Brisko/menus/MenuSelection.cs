@@ -3,7 +3,7 @@ using Engine.UI;
 
 namespace Velmora.Brisko;
 
-/// <summary>Keeps the UI selection on what the user can see.</summary>
+/// <summary>Keeps the UI selection and the keyboard on what the user can see.</summary>
 internal static class MenuSelection
 {
     /// <summary>
@@ -15,6 +15,15 @@ internal static class MenuSelection
         if (EventSystem.Of(closing.Scene) is { CurrentSelected: { } selected } system && selected.Transform.IsChildOf(closing.Transform))
         {
             system.SetSelectedGameObject(null);
+        }
+    }
+
+    /// <summary>Tab now moves through <paramref name="shown"/>'s controls, wherever the pointer is.</summary>
+    public static void TakeKeyboard(SceneObject shown)
+    {
+        if (EventSystem.Of(shown.Scene) is { } system && shown.GetComponent<Canvas>() is { } canvas)
+        {
+            system.SetNavigationPanel(canvas);
         }
     }
 }

@@ -57,7 +57,12 @@ public sealed class PlayerMoverMenuManager : Component, IPlayerMoverListener, IP
 
     public void OnClickDisableButton() => GameController.Instance?.DisablePlayerMoveMode();
 
-    public void OnPlayerMoveModeEnabled() => anchor?.SceneObject.SetActive(true);
+    /// <summary>Shows the menu, which takes the keyboard: Tab moves through its step buttons.</summary>
+    public void OnPlayerMoveModeEnabled()
+    {
+        anchor?.SceneObject.SetActive(true);
+        MenuSelection.TakeKeyboard(SceneObject);
+    }
 
     public void OnPlayerMoveModeDisabled() => anchor?.SceneObject.SetActive(false);
 

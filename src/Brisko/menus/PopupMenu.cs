@@ -48,6 +48,7 @@ public sealed class PopupMenu : MenuBase
             canvasGroup.BlocksRaycasts = true;
         }
         isOpen = true;
+        MenuSelection.TakeKeyboard(SceneObject);
         OnPopupMenuOpened();
     }
 

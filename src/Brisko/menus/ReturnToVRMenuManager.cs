@@ -14,7 +14,15 @@ public sealed class ReturnToVRMenuManager : Component
 
     public bool IsOpen => canvas is { ActiveSelf: true };
 
-    public void Open() => canvas?.SetActive(true);
+    public void Open()
+    {
+        if (canvas == null)
+        {
+            return;
+        }
+        canvas.SetActive(true);
+        MenuSelection.TakeKeyboard(canvas);
+    }
 
     public void Close() => canvas?.SetActive(false);
 

@@ -45,6 +45,25 @@ public static partial class UiFactory
         return scroll;
     }
 
+    /// <summary>
+    /// A scroll view whose rows are virtual (<see cref="VirtualList"/>): <paramref name="createRow"/> builds
+    /// a row under the content, <paramref name="bindRow"/> fills it with an entry; rows are
+    /// <paramref name="rowHeight"/> UI units high and placed by the list, not by a layout group.
+    /// </summary>
+    public static VirtualList CreateVirtualList(RectTransform parent, string name, Vector2 size, float rowHeight,
+        Func<RectTransform, RectTransform> createRow, Action<RectTransform, int> bindRow)
+    {
+        var scroll = CreateScrollView(parent, name, size);
+        var content = scroll.Content!;
+        content.GetComponent<VerticalLayoutGroup>()!.Enabled = false;
+        content.GetComponent<ContentSizeFitter>()!.Enabled = false;
+        var list = scroll.SceneObject.AddComponent<VirtualList>();
+        list.CreateRow = createRow;
+        list.BindRow = bindRow;
+        list.RowHeight = rowHeight;
+        return list;
+    }
+
     /// <summary>A one-line input field with a placeholder; long text scrolls inside the clipped text area.</summary>
     public static InputField CreateInputField(RectTransform parent, string name, string placeholder = "", Vector2? size = null) =>
         CreateInputField<InputField>(parent, name, placeholder, size);

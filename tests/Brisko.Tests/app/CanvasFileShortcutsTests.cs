@@ -85,6 +85,11 @@ public sealed class CanvasFileShortcutsTests : IDisposable
         int before = s.Controller.currentActiveCanvases.Count;
         s.Controller.OpenAtStart([Saved("Kept.bkcv"), Saved("Kept.bkcv")]);
         Assert.Equal(before + 2, s.Controller.currentActiveCanvases.Count);
-        Assert.Equal("Kept", ((BriskoCanvas)s.Painter.CurrentPaintableObject!).SavedFileName);
+        var opened = (BriskoCanvas)s.Painter.CurrentPaintableObject!;
+        Assert.Equal("Kept", opened.SavedFileName);
+        // Opened at start they stand placed; a canvas the user makes follows the pointer until placed.
+        Assert.False(opened.GetComponent<MovableObject>()!.MoveModeEnabled);
+        var made = s.Controller.CreateNewCanvas(2f, 2f, 0, 0, false);
+        Assert.True(made.GetComponent<MovableObject>()!.MoveModeEnabled);
     }
 }

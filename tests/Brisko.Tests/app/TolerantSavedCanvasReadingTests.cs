@@ -59,10 +59,15 @@ public sealed class TolerantSavedCanvasReadingTests : IDisposable
     [Fact]
     public void ASeparatorFloodCostsAboutItsOwnSize()
     {
-        // 20 M record separators once cost a list entry each (hundreds of megabytes); the count now refuses them.
-        string flood = "0|3#2|" + new string('#', 20_000_000);
+        // After a valid first record, 20 M record separators once cost a list entry each (hundreds of
+        // megabytes); counting them refuses the file before anything is kept per record.
+        var picture = Random(8, 7);
+        string flood = "0|3#2|Background%3%2%" + Base64(picture) + new string('#', 20_000_000);
+        picture.Destroy();
+        var canvas = SavedCanvas.LoadHeaderOnly(flood)!;
         Exception? error = null;
-        long allocated = Allocations.Once(() => error = Record.Exception(() => SavedCanvas.LoadHeaderOnly(flood)?.LoadMain(flood)));
+        long allocated = Allocations.Once(() => error = Record.Exception(() => canvas.LoadMain(flood)));
+        canvas.Destroy();
 
         Assert.IsType<SavedCanvasFormatException>(error);
         Assert.True(allocated < 1_000_000, allocated + " bytes allocated");

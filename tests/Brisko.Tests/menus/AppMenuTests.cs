@@ -48,6 +48,41 @@ public sealed class AppMenuTests : IDisposable
     }
 
     [Fact]
+    public void TheKeyboardAloneWorksThePagesWhereverThePointerIs()
+    {
+        var events = Engine.UI.EventSystem.Of(room.Scene)!;
+        room.Scene.Input.Mouse.SetPosition(new System.Numerics.Vector2(5f, 5f));
+        room.Tap(Key.F);
+        room.Tap(Key.Tab);
+        Assert.Equal("WindowsButton", events.CurrentSelected?.Name);
+        room.Tap(Key.Enter);
+        Assert.Same(room.AppMenu.windowMenu, room.AppMenu.CurrentMenu);
+
+        // The panel buttons are greyed (no such panels in this scene), so Tab skips to Back.
+        room.Tap(Key.Tab);
+        Assert.Equal("BackButton", events.CurrentSelected?.Name);
+        room.Tap(Key.B);
+        Assert.Same(room.AppMenu.startMenu, room.AppMenu.CurrentMenu);
+        room.Tap(Key.Tab);
+        room.Tap(Key.Tab);
+        Assert.Equal("OptionsButton", events.CurrentSelected?.Name);
+    }
+
+    [Fact]
+    public void AWindowButtonWhosePanelIsNotInTheSceneIsGreyedOut()
+    {
+        room.Menus.OpenAppStartMenu();
+        room.Menus.appMenu!.OpenWindowMenu();
+        room.Tick();
+        var windows = room.AppMenu.windowMenu!.GetComponent<WindowMenuManager>()!;
+        Assert.All([windows.colorWindowButton!, windows.brushWindowButton!, windows.crosshairWindowButton!], button =>
+        {
+            Assert.False(button.Interactable);
+            Assert.Equal(0.6f, button.Alpha);
+        });
+    }
+
+    [Fact]
     public void FTogglesTheMenuAndReopensOnTheStartPage()
     {
         room.Tap(Key.F);
@@ -87,6 +122,13 @@ public sealed class AppMenuTests : IDisposable
         Assert.True(PlayerMover.PlayerMoveModeEnabled);
         var walking = room.Menus.playerMoverMenu!;
         Assert.True(walking.SceneObject.ActiveInHierarchy);
+
+        // The keyboard reaches its buttons too: Tab to the first, Enter steps forward.
+        var rig = room.Parts.Controller.player!.Transform;
+        float z = rig.Position.Z;
+        room.Tap(Key.Tab);
+        room.Tap(Key.Enter);
+        Assert.True(rig.Position.Z > z, "Enter on the selected Forward button should step forward");
 
         room.Click(MenuSceneFixture.Find(walking, "DoneButton"));
         Assert.False(PlayerMover.PlayerMoveModeEnabled);

@@ -39,6 +39,12 @@ public sealed class SelectorTests : IDisposable
         Assert.Equal(4, outline.Length);
         AssertNear(Local(su, sv), new Vector2(outline[0].X, outline[0].Y));
         AssertNear(Local(eu, ev), new Vector2(outline[2].X, outline[2].Y));
+
+        // The dashes crawl along the outline: its texture offset moves every frame.
+        var dashes = selection.lineRenderers[0].Material!;
+        float before = dashes.MainTextureOffset.X;
+        scene.Tick();
+        Assert.NotEqual(before, dashes.MainTextureOffset.X);
     }
 
     [Fact]

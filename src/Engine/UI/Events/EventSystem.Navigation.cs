@@ -85,6 +85,12 @@ public sealed partial class EventSystem
     /// <summary>Called by a pointer that is over (or pressed on) <paramref name="canvas"/> this frame.</summary>
     internal void NotePointerPanel(Canvas canvas) => pointerPanel = canvas;
 
+    /// <summary>
+    /// Makes <paramref name="canvas"/> the panel Tab navigates while nothing is selected, as if the
+    /// pointer had just been over it: a panel that opens in front of the user takes the keyboard at once.
+    /// </summary>
+    public void SetNavigationPanel(Canvas canvas) => pointerPanel = canvas;
+
     /// <summary>Handles this frame's navigation keys; true when one of them did something.</summary>
     private bool Navigate()
     {

@@ -151,6 +151,32 @@ public class ImageCodecTests
     }
 
     [Fact]
+    public void DamagedPicturesDecodeOrFailWithTheDecodeExceptionAndLeakNothing()
+    {
+        using var picture = RandomTexture(24, 16, 11);
+        byte[][] valid = [ImageCodec.EncodePng(picture), ImageCodec.EncodeJpeg(picture)];
+        var random = new Random(1313);
+        var ledger = new TextureLedger();
+        using (TextureLedger.Use(ledger))
+        {
+            for (int round = 0; round < 2000; round++)
+            {
+                byte[] damaged = (byte[])valid[round % 2].Clone();
+                for (int flips = random.Next(1, 6); flips > 0; flips--)
+                {
+                    damaged[random.Next(damaged.Length)] = (byte)random.Next(256);
+                }
+
+                damaged = damaged[..random.Next(1, damaged.Length + 1)];
+                var error = Record.Exception(() => ImageCodec.Decode(damaged).Destroy());
+                Assert.True(error is null or ImageDecodeException, "round " + round + ": " + error);
+            }
+        }
+
+        Assert.Equal(0, ledger.LiveTextures);
+    }
+
+    [Fact]
     public void LimitIsInclusive()
     {
         using var t = RandomTexture(64, 8, 1);
