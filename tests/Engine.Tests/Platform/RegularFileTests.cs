@@ -22,6 +22,39 @@ public sealed class RegularFileTests : IDisposable
     }
 
     [Theory]
+    [InlineData(SpecialFiles.PIPE)]
+    [InlineData(SpecialFiles.SOCKET)]
+    [InlineData(SpecialFiles.DEVICE_LINK)]
+    [InlineData(SpecialFiles.FOLDER)]
+    public void TheLogIsNeverOpenedOnAnythingButARegularFile(string kind)
+    {
+        string path = folder.File("brisko.log");
+        using var keep = SpecialFiles.Make(kind, path);
+
+        using var log = SpecialFiles.WithinSeconds(() => new FileLogSink(path));
+        log.Write(LogLevel.Info, "goes nowhere");
+
+        Assert.Contains(path, log.Problem);
+    }
+
+    [Fact]
+    public void TheLogAppendsToARegularFile()
+    {
+        string path = folder.File("brisko.log");
+        File.WriteAllText(path, "earlier\n");
+
+        using (var log = new FileLogSink(path))
+        {
+            log.Write(LogLevel.Info, "now");
+            Assert.Null(log.Problem);
+        }
+
+        var lines = File.ReadAllLines(path);
+        Assert.Equal("earlier", lines[0]);
+        Assert.EndsWith("now", lines[1]);
+    }
+
+    [Theory]
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(4096)]

@@ -1,0 +1,63 @@
+using Engine;
+using Engine.Rendering;
+using Engine.UI;
+using Tarnwick.UI;
+
+namespace Tarnwick.FileBrowser;
+
+/// <summary>
+/// One row of a browser list (an entry or a shortcut). Rows are reused by the list as it scrolls, so a
+/// row keeps only the index it shows now and asks its view for the item behind it on every gesture.
+/// </summary>
+public class FileBrowserRowUI : Component
+{
+    public static readonly Color EVEN_COLOR = new(1f, 1f, 1f, 0.0f);
+    public static readonly Color ODD_COLOR = new(0.5f, 0.55f, 0.65f, 0.12f);
+    public static readonly Color SELECTED_COLOR = new(0.30f, 0.55f, 0.95f, 0.45f);
+    public static readonly Color CURSOR_COLOR = new(0.30f, 0.55f, 0.95f, 0.18f);
+    public static readonly Color FOLDER_ICON_COLOR = new(0.95f, 0.72f, 0.25f, 1f);
+    public static readonly Color FILE_ICON_COLOR = new(0.62f, 0.66f, 0.74f, 1f);
+    public static readonly Color CUT_TEXT_COLOR = new(0.5f, 0.5f, 0.5f, 1f);
+
+    public Image? backgroundImage;
+    public Image? icon;
+    public Text? nameText;
+
+    /// <summary>True for a shortcut row, false for an entry row.</summary>
+    public bool isShortcut;
+
+    private FileBrowserUI? view;
+
+    /// <summary>The index in the view's list this row shows now; −1 while spare.</summary>
+    public int Index { get; private set; } = -1;
+
+    /// <summary>Hooks the row's clicks up to <paramref name="owner"/>; called once when the row is made.</summary>
+    public void Attach(FileBrowserUI owner, ClickDispatcher clicks)
+    {
+        view = owner;
+        clicks.onClick.AddListener(_ => view.OnClickRow(this, doubleClick: false));
+        clicks.onClickDouble.AddListener(_ => view.OnClickRow(this, doubleClick: true));
+        clicks.onClickRight.AddListener(_ => view.OnRightClickRow(this));
+    }
+
+    /// <summary>Shows <paramref name="name"/> at <paramref name="index"/>; colours say folder/file, selection, cursor and cut.</summary>
+    public void Show(int index, string name, bool isFolder, bool selected, bool cursor, bool cut)
+    {
+        Index = index;
+        if (nameText != null)
+        {
+            nameText.Content = name;
+            nameText.Color = cut ? CUT_TEXT_COLOR : UiFactory.TEXT_COLOR;
+        }
+
+        if (icon != null)
+        {
+            icon.Color = isFolder ? FOLDER_ICON_COLOR : FILE_ICON_COLOR;
+        }
+
+        if (backgroundImage != null)
+        {
+            backgroundImage.Color = selected ? SELECTED_COLOR : cursor ? CURSOR_COLOR : index % 2 == 1 ? ODD_COLOR : EVEN_COLOR;
+        }
+    }
+}

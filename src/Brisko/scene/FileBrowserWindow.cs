@@ -1,0 +1,119 @@
+using System.Numerics;
+using Engine.Rendering;
+using Engine.UI;
+using Tarnwick.FileBrowser;
+using Tarnwick.UI;
+
+namespace Velmora.Brisko;
+
+/// <summary>
+/// Lays out a browser window inside <c>parent</c> (which fills the whole given rectangle): a bar with
+/// back, forward, up, the path and the search, the shortcuts on the left, the entries on the right and
+/// the file-name field with the reason a name is refused at the bottom. The core must sit on
+/// <c>parent</c> or above it. UI units, origin top left of the window.
+/// </summary>
+internal static class FileBrowserWindow
+{
+    public const float BAR_HEIGHT = 56f;
+    public const float GAP = 8f;
+    public const float ROW_HEIGHT = 44f;
+    public const float SHORTCUTS_WIDTH = 240f;
+    public const float SEARCH_WIDTH = 260f;
+    public const float FILE_NAME_HEIGHT = 52f;
+    public const float PROBLEM_HEIGHT = 34f;
+    private const float FONT_SIZE = 24f;
+    private static readonly Color WARNING_COLOR = new(0.75f, 0.18f, 0.12f, 1f);
+
+    public static FileBrowserUI Build(RectTransform parent, Vector2 size, bool showFileName)
+    {
+        var root = UiFactory.CreateElement(parent, "FileBrowserWindow");
+        root.StretchToParent();
+        var view = root.SceneObject.AddComponent<FileBrowserUI>();
+        // A desktop habit: one click selects a folder, a double click (or Enter) opens it.
+        view.enterDirectorySingleClick = false;
+
+        view.backButton = BarButton(root, "BackButton", "<", 0);
+        view.forwardButton = BarButton(root, "ForwardButton", ">", 1);
+        view.upButton = BarButton(root, "UpButton", "^", 2);
+        float pathLeft = 3 * (BAR_HEIGHT + GAP);
+        float searchLeft = size.X - SEARCH_WIDTH - BAR_HEIGHT - GAP;
+        view.pathInputField = UiFactory.CreateInputField(root, "PathField", "Folder");
+        Place(view.pathInputField.RectTransform(), pathLeft, 0f, searchLeft - GAP, BAR_HEIGHT);
+        view.searchInputField = UiFactory.CreateInputField(root, "SearchField", "Search");
+        Place(view.searchInputField.RectTransform(), searchLeft, 0f, searchLeft + SEARCH_WIDTH, BAR_HEIGHT);
+        view.clearSearchButton = BarButton(root, "ClearSearchButton", "x", 0);
+        Place(view.clearSearchButton.RectTransform(), size.X - BAR_HEIGHT, 0f, size.X, BAR_HEIGHT);
+
+        float bottom = showFileName ? FILE_NAME_HEIGHT + PROBLEM_HEIGHT + GAP : PROBLEM_HEIGHT;
+        float listTop = BAR_HEIGHT + GAP;
+        float listHeight = size.Y - listTop - bottom;
+        view.shortcutsList = List(root, view, "Shortcuts", new Vector2(SHORTCUTS_WIDTH, listHeight), isShortcut: true);
+        Place(view.shortcutsList.RectTransform(), 0f, listTop, SHORTCUTS_WIDTH, listTop + listHeight);
+        view.filesList = List(root, view, "Files", new Vector2(size.X - SHORTCUTS_WIDTH - GAP, listHeight), isShortcut: false);
+        Place(view.filesList.RectTransform(), SHORTCUTS_WIDTH + GAP, listTop, size.X, listTop + listHeight);
+
+        float y = listTop + listHeight + GAP;
+        if (showFileName)
+        {
+            view.fileNameInputField = UiFactory.CreateInputField(root, "FileNameField", "File name");
+            Place(view.fileNameInputField.RectTransform(), 0f, y, size.X, y + FILE_NAME_HEIGHT);
+            y += FILE_NAME_HEIGHT;
+        }
+
+        view.fileNameProblemText = UiFactory.CreateText(root, "FileNameProblem", "", FONT_SIZE * 0.85f);
+        view.fileNameProblemText.Color = WARNING_COLOR;
+        Place(view.fileNameProblemText.RectTransform, 0f, y, size.X * 0.6f, size.Y);
+        var warning = UiFactory.CreateText(root, "AppFolderWarning", "This is the program's own folder: change nothing here.", FONT_SIZE * 0.85f,
+            TextAnchor.MiddleRight);
+        warning.Color = WARNING_COLOR;
+        Place(warning.RectTransform, size.X * 0.6f, y, size.X, size.Y);
+        view.appFolderWarningUI = warning.SceneObject;
+
+        root.SceneObject.AddComponent<FileBrowserInput>().view = view;
+        view.Setup();
+        return view;
+    }
+
+    private static Button BarButton(RectTransform root, string name, string label, int slot)
+    {
+        var button = UiFactory.CreateButton(root, name, label);
+        float left = slot * (BAR_HEIGHT + GAP);
+        Place(button.RectTransform(), left, 0f, left + BAR_HEIGHT, BAR_HEIGHT);
+        return button;
+    }
+
+    private static VirtualList List(RectTransform root, FileBrowserUI view, string name, Vector2 size, bool isShortcut) =>
+        UiFactory.CreateVirtualList(root, name, size, ROW_HEIGHT, content => Row(content, view, isShortcut), (_, _) => { });
+
+    private static RectTransform Row(RectTransform content, FileBrowserUI view, bool isShortcut)
+    {
+        var rect = UiFactory.CreateElement(content, "Row");
+        var row = rect.SceneObject.AddComponent<FileBrowserRowUI>();
+        row.isShortcut = isShortcut;
+        row.backgroundImage = rect.SceneObject.AddComponent<Image>();
+        row.backgroundImage.Color = FileBrowserRowUI.EVEN_COLOR;
+        row.icon = UiFactory.CreatePanel(rect, "Icon", FileBrowserRowUI.FILE_ICON_COLOR, new Vector2(26f, 26f), 4f);
+        var iconRect = row.icon.RectTransform();
+        iconRect.AnchorMin = iconRect.AnchorMax = new Vector2(0f, 0.5f);
+        iconRect.Pivot = new Vector2(0f, 0.5f);
+        iconRect.AnchoredPosition = new Vector2(10f, 0f);
+        row.icon.RaycastTarget = false;
+        row.nameText = UiFactory.CreateText(rect, "Name", "", FONT_SIZE);
+        var nameRect = row.nameText.RectTransform;
+        nameRect.StretchToParent();
+        nameRect.OffsetMin = new Vector2(46f, 0f);
+        nameRect.OffsetMax = new Vector2(-6f, 0f);
+        row.nameText.RaycastTarget = false;
+        row.Attach(view, rect.SceneObject.AddComponent<ClickDispatcher>());
+        return rect;
+    }
+
+    /// <summary>Places <paramref name="rect"/> at [left, right] × [top, bottom] from the window's top left.</summary>
+    private static void Place(RectTransform rect, float left, float top, float right, float bottom)
+    {
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0f, 1f);
+        rect.Pivot = new Vector2(0f, 1f);
+        rect.SizeDelta = new Vector2(right - left, bottom - top);
+        rect.AnchoredPosition = new Vector2(left, -top);
+    }
+}
