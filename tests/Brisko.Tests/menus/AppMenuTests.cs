@@ -58,13 +58,28 @@ public sealed class AppMenuTests : IDisposable
         room.Tap(Key.Enter);
         Assert.Same(room.AppMenu.windowMenu, room.AppMenu.CurrentMenu);
 
+        // The panel buttons are greyed (no such panels in this scene), so Tab skips to Back.
         room.Tap(Key.Tab);
-        Assert.Equal("ColorWindowButton", events.CurrentSelected?.Name);
+        Assert.Equal("BackButton", events.CurrentSelected?.Name);
         room.Tap(Key.B);
         Assert.Same(room.AppMenu.startMenu, room.AppMenu.CurrentMenu);
         room.Tap(Key.Tab);
         room.Tap(Key.Tab);
         Assert.Equal("OptionsButton", events.CurrentSelected?.Name);
+    }
+
+    [Fact]
+    public void AWindowButtonWhosePanelIsNotInTheSceneIsGreyedOut()
+    {
+        room.Menus.OpenAppStartMenu();
+        room.Menus.appMenu!.OpenWindowMenu();
+        room.Tick();
+        var windows = room.AppMenu.windowMenu!.GetComponent<WindowMenuManager>()!;
+        Assert.All([windows.colorWindowButton!, windows.brushWindowButton!, windows.crosshairWindowButton!], button =>
+        {
+            Assert.False(button.Interactable);
+            Assert.Equal(0.6f, button.Alpha);
+        });
     }
 
     [Fact]
