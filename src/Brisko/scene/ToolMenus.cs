@@ -41,7 +41,7 @@ internal static class ToolMenus
         MenuStyle.Column(rect, 24f);
 
         var header = MenuStyle.Row(rect, "Header", 72f);
-        MenuStyle.Title(header, "Tools");
+        MenuStyle.HeaderTitle(header, "Tools");
         MenuStyle.Button(header, "MoveButton", "Move", menu.OnClickMoveButton, secondary: true, fontSize: MenuStyle.NOTE_SIZE);
         MenuStyle.Button(header, "CloseButton", "Close", menu.OnClickCloseButton, secondary: true, fontSize: MenuStyle.NOTE_SIZE);
 
@@ -97,7 +97,9 @@ internal static class ToolMenus
         var stampLayout = stampRow.SceneObject.AddComponent<HorizontalLayoutGroup>();
         stampLayout.Spacing = MenuStyle.SPACING;
         stampLayout.ChildControlHeight = false;
-        UiFactory.CreateText(stampRow, "StampLabel", "Stamp", MenuStyle.NOTE_SIZE, TextAnchor.MiddleLeft, new Vector2(0f, TILE_SIZE));
+        var stampLabel = UiFactory.CreateText(stampRow, "StampLabel", "Stamp", MenuStyle.NOTE_SIZE, TextAnchor.MiddleLeft, new Vector2(0f, TILE_SIZE));
+        // A width of its own: a row that asks a text for its width measures it in every frame.
+        stampLabel.SceneObject.AddComponent<LayoutElement>().PreferredWidth = 120f;
         panel.currentBrushTextureIcon = Tile(stampRow, "CurrentStamp").textureIcon;
 
         var tiles = UiFactory.CreateElement(rect, "StampTiles", new Vector2(0f, TILE_SIZE));
