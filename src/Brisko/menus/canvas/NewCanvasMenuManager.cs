@@ -191,7 +191,7 @@ public sealed class NewCanvasMenuManager : AppMenuMenuManager
 
     public float GetMaxSize() => Math.Max(currentWidth, currentHeight);
 
-    /// <summary>The size in tenths, in the user's number format: 2.5, or 2,5 where the comma is the decimal sign.</summary>
+    /// <summary>The size with one decimal, written with the decimal mark of the current culture.</summary>
     public static string FormattedSizeValue(float value) => RoundSizeValue(value).ToString("0.0", CultureInfo.CurrentCulture);
 
     public static string FormattedPixelValue(int value) => value.ToString(CultureInfo.InvariantCulture) + "p";
