@@ -63,6 +63,8 @@ public class ShapePreviewBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
+        var camera = GameController.Instance?.Painter?.layerCam;
+        Console.WriteLine($"// shape preview on {Threads} thread(s): {camera?.PartialRenderCount} of {camera?.RenderCount} composites partial");
         scene.Dispose();
         peerLayer.Dispose();
         peerTarget.Dispose();

@@ -28,12 +28,13 @@ public sealed class CanvasFileShortcuts : Component
     }
 
     /// <summary>Saves the current canvas as Ctrl+S does; the task ends true once the file is written.</summary>
-    public static Task<bool> SaveCurrentCanvas(GameController controller)
+    public static Task<bool> SaveCurrentCanvas(GameController controller) =>
+        CurrentCanvas(controller, "save") is { } canvas ? SaveCanvas(controller, canvas) : Task.FromResult(false);
+
+    /// <summary>Saves <paramref name="canvas"/> into the saved-canvas folder under its own name, or the next free "Image_N" the first time.</summary>
+    public static Task<bool> SaveCanvas(GameController controller, BriskoCanvas canvas)
     {
-        if (CurrentCanvas(controller, "save") is not { } canvas)
-        {
-            return Task.FromResult(false);
-        }
+        controller.GetToolComponent(controller.CurrentTool)?.EndStroke();
         string name = !string.IsNullOrEmpty(canvas.SavedFileName)
             ? canvas.SavedFileName
             : NextFreeFileName(controller.SavedImagesPath, GameController.DEFAULT_IMAGE_FILE_NAME,
@@ -43,12 +44,13 @@ public sealed class CanvasFileShortcuts : Component
     }
 
     /// <summary>Exports the current canvas as Ctrl+E does; true when the picture was written.</summary>
-    public static bool ExportCurrentCanvas(GameController controller)
+    public static bool ExportCurrentCanvas(GameController controller) =>
+        CurrentCanvas(controller, "export") is { } canvas && ExportCanvas(controller, canvas);
+
+    /// <summary>Exports <paramref name="canvas"/> as the next free "Image_N.jpg" of the export folder; true when written.</summary>
+    public static bool ExportCanvas(GameController controller, BriskoCanvas canvas)
     {
-        if (CurrentCanvas(controller, "export") is not { } canvas)
-        {
-            return false;
-        }
+        controller.GetToolComponent(controller.CurrentTool)?.EndStroke();
         string name = NextFreeFileName(controller.ExportedImagesPath, GameController.DEFAULT_EXPORT_IMAGE_FILE_NAME_BASE,
             GameController.DEFAULT_EXPORT_IMAGE_FILE_NAME_SEPARATOR, GameController.EXPORT_IMAGE_FILE_TYPE);
         return canvas.ExportImage(controller.ExportedImagesPath, name + "." + GameController.EXPORT_IMAGE_FILE_TYPE);
@@ -76,7 +78,6 @@ public sealed class CanvasFileShortcuts : Component
     /// <summary>The painter's canvas with any stroke in progress committed first, so the file holds what the user sees.</summary>
     private static BriskoCanvas? CurrentCanvas(GameController controller, string what)
     {
-        controller.GetToolComponent(controller.CurrentTool)?.EndStroke();
         if (controller.Painter?.CurrentPaintableObject is BriskoCanvas canvas)
         {
             return canvas;

@@ -84,6 +84,7 @@ public sealed partial class BriskoCanvas
     {
         pendingBackground = null;
         ChangesNotSaved = false;
+        GetComponent<CanvasMenuManager>()?.OnPaintableObjectCreated();
     }
 
     /// <summary>The background asset by id; an id the scene does not offer (a file from elsewhere) falls back to the first one.</summary>

@@ -80,6 +80,7 @@ public sealed partial class PaintLayer
         SetDisplayTexture(currentTexture);
         undoActionPerformed = true;
         MarkOwnerChanged();
+        OnLayerTextureChangedEvent?.Invoke(this);
         OnUndoOrRedoListChangedEvent?.Invoke();
     }
 
@@ -94,6 +95,7 @@ public sealed partial class PaintLayer
         currentTexture = TakeLast(redoList);
         SetDisplayTexture(currentTexture);
         MarkOwnerChanged();
+        OnLayerTextureChangedEvent?.Invoke(this);
         OnUndoOrRedoListChangedEvent?.Invoke();
     }
 

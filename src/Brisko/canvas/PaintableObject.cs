@@ -131,7 +131,7 @@ public abstract partial class PaintableObject : Component
     /// False while the surface's own menu blocks painting. Placeholder: always true, because surfaces
     /// have no menus of their own yet; the canvas menus (issue 18) make their overlay block it here.
     /// </summary>
-    public bool IsReadyToPaint() => true;
+    public bool IsReadyToPaint() => GetComponent<CanvasMenuManager>() is not { } menus || !menus.BlocksPainting();
 
     /// <summary>Called when the painter switches to this surface.</summary>
     public void Activate()
@@ -232,7 +232,17 @@ public abstract partial class PaintableObject : Component
     {
         if (Controller?.Painter is { layerCam: { } layerCam } painter && ReferenceEquals(painter.CurrentPaintableObject, this))
         {
-            layerCam.Render();
+            // The tools' previews (decal, shape) show in the live composite but are no part of the picture.
+            int mask = layerCam.CullingMask;
+            layerCam.CullingMask = mask & ~Scene.Layers.GetMask(PaintingLayers.PAINT);
+            try
+            {
+                layerCam.Render();
+            }
+            finally
+            {
+                layerCam.CullingMask = mask;
+            }
         }
     }
 
@@ -254,14 +264,11 @@ public abstract partial class PaintableObject : Component
 
     private void OnPainted() => ChangesNotSaved = true;
 
-    // Whichever layer's texture changed, the menus redraw the current one.
+    // The menus redraw the picture of the layer that changed, and only that one.
     private void OnLayerTextureChanged(PaintLayer layer)
     {
         ChangesNotSaved = true;
-        if (CurrentPaintLayer != null)
-        {
-            OnPaintLayerChanged?.Invoke(CurrentPaintLayer);
-        }
+        OnPaintLayerChanged?.Invoke(layer);
     }
 
     private void OnUndoOrRedoListChanged() => OnUndoOrRedoListChangedEvent?.Invoke();

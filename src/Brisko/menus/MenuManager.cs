@@ -82,7 +82,7 @@ public sealed partial class MenuManager : Component
         CloseAppMenu();
     }
 
-    /// <summary>Lets the pointer reach every open world menu but <paramref name="except"/>, or not.</summary>
+    /// <summary>Lets the pointer reach every open world menu and every rack's menu but <paramref name="except"/>, or not.</summary>
     public void SetWorldMenusInteractable(bool interactable, MenuBase? except)
     {
         foreach (var menu in activeWorldMenus)
@@ -90,6 +90,14 @@ public sealed partial class MenuManager : Component
             if (!ReferenceEquals(menu, except))
             {
                 menu.SetMenuInteractable(interactable);
+            }
+        }
+        // Racks come and go with the preset groups, so they are looked up at each switch (popups open rarely).
+        foreach (var rackMenu in Scene.FindObjectsOfType<ToolObjectContainerMenuManager>())
+        {
+            if (!ReferenceEquals(rackMenu, except))
+            {
+                rackMenu.SetMenuInteractable(interactable);
             }
         }
     }

@@ -39,6 +39,23 @@ public sealed class WindowMenuManager : Component, IWorldMenuStateListener
     {
     }
 
+    /// <summary>A button whose panel is not in this scene is greyed and does nothing.</summary>
+    protected override void OnEnable()
+    {
+        var menus = MenuManager.Instance;
+        SetAvailable(colorWindowButton, menus?.colorMenu);
+        SetAvailable(brushWindowButton, menus?.brushMenu);
+        SetAvailable(crosshairWindowButton, menus?.crosshairMenu);
+    }
+
+    private static void SetAvailable(CanvasGroup? button, WorldMenu? menu)
+    {
+        if (button != null)
+        {
+            SetButtonActive(button, menu != null);
+        }
+    }
+
     private static void OpenByUser(WorldMenu? menu)
     {
         if (menu != null)

@@ -5,59 +5,90 @@ namespace Velmora.Brisko;
 
 /// <summary>
 /// The spray stamp shapes, generated from fixed seeds so every run paints alike: white pictures
-/// whose alpha is the shape. 512 pixels across, so even the largest brush on a 1024-pixel layer
-/// (about 680 pixels on the default 3 × 2 canvas) is barely enlarged. Built once per process and
-/// shared by every scene; the id of a shape is its index in <see cref="All"/>.
+/// whose alpha is the shape. Each shape is drawn at several sizes up to 512 pixels across, so even
+/// the largest brush on a 1024-pixel layer (about 680 pixels on the default 3 × 2 canvas) is barely
+/// enlarged, while a small stamp is drawn from a picture near its own size: drawing a stamp costs
+/// in proportion to the picture it reads. Built once per process and shared by every scene; the id
+/// of a shape is its index in <see cref="All"/>, whose textures are the largest size.
 /// </summary>
 public static class BrushStamps
 {
     public const int SIZE = 512;
 
+    /// <summary>The sizes each shape is drawn at, smallest first; the last is <see cref="SIZE"/>.</summary>
+    public static readonly int[] LEVEL_SIZES = [64, 128, 256, SIZE];
+
     /// <summary>Names in id order, for menus and logs.</summary>
     public static readonly string[] NAMES = ["Soft round", "Hard round", "Splatter", "Airbrush", "Chalk", "Star"];
 
-    private static readonly Lazy<BrushTexture[]> stamps = new(Build, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<(BrushTexture[] All, Texture2D[][] Levels)> stamps = new(Build, LazyThreadSafetyMode.ExecutionAndPublication);
 
-    public static BrushTexture[] All => stamps.Value;
+    public static BrushTexture[] All => stamps.Value.All;
+
+    /// <summary>
+    /// The picture to draw a stamp of <paramref name="brush"/>'s shape <paramref name="pixels"/> wide
+    /// with: the smallest size at least that wide (so it is never enlarged), the largest beyond. A
+    /// brush that is not one of these shapes draws with its own texture.
+    /// </summary>
+    public static Texture? TextureFor(BrushTexture brush, float pixels)
+    {
+        var (all, levels) = stamps.Value;
+        if (brush.id < 0 || brush.id >= all.Length || !ReferenceEquals(all[brush.id], brush))
+        {
+            return brush.texture;
+        }
+        var sizes = levels[brush.id];
+        foreach (var level in sizes)
+        {
+            if (level.Width >= pixels)
+            {
+                return level;
+            }
+        }
+        return sizes[^1];
+    }
 
     /// <summary>Starts generating the shapes on a worker, so the scene's first frame does not wait for them.</summary>
     public static Task PrepareInBackground() => Task.Run(() => _ = stamps.Value);
 
     /// <summary>The alpha (0..1) of shape <paramref name="id"/> at a point given from the centre in radii (|p| = 1 on the rim).</summary>
-    internal static float Alpha(int id, Vector2 p) => id switch
+    /// <remarks><paramref name="size"/> is the picture's width in pixels: hard edges are one of its pixels soft.</remarks>
+    internal static float Alpha(int id, Vector2 p, int size = SIZE) => id switch
     {
         0 => SoftRound(p),
-        1 => HardRound(p),
-        2 => Splatter(p),
+        1 => HardRound(p, size),
+        2 => Splatter(p, size),
         3 => Airbrush(p),
-        4 => Chalk(p),
-        _ => Star(p),
+        4 => Chalk(p, size),
+        _ => Star(p, size),
     };
 
-    private static BrushTexture[] Build()
+    private static (BrushTexture[], Texture2D[][]) Build()
     {
         // Shared assets: no scene's texture ledger is charged for them.
         using var unscoped = TextureLedger.Use(TextureLedger.Unscoped);
-        var result = new BrushTexture[NAMES.Length];
-        for (int id = 0; id < result.Length; id++)
+        var all = new BrushTexture[NAMES.Length];
+        var levels = new Texture2D[NAMES.Length][];
+        for (int id = 0; id < all.Length; id++)
         {
-            result[id] = new BrushTexture { id = id, texture = Render(id) };
+            levels[id] = Array.ConvertAll(LEVEL_SIZES, size => Render(id, size));
+            all[id] = new BrushTexture { id = id, texture = levels[id][^1] };
         }
-        return result;
+        return (all, levels);
     }
 
-    private static Texture2D Render(int id)
+    private static Texture2D Render(int id, int size)
     {
-        var texture = new Texture2D(SIZE, SIZE) { Name = "Brush " + NAMES[id] };
-        var pixels = new Color32[SIZE * SIZE];
-        Parallel.For(0, SIZE, y =>
+        var texture = new Texture2D(size, size) { Name = $"Brush {NAMES[id]} {size}" };
+        var pixels = new Color32[size * size];
+        Parallel.For(0, size, y =>
         {
-            for (int x = 0; x < SIZE; x++)
+            for (int x = 0; x < size; x++)
             {
                 // Pixel centres from −1 to 1 across the picture.
-                var p = new Vector2((x + 0.5f) / SIZE * 2f - 1f, (y + 0.5f) / SIZE * 2f - 1f);
-                byte a = (byte)MathF.Round(Math.Clamp(Alpha(id, p), 0f, 1f) * 255f);
-                pixels[y * SIZE + x] = new Color32(255, 255, 255, a);
+                var p = new Vector2((x + 0.5f) / size * 2f - 1f, (y + 0.5f) / size * 2f - 1f);
+                byte a = (byte)MathF.Round(Math.Clamp(Alpha(id, p, size), 0f, 1f) * 255f);
+                pixels[y * size + x] = new Color32(255, 255, 255, a);
             }
         });
         texture.SetPixels32(pixels);
@@ -76,10 +107,10 @@ public static class BrushStamps
     }
 
     /// <summary>A solid disc with a one-pixel soft rim (anti-aliasing only).</summary>
-    private static float HardRound(Vector2 p) => Coverage((0.96f - p.Length()) * SIZE * 0.5f);
+    private static float HardRound(Vector2 p, int size) => Coverage((0.96f - p.Length()) * size * 0.5f);
 
     /// <summary>Droplets of many sizes, thickest in the middle, none on the rim.</summary>
-    private static float Splatter(Vector2 p)
+    private static float Splatter(Vector2 p, int size)
     {
         // Cells of a jittered grid each hold at most one droplet; near cells are checked around the pixel.
         const int CELLS = 22;
@@ -102,7 +133,7 @@ public static class BrushStamps
                 float radius = 0.12f + 0.38f * MathF.Pow(TileNoise.Hash(gx, gy, 74), 2f);
                 float d = Vector2.Distance(new Vector2(cx, cy), centre);
                 // Pixels per cell: the rim of a droplet is one pixel soft.
-                alpha = MathF.Max(alpha, Coverage((radius - d) * SIZE / CELLS));
+                alpha = MathF.Max(alpha, Coverage((radius - d) * size / CELLS));
             }
         }
         return alpha;
@@ -118,17 +149,17 @@ public static class BrushStamps
     }
 
     /// <summary>Dry strokes: a firm disc whose paint catches only on the high points of a rough grain.</summary>
-    private static float Chalk(Vector2 p)
+    private static float Chalk(Vector2 p, int size)
     {
         var uv = (p + Vector2.One) * 0.5f;
         float grain = TileNoise.Fbm(uv.X, uv.Y * 0.35f, 48, 4, 503);
-        float body = Coverage((0.9f - p.Length()) * SIZE * 0.5f / 6f);
+        float body = Coverage((0.9f - p.Length()) * size * 0.5f / 6f);
         float threshold = 0.42f + 0.25f * p.LengthSquared();
         return body * Math.Clamp((grain - threshold) * 6f, 0f, 1f);
     }
 
     /// <summary>A five-pointed star with a one-pixel soft edge.</summary>
-    private static float Star(Vector2 p)
+    private static float Star(Vector2 p, int size)
     {
         const int POINTS = 5;
         const float OUTER = 0.95f, INNER = 0.42f;
@@ -142,7 +173,7 @@ public static class BrushStamps
         var edge = Vector2.Normalize(notch - tip);
         var inward = new Vector2(-edge.Y, edge.X);
         float signed = Vector2.Dot(q - tip, inward);
-        return Coverage(signed * SIZE * 0.5f);
+        return Coverage(signed * size * 0.5f);
     }
 
     /// <summary>1 well inside, 0 outside, a one-pixel ramp across the edge (<paramref name="inside"/> in pixels, positive inside).</summary>

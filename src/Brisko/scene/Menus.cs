@@ -36,6 +36,7 @@ public static class Menus
         manager.appMenuBar = ModeMenus.BuildBar(scene, rig, head);
         manager.playerMoverMenu = ModeMenus.BuildPlayerMover(scene, rig, head, mover);
         ModeMenus.BuildReturnToVR(scene, head);
+        manager.brushMenu = ToolMenus.Build(scene);
         KeyboardStrip.Build(scene, rig, head);
         var fileMenus = FileMenus.Build(scene, head);
 

@@ -200,6 +200,7 @@ public static class PaintingScene
             canvas.largeCanvasArea.Enabled = false;
 
             AddMovers(root, isCanvas: true, ROOM_SURFACES_MASK);
+            CanvasMenus.Build(root);
 
             var scanner = root.Scene.CreateObject("ScannerCamPosition", root.Transform);
             scanner.Transform.LocalPosition = new Vector3(0f, 0f, -SCANNER_DISTANCE);

@@ -150,7 +150,10 @@ public partial class SprayPainter
         }
     }
 
-    /// <summary>The crosshair shows the active mode's size; the stamp cap follows the brush size.</summary>
+    /// <summary>
+    /// The crosshair shows the active mode's size; the stamp cap follows the brush size, and the stamp
+    /// picture the size a stamp now has in pixels.
+    /// </summary>
     public void UpdateSize()
     {
         if (crosshair != null)
@@ -158,6 +161,7 @@ public partial class SprayPainter
             crosshair.Size = PaintMode == EPaintMode.Erase ? CurrentEraserSize : CurrentBrushSize;
         }
         decalPool?.UpdateMaxDecals();
+        UpdateTexture();
     }
 
     /// <summary>Stamps per frame and stamp alpha from the active mode's opacity through the two curves.</summary>
@@ -176,7 +180,9 @@ public partial class SprayPainter
             return;
         }
         var active = PaintMode == EPaintMode.Erase ? CurrentEraserTexture : CurrentBrushTexture;
-        decalPool?.UpdateDecalTexture(active?.texture);
+        // The stamps land in the temp paint texture: their width in its pixels picks the picture.
+        float pixels = CurrentScaledBrushSize * (currentTempPaintLayerRenderTexture?.Width ?? BrushStamps.SIZE);
+        decalPool?.UpdateDecalTexture(active == null ? null : BrushStamps.TextureFor(active, pixels));
     }
 
     public void UpdateBrushAngle() => CurrentBrushAngle = PaintMode == EPaintMode.Erase ? CurrentEraserToolAngle : CurrentBrushToolAngle;

@@ -4,9 +4,10 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// Remembers what a continuously rendering camera drew last time and decides what to redraw: nothing,
-/// only the target rectangle that changed textures cover, or everything. Only texture pixel changes
-/// are narrowed to a region (from <see cref="Texture.GetChangedRegion"/>, mapped through each item's
-/// UVs); any other change (camera, items, renderers, transforms, meshes, material properties, lights)
+/// only the target rectangle that changed, or everything. Texture pixel changes are narrowed to the
+/// pixels the changed texels cover (from <see cref="Texture.GetChangedRegion"/>, mapped through each
+/// item's UVs); an item that moved or whose look changed (transform, renderer, mesh, material) to the
+/// screen boxes it had and has now. A change of the camera, the lights or the number of items
 /// redraws everything.
 /// </summary>
 internal sealed class CameraChangeTracker
@@ -38,7 +39,7 @@ internal sealed class CameraChangeTracker
         current.Clear();
         foreach (var item in items)
         {
-            current.Add(ItemState.Of(item));
+            current.Add(ItemState.Of(item, viewProjection, target));
         }
         if (!hasPrevious || frame != previousFrame || current.Count != previous.Count)
         {
@@ -51,7 +52,14 @@ internal sealed class CameraChangeTracker
             var before = previous[i];
             if (now.Static != before.Static)
             {
-                return EDecision.Everything;
+                // Whatever changed about the item, the picture changed at most where it was and where it is.
+                if (!narrowable || now.Box is not { } box || before.Box is not { } old)
+                {
+                    return EDecision.Everything;
+                }
+                region = region.Union(old).Union(box);
+                texturesChanged = true;
+                continue;
             }
             for (int t = 0; t < ItemState.TEXTURES; t++)
             {
@@ -177,9 +185,14 @@ internal sealed class CameraChangeTracker
     }
 
     /// <summary>What one drawn item depended on: a hash of everything but texture pixels, and the three textures shaders read with their versions.</summary>
-    private readonly record struct ItemState(long Static, Texture? Main, long MainVersion, Texture? Secondary, long SecondaryVersion, Texture? Bump, long BumpVersion)
+    private readonly record struct ItemState(long Static, Texture? Main, long MainVersion, Texture? Secondary, long SecondaryVersion, Texture? Bump, long BumpVersion,
+        RectInt? Box = null)
     {
         public const int TEXTURES = 3;
+
+        /// <summary>The state with the target pixels the item's mesh covers (one pixel of margin); no box when a vertex lies behind the eye.</summary>
+        public static ItemState Of(in RenderItem item, Matrix4x4 viewProjection, Texture target) =>
+            Of(item) with { Box = ScreenBox(item, viewProjection, target) };
 
         public static ItemState Of(in RenderItem item)
         {
@@ -202,6 +215,31 @@ internal sealed class CameraChangeTracker
         }
 
         public Texture? Texture(int slot) => slot switch { 0 => Main, 1 => Secondary, _ => Bump };
+
+        private static RectInt? ScreenBox(in RenderItem item, Matrix4x4 viewProjection, Texture target)
+        {
+            var toClip = item.LocalToWorld * viewProjection;
+            var vertices = item.Mesh.Vertices;
+            if (vertices.Length == 0)
+            {
+                return default(RectInt);
+            }
+            Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+            foreach (var vertex in vertices)
+            {
+                var clip = Vector4.Transform(new Vector4(vertex, 1f), toClip);
+                if (!(clip.W > 0f))
+                {
+                    return null;
+                }
+                var p = new Vector2((clip.X / clip.W + 1f) * 0.5f * target.Width, (clip.Y / clip.W + 1f) * 0.5f * target.Height);
+                min = Vector2.Min(min, p);
+                max = Vector2.Max(max, p);
+            }
+            int x0 = (int)MathF.Floor(min.X) - 1, y0 = (int)MathF.Floor(min.Y) - 1;
+            int x1 = (int)MathF.Ceiling(max.X) + 1, y1 = (int)MathF.Ceiling(max.Y) + 1;
+            return new RectInt(x0, y0, x1 - x0, y1 - y0).Intersect(target.Bounds);
+        }
 
         public long Version(int slot) => slot switch { 0 => MainVersion, 1 => SecondaryVersion, _ => BumpVersion };
 

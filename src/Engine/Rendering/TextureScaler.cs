@@ -85,9 +85,39 @@ internal static class TextureScaler
             ParallelRows.Current.For(h, MIN_ROWS_PER_CHUNK, ref first);
             return new Level(null, to, w, h);
         }
+        if (from.Floats is { } floats && from.Width % 2 == 0 && from.Height % 2 == 0)
+        {
+            var even = new EvenDownsampleJob { From = floats, To = to, Width = w };
+            ParallelRows.Current.For(h, MIN_ROWS_PER_CHUNK, ref even);
+            return new Level(null, to, w, h);
+        }
         var job = new DownsampleJob { From = from, To = to, Width = w };
         ParallelRows.Current.For(h, MIN_ROWS_PER_CHUNK, ref job);
         return new Level(null, job.To, w, h);
+    }
+
+    /// <summary>A 2 × 2 box filter of an even-sized float level: no edge clamps, rows walked as spans.</summary>
+    private struct EvenDownsampleJob : IRowJob
+    {
+        public Vector4[] From;
+        public Vector4[] To;
+        public int Width;
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public readonly void Run(int start, int end)
+        {
+            int stride = 2 * Width;
+            for (int y = start; y < end; y++)
+            {
+                var below = From.AsSpan(2 * y * stride, stride);
+                var above = From.AsSpan((2 * y + 1) * stride, stride);
+                var output = To.AsSpan(y * Width, Width);
+                for (int x = 0; x < output.Length; x++)
+                {
+                    output[x] = (below[2 * x] + below[2 * x + 1] + above[2 * x] + above[2 * x + 1]) * 0.25f;
+                }
+            }
+        }
     }
 
     /// <summary>
@@ -111,12 +141,39 @@ internal static class TextureScaler
                 var below = source.Slice(2 * y * stride, stride);
                 var above = source.Slice((2 * y + 1) * stride, stride);
                 var output = To.AsSpan(y * Width, Width);
-                for (int x = 0; x < output.Length; x++)
+                int x = Avx2.IsSupported ? PairsOfPixels(below, above, MemoryMarshal.Cast<Vector4, float>(output)) : 0;
+                for (; x < output.Length; x++)
                 {
                     var sum = Premultiplied(below[2 * x]) + Premultiplied(below[2 * x + 1]) + Premultiplied(above[2 * x]) + Premultiplied(above[2 * x + 1]);
                     output[x] = (sum * scale).AsVector4();
                 }
             }
+        }
+
+        /// <summary>Two result pixels per step on 256-bit lanes (a pixel per 128-bit half). Returns how many it did.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private static int PairsOfPixels(ReadOnlySpan<uint> below, ReadOnlySpan<uint> above, Span<float> output)
+        {
+            var scale = Vector256.Create(0.25f / (255f * 255f));
+            int pairs = output.Length / 8, x = 0;
+            for (; x < pairs; x++)
+            {
+                var left = Premultiplied(below.Slice(4 * x, 2)) + Premultiplied(above.Slice(4 * x, 2));
+                var right = Premultiplied(below.Slice(4 * x + 2, 2)) + Premultiplied(above.Slice(4 * x + 2, 2));
+                var sum = Avx2.Permute2x128(left, right, 0x20) + Avx2.Permute2x128(left, right, 0x31);
+                (sum * scale).CopyTo(output.Slice(8 * x, 8));
+            }
+            return 2 * pairs;
+        }
+
+        /// <summary><see cref="Premultiplied(uint)"/> of two neighbouring texels, one per 128-bit half.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private static Vector256<float> Premultiplied(ReadOnlySpan<uint> two)
+        {
+            var bytes = Vector128.CreateScalarUnsafe(MemoryMarshal.Read<ulong>(MemoryMarshal.AsBytes(two))).AsByte();
+            var c = Avx.ConvertToVector256Single(Avx2.ConvertToVector256Int32(bytes));
+            var alpha = Avx.Blend(Avx.Shuffle(c, c, 0xFF), Vector256.Create(0f, 0f, 0f, 255f, 0f, 0f, 0f, 255f), 0b1000_1000);
+            return c * alpha;
         }
 
         /// <summary>(r·a, g·a, b·a, 255·a) of one packed texel, channels 0..255.</summary>

@@ -55,6 +55,18 @@ internal sealed class CanvasScene : IDisposable
 
     public void Tick() => Scene.Tick(FRAME);
 
+    /// <summary>Live textures the open canvases' menus hold (layer pictures, the chequered ground, drawn panels), which the paint counts leave out.</summary>
+    public int MenuTextures() => Controller.currentActiveCanvases
+        .Where(c => !c.IsDestroyed)
+        .SelectMany(c => c.GetComponentsInChildren<Engine.UI.RawImage>(includeInactive: true).Select(i => (Texture?)i.Texture)
+            .Concat(c.GetComponentsInChildren<Engine.UI.Canvas>(includeInactive: true).Select(p => (Texture?)p.Texture)))
+        .Where(t => t != null && !t.IsDestroyed)
+        .Distinct()
+        .Count();
+
+    /// <summary>Live textures apart from the menus' own.</summary>
+    public int PaintTextures() => Ledger.LiveTextures - MenuTextures();
+
     /// <summary>A canvas from the template, initialised as new, opened and made current.</summary>
     public BriskoCanvas NewCanvas(float width, float height, int resolutionId, int backgroundId = 0, bool physical = false)
     {

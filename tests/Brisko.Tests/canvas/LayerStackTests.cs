@@ -145,14 +145,14 @@ public class LayerStackTests
         int undoBefore = a.UndoTexturesCount();
         int bTextures = 1 + b.UndoTexturesCount();
         s.Tick();
-        int live = s.Ledger.LiveTextures;
+        int live = s.PaintTextures();
         var events = new LayerEvents(canvas);
 
         canvas.MergeDownPaintLayer(b);
         s.Tick();
 
         // The merge result is the only new texture; B's own textures went with it, nothing else was freed.
-        Assert.Equal(live + 1 - bTextures, s.Ledger.LiveTextures);
+        Assert.Equal(live + 1 - bTextures, s.PaintTextures());
         Assert.All(a.UndoTextures.Append(a.CurrentTexture), t => Assert.False(t.IsDestroyed));
 
         Assert.Equal("Background,A,C", CanvasScene.Names(canvas));
@@ -163,7 +163,7 @@ public class LayerStackTests
         Assert.Equal(0.5f, merged.B, 2);
         Assert.Equal(1f, merged.A, 2);
         Assert.Equal(1f, a.Opacity);
-        Assert.Equal(["UndoList", "Changed(B)", "Moved", "Selected(C)", "Deleted(B)", "Selected(A)", "Changed(A)"], events.Seen);
+        Assert.Equal(["UndoList", "Changed(A)", "Moved", "Selected(C)", "Deleted(B)", "Selected(A)", "Changed(A)"], events.Seen);
 
         a.Undo();
         Assert.Equal(BLUE, a.CurrentTexture.GetPixel(5, 5));
@@ -179,7 +179,8 @@ public class LayerStackTests
 
         canvas.MergeDownPaintLayer(c);
 
-        Assert.Equal(["UndoList", "Changed(C)", "Moved", "Selected(B)", "Deleted(C)", "Changed(B)"], events.Seen);
+        // The texture event names the layer whose pixels changed, the destination.
+        Assert.Equal(["UndoList", "Changed(B)", "Moved", "Selected(B)", "Deleted(C)", "Changed(B)"], events.Seen);
     }
 
     [Fact]
@@ -261,7 +262,7 @@ public class LayerStackTests
         var source = canvas.PaintLayers[1];
         CanvasScene.CommitFill(source, RED);
         source.ChangeOpacity(0.3f);
-        int live = s.Ledger.LiveTextures;
+        int live = s.PaintTextures();
 
         var copy = canvas.CopyPaintLayer(source);
 
@@ -271,7 +272,7 @@ public class LayerStackTests
         Assert.Equal(1f, copy.Opacity);
         Assert.True(copy.IsEditable);
         // Only the new layer's texture remains: the read-back is gone and the rebuilt merged quad replaced its old texture.
-        Assert.Equal(live + 1, s.Ledger.LiveTextures);
+        Assert.Equal(live + 1, s.PaintTextures());
     }
 
     [Fact]

@@ -123,7 +123,7 @@ public class UndoHistoryTests
     }
 
     [Fact]
-    public void UndoAndRedoRaiseOnlyTheListEventAndEmptyListsRaiseNothing()
+    public void UndoAndRedoRaiseTheChangeAndListEventsAndEmptyListsRaiseNothing()
     {
         using var s = new CanvasScene();
         var canvas = s.Canvas;
@@ -139,7 +139,8 @@ public class UndoHistoryTests
         events.Seen.Clear();
         canvas.Undo();
         canvas.Redo();
-        Assert.Equal(["UndoList", "UndoList"], events.Seen);
+        // The pixels changed both times: the layer menu redraws that layer's picture.
+        Assert.Equal(["Changed(Layer1)", "UndoList", "Changed(Layer1)", "UndoList"], events.Seen);
     }
 
     [Fact]

@@ -48,7 +48,7 @@ public class UndoMemoryTests
             .Count(q => q.MainTexture != null);
         Assert.Equal(3, snapshots);
         Assert.Equal(3, normalMaps);
-        Assert.Equal(paintSpace + layers.Length + undo + snapshots + normalMaps + mergedQuads, scene.Ledger.LiveTextures);
+        Assert.Equal(paintSpace + layers.Length + undo + snapshots + normalMaps + mergedQuads, scene.PaintTextures());
 
         scene.Dispose();
         Assert.Equal(0, scene.Ledger.LiveTextures);
@@ -65,12 +65,12 @@ public class UndoMemoryTests
             CanvasScene.CommitFill(second.CurrentPaintLayer!, new Color(i / 10f, 0f, 0f, 1f));
             second.UserCreateNewLayer();
         }
-        int before = scene.Ledger.LiveTextures;
+        int before = scene.PaintTextures();
 
         second.Clear();
         scene.Tick();
         // Six layers and five steps went, one fresh layer came; the merged quads were rebuilt in place.
-        Assert.Equal(before - 6 - 5 + 1, scene.Ledger.LiveTextures);
+        Assert.Equal(before - 6 - 5 + 1, scene.PaintTextures());
 
         second.Close();
         first.Close();

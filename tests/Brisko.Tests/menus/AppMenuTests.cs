@@ -62,8 +62,11 @@ public sealed class AppMenuTests : IDisposable
         room.Tap(Key.Enter);
         Assert.Same(room.AppMenu.windowMenu, room.AppMenu.CurrentMenu);
 
+        // The colour and crosshair buttons are greyed (no such panels in this scene), so Tab skips them.
         room.Tap(Key.Tab);
-        Assert.Equal("ColorWindowButton", events.CurrentSelected?.Name);
+        Assert.Equal("BrushWindowButton", events.CurrentSelected?.Name);
+        room.Tap(Key.Tab);
+        Assert.Equal("BackButton", events.CurrentSelected?.Name);
         room.Tap(Key.B);
         Assert.Same(room.AppMenu.startMenu, room.AppMenu.CurrentMenu);
         for (int i = 0; i < 4; i++)
@@ -72,6 +75,22 @@ public sealed class AppMenuTests : IDisposable
         }
 
         Assert.Equal("OptionsButton", events.CurrentSelected?.Name);
+    }
+
+    [Fact]
+    public void AWindowButtonWhosePanelIsNotInTheSceneIsGreyedOut()
+    {
+        room.Menus.OpenAppStartMenu();
+        room.Menus.appMenu!.OpenWindowMenu();
+        room.Tick();
+        var windows = room.AppMenu.windowMenu!.GetComponent<WindowMenuManager>()!;
+        Assert.All([windows.colorWindowButton!, windows.crosshairWindowButton!], button =>
+        {
+            Assert.False(button.Interactable);
+            Assert.Equal(0.6f, button.Alpha);
+        });
+        Assert.True(windows.brushWindowButton!.Interactable);
+        Assert.Equal(1f, windows.brushWindowButton.Alpha);
     }
 
     [Fact]

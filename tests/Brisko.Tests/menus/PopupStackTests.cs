@@ -44,6 +44,18 @@ public sealed class PopupStackTests : IDisposable
     }
 
     [Fact]
+    public void RackMenusRestWhileAPopupIsOpen()
+    {
+        var rackMenu = room.Scene.FindObjectOfType<ToolObjectContainerMenuManager>()!;
+        var collider = rackMenu.SceneObject.AddComponent<BoxCollider>();
+        rackMenu.menuCollider = collider;
+        room.Menus.AskToQuit();
+        Assert.False(collider.Enabled);
+        room.Menus.ClosePopupMenu(room.Menus.quitMenu!.PopupMenu!);
+        Assert.True(collider.Enabled);
+    }
+
+    [Fact]
     public void ClosingAPopupThatIsNotOnTheStackChangesNothing()
     {
         room.Menus.AskToQuit();

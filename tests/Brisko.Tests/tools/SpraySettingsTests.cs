@@ -81,7 +81,23 @@ public sealed class SpraySettingsTests : IDisposable
         Assert.Equal((int)f.Spray.sprayRateByOpacity.Evaluate(0.25f), f.Spray.CurrentSprayRate);
         Assert.Equal(f.Spray.colorAlphaByOpacity.Evaluate(0.25f), f.Spray.CurrentColor.A);
         Assert.Equal(90f, f.Spray.CurrentBrushAngle);
-        Assert.Same(f.Spray.brushTextures[2].texture, f.Spray.decalPool!.Material!.MainTexture);
+        Assert.StartsWith("Brush " + BrushStamps.NAMES[2], f.Spray.decalPool!.Material!.MainTexture!.Name);
+    }
+
+    [Theory]
+    // A 0.5 brush on the default 3-wide canvas at 512 pixels is 85 pixels wide: the 128 picture.
+    [InlineData(0.5f, 1, 128)]
+    [InlineData(0.5f, 2, 256)]
+    [InlineData(0.1f, 0, 64)]
+    // Beyond the largest picture the largest is used.
+    [InlineData(2f, 2, 512)]
+    public void StampsAreDrawnFromThePictureNearestAboveTheirWidth(float size, int resolutionId, int expected)
+    {
+        var canvas = f.Scene.NewCanvas(3f, 2f, resolutionId);
+        f.Spray.ChangeBrushSize(size);
+        var texture = f.Spray.decalPool!.Material!.MainTexture!;
+        Assert.Equal(expected, texture.Width);
+        Assert.Same(canvas, f.Painter.CurrentPaintableObject);
     }
 
     [Theory]

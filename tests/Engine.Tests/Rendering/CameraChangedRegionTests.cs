@@ -141,6 +141,41 @@ public class CameraChangedRegionTests : IDisposable
     }
 
     [Fact]
+    public void AnItemThatMovesOrChangesItsMaterialRedrawsOnlyWhereItWasAndWhereItIs()
+    {
+        var random = new Random(9);
+        using var below = new Texture2D(SIZE, SIZE);
+        AlphaCompositorTests.RandomPixels(random, SIZE * SIZE).CopyTo(below.GetPixelData());
+        using var live = new RenderTexture(SIZE, SIZE);
+        using var reference = new RenderTexture(SIZE, SIZE);
+        var layerCamera = UnitSquareCamera(live, 1);
+        layerCamera.RenderContinuously = true;
+        Quad(new Vector3(0.5f, 0.5f, 0), Vector2.One, 0, new Material(Shader.LayerSingle) { MainTexture = below }).SortingOrder = -1;
+        var marker = Quad(new Vector3(0.3f, 0.3f, 0), new Vector2(0.1f, 0.1f), 0, new Material(Shader.TintedColor) { Color = new Color(1f, 0f, 0f, 0.7f) });
+        scene.Tick(0.016f);
+
+        (Vector3 To, Color Color)[] steps = [(new(0.4f, 0.35f, 0), new Color(1f, 0f, 0f, 0.7f)), (new(0.4f, 0.35f, 0), new Color(0f, 0f, 1f, 1f))];
+        var from = new Vector2(0.3f, 0.3f);
+        for (int i = 0; i < steps.Length; i++)
+        {
+            var liveBefore = live.GetPixels32();
+            long version = live.Version;
+            marker.Transform.Position = steps[i].To;
+            marker.Material!.Color = steps[i].Color;
+            scene.Tick(0.016f);
+
+            Assert.Equal(i + 1, layerCamera.PartialRenderCount);
+            var redrawn = live.GetChangedRegion(version);
+            var boxes = LooseBox(from, 0.1f, 0).Union(LooseBox(new Vector2(steps[i].To.X, steps[i].To.Y), 0.1f, 0));
+            Assert.True(Within(redrawn, boxes), $"redrew {redrawn}, beyond the old and new boxes {boxes}");
+            AssertChangesInside(liveBefore, live.GetPixels32(), redrawn);
+            UnitSquareCamera(reference, 1).Render();
+            Assert.Equal(reference.GetPixels32(), live.GetPixels32());
+            from = new Vector2(steps[i].To.X, steps[i].To.Y);
+        }
+    }
+
+    [Fact]
     public void AClearingCameraMarksWhatItsLastDrawAndThisOneCoveredWhileNothingElseWroteTheTarget()
     {
         using var target = new RenderTexture(SIZE, SIZE);
