@@ -105,6 +105,17 @@ public sealed class FileMenuTests : IDisposable
     }
 
     [Fact]
+    public void TheCanvasTaskBarsSaveOpensTheSaveMenuForThatCanvas()
+    {
+        var canvas = CurrentCanvas;
+        var taskBar = canvas.GetComponent<CanvasMenuManager>()!.canvasTaskBar!;
+        room.Click(MenuSceneFixture.Find(taskBar, "SaveButton"));
+        Assert.True(Save.PopupMenu!.IsOpen);
+        Assert.Same(canvas, Save.Canvas);
+        Assert.Empty(Directory.GetFiles(Controller.SavedImagesPath));
+    }
+
+    [Fact]
     public void SavingOntoAnExistingFileAsksAtTheClickAndOnlyYesReplacesIt()
     {
         var canvas = CurrentCanvas;
