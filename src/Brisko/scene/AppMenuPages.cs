@@ -60,6 +60,9 @@ internal static class AppMenuPages
         var rect = page.RectTransform();
         var main = page.SceneObject.AddComponent<MainMenuManager>();
         main.appMenuManager = appMenu;
+        var files = MenuStyle.Row(rect, "FileRow");
+        MenuStyle.Button(files, "SaveButton", "Save", () => SaveImageMenuManager.Instance?.OpenForCurrentCanvas());
+        MenuStyle.Button(files, "LoadButton", "Load", () => LoadMenuManager.Instance?.Open());
         MenuStyle.Button(rect, "WindowsButton", "Windows", () => appMenu.OpenMenu(window));
         MenuStyle.Button(rect, "OptionsButton", "Options", () => appMenu.OpenMenu(options));
         MenuStyle.Button(rect, "WalkButton", "Walk around", () => menus.appMenuBar?.OnClickPlayerMoveButton());
