@@ -232,7 +232,17 @@ public abstract partial class PaintableObject : Component
     {
         if (Controller?.Painter is { layerCam: { } layerCam } painter && ReferenceEquals(painter.CurrentPaintableObject, this))
         {
-            layerCam.Render();
+            // The tools' previews (decal, shape) show in the live composite but are no part of the picture.
+            int mask = layerCam.CullingMask;
+            layerCam.CullingMask = mask & ~Scene.Layers.GetMask(PaintingLayers.PAINT);
+            try
+            {
+                layerCam.Render();
+            }
+            finally
+            {
+                layerCam.CullingMask = mask;
+            }
         }
     }
 

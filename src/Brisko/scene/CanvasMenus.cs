@@ -94,7 +94,7 @@ internal static class CanvasMenus
         layers.canvasOverlayMenuManager = overlay;
 
         var header = MenuStyle.Row(rect, "Header", 72f);
-        MenuStyle.Title(header, "Layers");
+        MenuStyle.HeaderTitle(header, "Layers");
         MenuStyle.Button(header, "CloseButton", "Close", overlay.CloseLayersMenu, secondary: true, fontSize: MenuStyle.NOTE_SIZE);
 
         var list = UiFactory.CreateScrollView(rect, "LayersList", new Vector2(0f, LIST_HEIGHT));
@@ -190,7 +190,9 @@ internal static class CanvasMenus
             row.layerIcon.Color = Color.White;
 
             row.nameText = UiFactory.CreateText(content, "Name", "", MenuStyle.NOTE_SIZE, TextAnchor.MiddleLeft, new Vector2(0f, LayerRow.ICON_SIZE));
-            row.nameText.SceneObject.AddComponent<LayoutElement>().FlexibleWidth = 1f;
+            var nameElement = row.nameText.SceneObject.AddComponent<LayoutElement>();
+            nameElement.PreferredWidth = 0f;
+            nameElement.FlexibleWidth = 1f;
 
             row.moveUpButton = RowButton(content, "MoveUpButton", "▲", row.OnClickMoveUpButton);
             row.moveDownButton = RowButton(content, "MoveDownButton", "▼", row.OnClickMoveDownButton);

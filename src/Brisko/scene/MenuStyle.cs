@@ -84,6 +84,17 @@ internal static class MenuStyle
         return title;
     }
 
+    /// <summary>
+    /// A <see cref="Title"/> at the start of a <see cref="Row"/> (beside Move or Close), sharing the row
+    /// like its buttons: a row that asks a text for its width would measure it in every frame.
+    /// </summary>
+    public static Text HeaderTitle(RectTransform row, string content)
+    {
+        var title = Title(row, content);
+        SharesRowEqually(title);
+        return title;
+    }
+
     /// <summary>A wrapped line of explanation, <paramref name="lines"/> lines tall.</summary>
     public static Text Note(RectTransform parent, string name, string content, int lines = 1)
     {

@@ -38,6 +38,7 @@ public static class Menus
         manager.colorMenu = ColorMenus.BuildColorMenu(scene);
         manager.crosshairMenu = ColorMenus.BuildCrosshairMenu(scene);
         ModeMenus.BuildReturnToVR(scene, head);
+        manager.brushMenu = ToolMenus.Build(scene);
         KeyboardStrip.Build(scene, rig, head);
 
         // The popups wake with their pages set up, then start closed; the walking menu waits for walking.

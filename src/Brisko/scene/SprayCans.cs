@@ -17,8 +17,8 @@ public static class SprayCans
     private static readonly Vector3 GAZE_HAND_POSITION = new(0.27f, -0.27f, 0.45f);
     private static readonly Vector3 GAZE_HAND_ANGLES = new(0f, -12f, 0f);
 
-    /// <summary>In a hand controller's grip, slightly ahead of it.</summary>
-    private static readonly Vector3 CONTROLLER_HAND_POSITION = new(0f, -0.05f, 0.04f);
+    /// <summary>Ahead of the hand controller, nozzle along its laser: low in view like a can held out.</summary>
+    private static readonly Vector3 CONTROLLER_HAND_POSITION = new(0f, 0.03f, 0.12f);
 
     private static readonly Color CAP_COLOR = new(0.92f, 0.92f, 0.9f);
     private static readonly Color NOZZLE_COLOR = new(0.12f, 0.12f, 0.13f);

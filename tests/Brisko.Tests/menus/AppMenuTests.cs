@@ -58,7 +58,9 @@ public sealed class AppMenuTests : IDisposable
         room.Tap(Key.Enter);
         Assert.Same(room.AppMenu.windowMenu, room.AppMenu.CurrentMenu);
 
-        // The panel buttons are greyed (no such panels in this scene), so Tab skips to Back.
+        // The colour and crosshair buttons are greyed (no such panels in this scene), so Tab skips them.
+        room.Tap(Key.Tab);
+        Assert.Equal("BrushWindowButton", events.CurrentSelected?.Name);
         room.Tap(Key.Tab);
         Assert.Equal("BackButton", events.CurrentSelected?.Name);
         room.Tap(Key.B);
@@ -75,11 +77,13 @@ public sealed class AppMenuTests : IDisposable
         room.Menus.appMenu!.OpenWindowMenu();
         room.Tick();
         var windows = room.AppMenu.windowMenu!.GetComponent<WindowMenuManager>()!;
-        Assert.All([windows.colorWindowButton!, windows.brushWindowButton!, windows.crosshairWindowButton!], button =>
+        Assert.All([windows.colorWindowButton!, windows.crosshairWindowButton!], button =>
         {
             Assert.False(button.Interactable);
             Assert.Equal(0.6f, button.Alpha);
         });
+        Assert.True(windows.brushWindowButton!.Interactable);
+        Assert.Equal(1f, windows.brushWindowButton.Alpha);
     }
 
     [Fact]

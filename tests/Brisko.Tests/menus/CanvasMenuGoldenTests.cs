@@ -52,6 +52,23 @@ public class CanvasMenuGoldenTests
         GoldenImage.AssertMatches(texture, GoldenPath(goldenFile), CHANNEL_TOLERANCE, MAX_DIFFERING_FRACTION);
     }
 
+    /// <summary>The tools menu on the brush panel, then on the eraser panel, with the painter's start settings.</summary>
+    [Theory]
+    [InlineData(Tool.SprayTool, "tools_menu_brush.png")]
+    [InlineData(Tool.EraserTool, "tools_menu_eraser.png")]
+    [InlineData(Tool.SelectionTool, "tools_menu_selection.png")]
+    public void TheToolsMenuMatchesItsGoldenImages(Tool tool, string goldenFile)
+    {
+        Assert.True(Path.GetFileName(FontLibrary.Default.Path) == GOLDEN_FONT_FILE,
+            $"The UI font here is {FontLibrary.Default.Path}; this picture needs {GOLDEN_FONT_FILE}.");
+        using var s = new MenuSceneFixture();
+        s.Parts.Controller.SwitchTool(tool);
+        s.Tick(30);
+
+        var texture = s.Menus.brushMenu!.GetComponent<Canvas>()!.Texture!;
+        GoldenImage.AssertMatches(texture, GoldenPath(goldenFile), CHANNEL_TOLERANCE, MAX_DIFFERING_FRACTION);
+    }
+
     private static string GoldenPath(string file, [CallerFilePath] string here = "") =>
         Path.Combine(Path.GetDirectoryName(here)!, "Golden", file);
 }

@@ -215,6 +215,16 @@ public class LayerMenuTests
     }
 
     [Fact]
+    public void AnOpenLayerMenuAllocatesNothingInSteadyFrames()
+    {
+        using var s = new CanvasScene();
+        s.Canvas.GetComponent<CanvasMenuManager>()!.OnClickLayersButton();
+        Menu(s.Canvas).OnClickNewButton();
+
+        Allocations.AssertNone("a frame with the layer menu open", s.Tick, warmUp: 30);
+    }
+
+    [Fact]
     public void ClosingTheCanvasDestroysEveryRowIcon()
     {
         using var s = new CanvasScene();

@@ -100,6 +100,25 @@ public sealed class DecalPainterTests : IDisposable
     }
 
     [Fact]
+    public void ThePreviewUnderThePointerIsNoPartOfExportsOrPreviews()
+    {
+        scene.Raycaster.PointAt(scene.Current, 0.5f, 0.5f);
+        scene.Tick();
+        Assert.True(Decals.decalRenderer!.SceneObject.ActiveSelf);
+        // The star's yellow shows in the live composite the canvas displays ...
+        var live = scene.Canvas.Painter.CurrentRenderTexture!.GetPixel(256, 256);
+        Assert.True(live.B < 0.4f, $"the preview should show in the live composite, got {live}");
+
+        // ... but a picture taken of the canvas is the paper alone.
+        var preview = scene.Current.CreatePreviewImage()!;
+        var middle = preview.GetPixel(64, 64);
+        preview.Destroy();
+        Assert.True(middle.B > 0.7f, $"the preview image caught the decal preview: {middle}");
+        scene.Tick();
+        Assert.True(scene.Canvas.Painter.CurrentRenderTexture!.GetPixel(256, 256).B < 0.4f, "the live composite shows the preview again");
+    }
+
+    [Fact]
     public void InGamepadModeWithoutASurfaceAPressDoesNothing()
     {
         scene.Canvas.Painter.SetPainterInputMode(Painter.EPainterInputMode.Gamepad);

@@ -1,0 +1,161 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+using Engine.UI;
+
+namespace Velmora.Brisko;
+
+/// <summary>
+/// The tools menu, a world menu to the left of the board: a tab per tool and, under the tabs, the
+/// current tool's panel (brush, eraser, selection).
+/// </summary>
+internal static class ToolMenus
+{
+    public static readonly Vector2 PANEL_SIZE = new(620f, 860f);
+
+    /// <summary>The menu stands at arm's length to the left of the view (the spray can in the hand covers the right), turned towards the eyes; 1300 units per metre makes a 30-unit label 2.3 cm tall.</summary>
+    private const float PIXELS_PER_UNIT = 1300f;
+    private static readonly Vector3 POSITION = new(-0.62f, Room.EYE_HEIGHT - 0.1f, 1.0f);
+    private const float YAW = -32f;
+
+    private const float TILE_SIZE = BrushMenuManager.TEXTURE_TILE_SIZE;
+
+    /// <summary>Stamps are white shapes; a dark tile shows them.</summary>
+    private static readonly Color TILE_COLOR = new(0.22f, 0.23f, 0.26f, 1f);
+    private static readonly Color TAB_ON_COLOR = UiFactory.ACCENT_COLOR.WithAlpha(0.35f);
+
+    public static WorldMenu Build(Scene scene)
+    {
+        var canvas = UiFactory.CreateCanvas(scene, WorldMenu.BRUSH_MENU_NAME, PANEL_SIZE, PIXELS_PER_UNIT);
+        var root = canvas.SceneObject;
+        root.SetActive(false);
+        root.Tag = BriskoRaycaster.MENU_TAG;
+        root.Transform.Position = POSITION;
+        root.Transform.Rotation = Quat.Euler(0f, YAW, 0f);
+        root.AddComponent<CanvasGroup>();
+        PaintingScene.AddMovers(root, isCanvas: false, PaintingScene.ROOM_SURFACES_MASK);
+        var menu = root.AddComponent<WorldMenu>();
+        menu.menuName = WorldMenu.BRUSH_MENU_NAME;
+        menu.menuCollider = root.GetComponent<Engine.Physics.BoxCollider>();
+        var rect = canvas.RectTransform;
+        MenuStyle.Column(rect, 24f);
+
+        var header = MenuStyle.Row(rect, "Header", 72f);
+        MenuStyle.HeaderTitle(header, "Tools");
+        MenuStyle.Button(header, "MoveButton", "Move", menu.OnClickMoveButton, secondary: true, fontSize: MenuStyle.NOTE_SIZE);
+        MenuStyle.Button(header, "CloseButton", "Close", menu.OnClickCloseButton, secondary: true, fontSize: MenuStyle.NOTE_SIZE);
+
+        var tools = root.AddComponent<ToolsMenuManager>();
+        var tabs = MenuStyle.Row(rect, "ToolTabs");
+        var group = tabs.SceneObject.AddComponent<ToggleGroup>();
+        tools.sprayToolToggle = Tab(tabs, group, "SprayToolToggle", "Spray", tools.OnClickBrushToolButton);
+        tools.eraseToolToggle = Tab(tabs, group, "EraserToolToggle", "Eraser", tools.OnClickEraserToolButton);
+        tools.geometryToolToggle = Tab(tabs, group, "GeometryToolToggle", "Shape", tools.OnClickGeometryToolButton);
+        tools.selectionToolToggle = Tab(tabs, group, "SelectionToolToggle", "Select", tools.OnClickSelectionToolButton);
+        tools.decalToolToggle = Tab(tabs, group, "DecalToolToggle", "Decal", tools.OnClickDecalToolButton);
+
+        // The panels fill what the header and the tabs leave.
+        float panelsHeight = PANEL_SIZE.Y - 2f * 24f - 72f - MenuStyle.BUTTON_HEIGHT - 2f * MenuStyle.SPACING;
+        var panels = UiFactory.CreateElement(rect, "ToolPanels", new Vector2(0f, panelsHeight));
+        tools.brushPropertiesMenu = BrushPanel<BrushMenuManager>(panels, "BrushPanel");
+        tools.eraserPropertiesMenu = BrushPanel<EraserMenuManager>(panels, "EraserPanel");
+        tools.selectionMenuManager = SelectionPanel(panels);
+        return menu;
+    }
+
+    /// <summary>A tool tab: a toggle whose whole face lights up while its tool is current.</summary>
+    private static Toggle Tab(RectTransform row, ToggleGroup group, string name, string label, Action<bool> onChange)
+    {
+        var rect = UiFactory.CreateElement(row, name, new Vector2(0f, MenuStyle.BUTTON_HEIGHT));
+        rect.SceneObject.AddComponent<LayoutElement>().PreferredWidth = 0f;
+        var face = rect.SceneObject.AddComponent<Image>();
+        face.Color = UiFactory.CONTROL_COLOR;
+        face.CornerRadius = 8f;
+        var on = UiFactory.CreatePanel(rect, "Checkmark", TAB_ON_COLOR, null, 8f);
+        on.RectTransform.StretchToParent();
+        on.RaycastTarget = false;
+        var text = UiFactory.CreateText(rect, "Label", label, MenuStyle.NOTE_SIZE, TextAnchor.MiddleCenter);
+        text.RectTransform.StretchToParent();
+        var toggle = rect.SceneObject.AddComponent<Toggle>();
+        toggle.TargetGraphic = face;
+        toggle.Graphic = on;
+        toggle.SetIsOnWithoutNotify(false);
+        toggle.Group = group;
+        toggle.OnValueChanged.AddListener(value => onChange(value));
+        return toggle;
+    }
+
+    private static T BrushPanel<T>(RectTransform parent, string name) where T : BrushMenuManager, new()
+    {
+        var rect = Panel(parent, name);
+        var panel = rect.SceneObject.AddComponent<T>();
+        panel.sizeRow = ValueRows.Build(rect, "Size");
+        panel.opacityRow = ValueRows.Build(rect, "Opacity");
+        panel.angleRow = ValueRows.Build(rect, "Angle");
+
+        var stampRow = UiFactory.CreateElement(rect, "StampRow", new Vector2(0f, TILE_SIZE));
+        var stampLayout = stampRow.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        stampLayout.Spacing = MenuStyle.SPACING;
+        stampLayout.ChildControlHeight = false;
+        var stampLabel = UiFactory.CreateText(stampRow, "StampLabel", "Stamp", MenuStyle.NOTE_SIZE, TextAnchor.MiddleLeft, new Vector2(0f, TILE_SIZE));
+        // A width of its own: a row that asks a text for its width measures it in every frame.
+        stampLabel.SceneObject.AddComponent<LayoutElement>().PreferredWidth = 120f;
+        panel.currentBrushTextureIcon = Tile(stampRow, "CurrentStamp").textureIcon;
+
+        var tiles = UiFactory.CreateElement(rect, "StampTiles", new Vector2(0f, TILE_SIZE));
+        var grid = tiles.SceneObject.AddComponent<GridLayoutGroup>();
+        grid.CellSize = new Vector2(TILE_SIZE, TILE_SIZE);
+        grid.Spacing = new Vector2(BrushMenuManager.TEXTURE_TILE_SPACING, BrushMenuManager.TEXTURE_TILE_SPACING);
+        panel.brushTexturesContentView = tiles;
+        panel.brushTextureTileTemplate = new Prefab("StampTile", root =>
+        {
+            var tileRect = root.AddComponent<RectTransform>();
+            tileRect.SizeDelta = new Vector2(TILE_SIZE, TILE_SIZE);
+            var tile = TileFace(tileRect);
+            var button = root.AddComponent<Button>();
+            button.TargetGraphic = root.GetComponent<Image>();
+            button.OnClick.AddListener(tile.OnClick);
+        });
+        return panel;
+    }
+
+    private static SelectionToolMenuManager SelectionPanel(RectTransform parent)
+    {
+        var rect = Panel(parent, "SelectionPanel");
+        var panel = rect.SceneObject.AddComponent<SelectionToolMenuManager>();
+        MenuStyle.Note(rect, "Hint", "Drag over a canvas to select. Copy or cut puts the selection on the clipboard; the decal tool stamps it.", lines: 3);
+        var row = MenuStyle.Row(rect, "ClipboardButtons");
+        MenuStyle.Button(row, "CopyButton", "Copy", panel.OnClickCopyButton);
+        MenuStyle.Button(row, "CutButton", "Cut", panel.OnClickCutButton);
+        return panel;
+    }
+
+    private static RectTransform Panel(RectTransform parent, string name)
+    {
+        var rect = UiFactory.CreateElement(parent, name);
+        rect.StretchToParent();
+        MenuStyle.Column(rect, 0f);
+        return rect;
+    }
+
+    /// <summary>A stamp or picture tile that only shows (the current stamp).</summary>
+    private static TextureIconTile Tile(RectTransform parent, string name)
+    {
+        var rect = UiFactory.CreateElement(parent, name, new Vector2(TILE_SIZE, TILE_SIZE));
+        var element = rect.SceneObject.AddComponent<LayoutElement>();
+        element.PreferredWidth = TILE_SIZE;
+        element.FlexibleWidth = 0f;
+        return TileFace(rect);
+    }
+
+    private static TextureIconTile TileFace(RectTransform rect)
+    {
+        var face = rect.SceneObject.AddComponent<Image>();
+        face.Color = TILE_COLOR;
+        face.CornerRadius = 8f;
+        var tile = rect.SceneObject.AddComponent<TextureIconTile>();
+        tile.textureIcon = UiFactory.CreateRawImage(rect, "Icon", null, new Vector2(TILE_SIZE - 12f, TILE_SIZE - 12f));
+        tile.textureIcon.RaycastTarget = false;
+        return tile;
+    }
+}
