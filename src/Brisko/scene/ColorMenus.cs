@@ -66,7 +66,10 @@ internal static class ColorMenus
         var groupRow = MenuStyle.Row(rect, "PresetGroupRow");
         colors.previousPresetGroupButton = GroupButton(groupRow, "PreviousPresetGroupButton", "◀", colors.OnClickPreviousPresetGroupButton);
         colors.presetGroupNameText = UiFactory.CreateText(groupRow, "PresetGroupName", "", MenuStyle.LABEL_SIZE, TextAnchor.MiddleCenter, new Vector2(0f, MenuStyle.BUTTON_HEIGHT));
-        colors.presetGroupNameText.SceneObject.AddComponent<LayoutElement>().FlexibleWidth = 1f;
+        var nameWidth = colors.presetGroupNameText.SceneObject.AddComponent<LayoutElement>();
+        nameWidth.FlexibleWidth = 1f;
+        // A width of its own keeps the layout, run every frame, from measuring the text each time.
+        nameWidth.PreferredWidth = 0f;
         colors.nextPresetGroupButton = GroupButton(groupRow, "NextPresetGroupButton", "▶", colors.OnClickNextPresetGroupButton);
 
         float swatchRowHeight = ColorMenuManager.COLOR_PRESET_UI_ELEMENT_SIZE + 2f * ColorMenuManager.COLOR_PRESET_UI_ELEMENT_SPACING;
@@ -125,7 +128,7 @@ internal static class ColorMenus
     private static void Header(RectTransform rect, string title, WorldMenu menu)
     {
         var header = MenuStyle.Row(rect, "Header", HEADER_HEIGHT);
-        MenuStyle.Title(header, title);
+        MenuStyle.Title(header, title).SceneObject.AddComponent<LayoutElement>().PreferredWidth = 0f;
         MenuStyle.Button(header, "MoveButton", "Move", menu.OnClickMoveButton, secondary: true, fontSize: MenuStyle.NOTE_SIZE);
         MenuStyle.Button(header, "CloseButton", "Close", menu.OnClickCloseButton, secondary: true, fontSize: MenuStyle.NOTE_SIZE);
     }
