@@ -45,7 +45,7 @@ internal static class FileMenus
     private static SaveImageMenuManager BuildSave(Scene scene, Transform head, FileQuestionPopup question)
     {
         var (popup, browser, view, buttons) = BrowserPopup(scene, head, "SaveMenu", "Save Canvas", SAVE_BROWSER_ID, showFileName: true);
-        // The proposed name usually names no listed file; it must survive the listing.
+        // A new canvas's suggested name is normally not in the folder yet, so refreshing the listing must keep it.
         browser.doNotResetFileName = true;
         var save = popup.SceneObject.AddComponent<SaveImageMenuManager>();
         save.fileBrowser = browser;
