@@ -27,13 +27,13 @@ public sealed class ToolSessionWindowTests : IClassFixture<VirtualDisplay>, IDis
         mouse 700 300
         wait 2
         release left
-        # a line from one click to the next (clear of the menu bar at the bottom middle)
+        # a line from one click to the next (clear of the tool panel on the left and the menu bar below)
         tap 3
-        mouse 250 420
+        mouse 560 400
         press left
         wait 2
         release left
-        mouse 420 600
+        mouse 760 560
         wait 3
         press left
         wait 2
@@ -91,7 +91,7 @@ public sealed class ToolSessionWindowTests : IClassFixture<VirtualDisplay>, IDis
         var render = BriskoProcess.Run(["render", saved, "-o", picture], environment);
         Assert.True(render.ExitCode == 0, render.ToString());
         using var painting = ImageCodec.Decode(File.ReadAllBytes(picture));
-        var line = At(painting, 335, 510);
+        var line = At(painting, 660, 480);
         // The rack's orange (0.96, 0.49, 0.11), not the red the painter starts with.
         Assert.True(line.R > 0.8f && line.G > 0.35f && line.G < 0.65f && line.B < 0.3f, $"the middle of the line should be the rack's orange, is {line}");
         var star = At(painting, 900, 260);

@@ -26,6 +26,10 @@ public sealed partial class GameController
     /// <summary>Shown in remove-tool mode when there is no hand controller whose reticle could say so.</summary>
     public SceneObject? removeToolUIIndicator;
 
+    /// <summary>The hand controller's model, drawn after the room so it never hides behind a panel's back.</summary>
+    public Renderer? daydreamControllerVisual;
+    public int daydreamControllerVisualSortingOrder = 3;
+
     /// <summary>Opens the rack of <paramref name="presetGroup"/> with the template of its kind, in move mode so the user places it.</summary>
     public void OpenPresetToolContainer(PresetGroupBase presetGroup)
     {

@@ -127,6 +127,10 @@ public sealed partial class GameController : Component
 
     protected override void Start()
     {
+        if (daydreamControllerVisual != null)
+        {
+            daydreamControllerVisual.SortingOrder = daydreamControllerVisualSortingOrder;
+        }
         InitializeDefaultCanvases();
         OpenDefaultColorsRack();
         SwitchTool(Tool.SprayTool);

@@ -13,6 +13,9 @@ internal static class AppMenuPages
     public const string APP_MENU_TAG = "AppMenu";
     public const float PAGE_WIDTH = 600f;
 
+    /// <summary>"New canvas" stands after the title, Windows and Options on the start page.</summary>
+    private const int NEW_CANVAS_BUTTON_PLACE = 3;
+
     public static AppMenuManager Build(Scene scene, Transform head, MenuManager menus)
     {
         var popup = MenuStyle.Popup(scene, "AppMenu", new Vector2(PAGE_WIDTH, AppMenuManager.PANEL_HEIGHT), head, hideAppMenuBar: false);
@@ -24,12 +27,16 @@ internal static class AppMenuPages
         var start = Page(root, "StartPage", "Brisko");
         var window = Page(root, "WindowPage", "Windows");
         var options = Page(root, "OptionsPage", "Options");
+        var newCanvas = Page(root, "NewCanvasPage", "New canvas");
         window.previousMenu = start;
         options.previousMenu = start;
+        newCanvas.previousMenu = start;
         appMenu.startMenu = start;
         appMenu.windowMenu = window;
 
         BuildStart(start, appMenu, window, options, menus);
+        MenuStyle.Button(start.RectTransform(), "NewCanvasButton", "New canvas", () => appMenu.OpenMenu(newCanvas)).Transform.SetSiblingIndex(NEW_CANVAS_BUTTON_PLACE);
+        NewCanvasPage.Build(newCanvas, appMenu);
         BuildWindow(window, appMenu);
         BuildOptions(options, appMenu);
         return appMenu;
@@ -53,6 +60,9 @@ internal static class AppMenuPages
         var rect = page.RectTransform();
         var main = page.SceneObject.AddComponent<MainMenuManager>();
         main.appMenuManager = appMenu;
+        var files = MenuStyle.Row(rect, "FileRow");
+        MenuStyle.Button(files, "SaveButton", "Save", () => SaveImageMenuManager.Instance?.OpenForCurrentCanvas());
+        MenuStyle.Button(files, "LoadButton", "Load", () => LoadMenuManager.Instance?.Open());
         MenuStyle.Button(rect, "WindowsButton", "Windows", () => appMenu.OpenMenu(window));
         MenuStyle.Button(rect, "OptionsButton", "Options", () => appMenu.OpenMenu(options));
         MenuStyle.Button(rect, "WalkButton", "Walk around", () => menus.appMenuBar?.OnClickPlayerMoveButton());

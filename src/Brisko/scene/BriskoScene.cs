@@ -35,7 +35,7 @@ public static class BriskoScene
         var controller = PaintingScene.Build(scene, headCamera);
         var raycaster = Pointers.Build(scene, controller, headCamera.Transform, headset, viewportSize);
         var mover = PlayerRig.AddMover(headCamera.Transform, controller);
-        PresetRacks.Build(scene, controller);
+        PresetRacks.Build(scene, controller, headCamera.Transform);
         Menus.Build(scene, headCamera.Transform, mover);
         var shortcuts = scene.CreateObject("DesktopShortcuts");
         shortcuts.AddComponent<DesktopShortcuts>();

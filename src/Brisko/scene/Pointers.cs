@@ -38,6 +38,9 @@ public static class Pointers
 
     // Warm orange reads on light paper and dark paint alike; the laser is paler so it does not dominate.
     private static readonly Color RETICLE_COLOR = new(1f, 0.45f, 0.1f);
+
+    /// <summary>The reticle and marker colour while cans are being removed from racks: a warning red.</summary>
+    public static readonly Color REMOVE_TOOL_COLOR = new(0.9f, 0.1f, 0.1f);
     private static readonly Color LASER_COLOR = new(1f, 0.75f, 0.55f);
     private static readonly Color CONTROLLER_COLOR = new(0.15f, 0.15f, 0.17f);
 
@@ -55,6 +58,13 @@ public static class Pointers
         {
             var gaze = GazePointer(root);
             var (controllerMain, laser, laserReticle) = HandController(root, head);
+            controller.daydreamControllerVisual = laser.Transform.Find("ControllerModel")?.SceneObject.GetComponent<Renderer>();
+            // Remove-tool mode turns the hand controller's reticle red; the gaze pointer gets a marker instead.
+            if (laserReticle.GetComponent<Renderer>()?.Material is { } reticleLook)
+            {
+                controller.defaultControllerReticle = new Material(reticleLook);
+                controller.removeToolControllerReticle = new Material(reticleLook) { Name = "RemoveToolReticle", Color = REMOVE_TOOL_COLOR };
+            }
             var target = scene.CreateObject("ControllerTarget", laser.Transform);
             target.Transform.LocalPosition = new Vector3(0f, 0f, CONTROLLER_TARGET_DISTANCE);
             controller.painterControlTransformCardboard = gaze.Transform;

@@ -31,11 +31,15 @@ public static class PresetRacks
     private static readonly Vector3 DEFAULT_COLORS_POSITION = new(-1.66f, Room.BOARD_CENTER_HEIGHT - 0.15f, Room.BOARD_DISTANCE - 0.15f);
     private const float DEFAULT_COLORS_TURN_DEGREES = -25f;
 
+    /// <summary>Where the remove-mode marker sits: top middle of the view, a little ahead of the eyes.</summary>
+    private static readonly Vector3 REMOVE_MARKER_POSITION = new(0f, 0.28f, 0.7f);
+    private const float REMOVE_MARKER_RADIUS = 0.03f;
+
     private static readonly Color BOARD_COLOR = new(0.33f, 0.24f, 0.17f, 1f);
     private static readonly Color SHELF_COLOR = new(0.26f, 0.19f, 0.13f, 1f);
 
-    /// <summary>Gives <paramref name="controller"/> the rack templates and the start place of the "Default Colors" rack.</summary>
-    public static void Build(Scene scene, GameController controller)
+    /// <summary>Gives <paramref name="controller"/> the rack templates, the start place of the "Default Colors" rack and the remove-mode marker on <paramref name="head"/>.</summary>
+    public static void Build(Scene scene, GameController controller, Transform head)
     {
         var can = SprayCans.CanTemplate(scene);
         controller.colorPresetSprayCanContainerTemplate = Rack<ColorPresetSprayCanContainer, ColorPreset>("ColorRack", can);
@@ -45,6 +49,14 @@ public static class PresetRacks
         var start = scene.CreateObject("DefaultColorsRackPosition");
         start.Transform.SetPositionAndRotation(DEFAULT_COLORS_POSITION, Quat.Euler(0f, DEFAULT_COLORS_TURN_DEGREES, 0f));
         controller.defaultColorsPresetContainerPosition = start.Transform;
+
+        // Without a hand controller, remove-tool mode shows a red ring at the top of the view.
+        var marker = scene.CreateObject("RemoveToolModeMarker", head);
+        marker.Transform.LocalPosition = REMOVE_MARKER_POSITION;
+        marker.AddComponent<MeshFilter>().Mesh = PointersMeshes.Ring(REMOVE_MARKER_RADIUS * 0.6f, REMOVE_MARKER_RADIUS, 0f);
+        marker.AddComponent<MeshRenderer>().Material = new Material(Shader.TintedColor) { Name = "RemoveToolModeMarker", Color = Pointers.REMOVE_TOOL_COLOR };
+        marker.SetActive(false);
+        controller.removeToolUIIndicator = marker;
     }
 
     /// <summary>A rack of kind <typeparamref name="T"/>: board, shelves, slots, menu; carried like a world menu.</summary>

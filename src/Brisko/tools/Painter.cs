@@ -69,6 +69,7 @@ public partial class Painter : Component
     private readonly List<PaintableObject> lastUsedPaintableObjects = [];
     private readonly List<Color> recentColors = [];
     private InputManager? subscribedInputManager;
+    private AppMenuManager? subscribedAppMenu;
 
     /// <summary>Raised at the start of every switch, while the old surface is still current.</summary>
     public event BeforeSwitchCanvas? OnBeforeCanvasSwitched;
@@ -158,9 +159,16 @@ public partial class Painter : Component
     public void SwitchPainterInputMode() =>
         SetPainterInputMode(PainterInputMode == EPainterInputMode.Default ? EPainterInputMode.Gamepad : EPainterInputMode.Default);
 
-    /// <summary>False while a menu has the pointer or the current surface's own menu blocks painting.</summary>
+    /// <summary>
+    /// False during walking mode or while something is carried, while the app menu is open or a menu
+    /// holds the pointer, and while the current surface's own menu blocks painting.
+    /// </summary>
     public bool IsReadyToPaint() =>
-        !GameController.focusOnMenu && (CurrentPaintableObject == null || CurrentPaintableObject.IsReadyToPaint());
+        !PlayerMover.PlayerMoveModeEnabled
+        && !MovableObject.MovableObjectMoveModeEnabled
+        && subscribedAppMenu?.IsOpen() != true
+        && !GameController.focusOnMenu
+        && (CurrentPaintableObject == null || CurrentPaintableObject.IsReadyToPaint());
 
     /// <summary>Undo textures held by all recently used surfaces (redo textures are not counted).</summary>
     public int CurrentTotalUndoTexturesCount()
@@ -216,8 +224,13 @@ public partial class Painter : Component
 
     protected override void Start()
     {
-        // The pointer rig may be built after the painter; its mode manager exists by the first frame.
+        // The pointer rig and the menus may be built after the painter; they exist by the first frame.
         SubscribeToInputManager();
+        subscribedAppMenu = MenuManager.Instance?.appMenu;
+        if (subscribedAppMenu != null)
+        {
+            subscribedAppMenu.OnAppMenuOpened += OnAppMenuOpened;
+        }
         PainterInputMode = (EPainterInputMode)Scene.Settings.GetInt(PAINTER_INPUT_MODE_KEY, (int)EPainterInputMode.Default);
         PainterInputModeChangedEvent();
         recentColors.Add(startColor);
@@ -232,6 +245,11 @@ public partial class Painter : Component
             subscribedInputManager = null;
         }
         PainterInputModeChangedEvent -= OnPainterInputModeChanged;
+        if (subscribedAppMenu != null)
+        {
+            subscribedAppMenu.OnAppMenuOpened -= OnAppMenuOpened;
+            subscribedAppMenu = null;
+        }
         DisposeControls();
     }
 

@@ -69,6 +69,24 @@ public class CanvasMenuGoldenTests
         GoldenImage.AssertMatches(texture, GoldenPath(goldenFile), CHANNEL_TOLERANCE, MAX_DIFFERING_FRACTION);
     }
 
+    /// <summary>The new-canvas page after the user chose a 4 × 2 canvas on the Paper background.</summary>
+    [Fact]
+    public void TheNewCanvasPageMatchesItsGoldenImage()
+    {
+        Assert.True(Path.GetFileName(FontLibrary.Default.Path) == GOLDEN_FONT_FILE,
+            $"The UI font here is {FontLibrary.Default.Path}; this picture needs {GOLDEN_FONT_FILE}.");
+        using var s = new MenuSceneFixture();
+        var page = s.AppMenu.GetComponentsInChildren<NewCanvasMenuManager>(includeInactive: true).Single();
+        s.Menus.OpenAppStartMenu();
+        s.AppMenu.OpenMenu(page.GetComponent<PopupSubMenu>()!);
+        page.widthSlider!.Value = 4f;
+        page.OnClickNextBackgroundButton();
+        s.Tick(30);
+
+        var texture = s.AppMenu.GetComponent<Canvas>()!.Texture!;
+        GoldenImage.AssertMatches(texture, GoldenPath("new_canvas_page.png"), CHANNEL_TOLERANCE, MAX_DIFFERING_FRACTION);
+    }
+
     private static string GoldenPath(string file, [CallerFilePath] string here = "") =>
         Path.Combine(Path.GetDirectoryName(here)!, "Golden", file);
 }

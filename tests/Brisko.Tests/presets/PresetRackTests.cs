@@ -160,6 +160,24 @@ public sealed class PresetRackTests : IDisposable
     }
 
     [Fact]
+    public void RemoveModeShowsItsMarkerOrTurnsTheHandControllersReticleRed()
+    {
+        var marker = controller.removeToolUIIndicator!;
+        controller.EnableRemoveToolMode();
+        Assert.True(marker.ActiveSelf);
+        controller.DisableRemoveToolMode();
+        Assert.False(marker.ActiveSelf);
+
+        InputManager.Instance!.SetHeadset(DesktopHeadset.Daydream);
+        var reticle = InputManager.Instance.GetCurrentPointerReticle()!.GetComponent<Renderer>()!;
+        controller.EnableRemoveToolMode();
+        Assert.False(marker.ActiveSelf);
+        Assert.Equal(Pointers.REMOVE_TOOL_COLOR, reticle.Material!.Color);
+        controller.DisableRemoveToolMode();
+        Assert.Equal(controller.defaultControllerReticle!.Color, reticle.Material!.Color);
+    }
+
+    [Fact]
     public void InRemoveModeOfOneRackACanOfAnotherGroupIsKeptAndTheModeStays()
     {
         var a = OpenRack(EditableGroup(1));

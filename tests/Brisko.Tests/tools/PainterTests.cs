@@ -108,3 +108,46 @@ public sealed class PainterInputModeStartTests
         Assert.Equal(expected, GameController.Instance!.Painter!.PainterInputMode);
     }
 }
+
+/// <summary>What stops painting in the whole room: the app menu (which also hides the crosshair) and moving the player.</summary>
+public sealed class PainterReadinessTests : IDisposable
+{
+    private readonly TemporaryFolder folder = new("readiness");
+    private readonly Engine.Scene scene = new() { Log = new Engine.CapturingLogSink() };
+
+    public PainterReadinessTests()
+    {
+        BriskoScene.Build(scene, folder.Path, Engine.VR.DesktopHeadset.None, new System.Numerics.Vector2(1280, 720));
+        scene.Tick(SceneSteps.FRAME_SECONDS);
+    }
+
+    public void Dispose()
+    {
+        scene.Dispose();
+        folder.Dispose();
+    }
+
+    private Painter Painter => GameController.Instance!.Painter!;
+
+    [Fact]
+    public void TheOpenAppMenuBlocksPaintingAndHidesTheCrosshair()
+    {
+        Assert.True(Painter.IsReadyToPaint());
+        MenuManager.Instance!.OpenAppMenu();
+        Assert.False(Painter.IsReadyToPaint());
+        Assert.False(Painter.crosshair!.SceneObject.ActiveSelf);
+
+        MenuManager.Instance.CloseAppMenu();
+        Assert.True(Painter.IsReadyToPaint());
+        Assert.True(Painter.crosshair.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void MovingThePlayerBlocksPainting()
+    {
+        GameController.Instance!.EnablePlayerMoveMode();
+        Assert.False(Painter.IsReadyToPaint());
+        GameController.Instance.DisablePlayerMoveMode();
+        Assert.True(Painter.IsReadyToPaint());
+    }
+}
