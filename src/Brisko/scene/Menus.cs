@@ -35,6 +35,8 @@ public static class Menus
         manager.vrTo2DMenu = ModeMenus.BuildVRTo2D(scene, head);
         manager.appMenuBar = ModeMenus.BuildBar(scene, rig, head);
         manager.playerMoverMenu = ModeMenus.BuildPlayerMover(scene, rig, head, mover);
+        manager.colorMenu = ColorMenus.BuildColorMenu(scene);
+        manager.crosshairMenu = ColorMenus.BuildCrosshairMenu(scene);
         ModeMenus.BuildReturnToVR(scene, head);
         manager.brushMenu = ToolMenus.Build(scene);
         KeyboardStrip.Build(scene, rig, head);

@@ -62,9 +62,12 @@ public sealed class AppMenuTests : IDisposable
         room.Tap(Key.Enter);
         Assert.Same(room.AppMenu.windowMenu, room.AppMenu.CurrentMenu);
 
-        // The colour and crosshair buttons are greyed (no such panels in this scene), so Tab skips them.
-        room.Tap(Key.Tab);
-        Assert.Equal("BrushWindowButton", events.CurrentSelected?.Name);
+        // Tab steps through the three panel buttons in order.
+        foreach (var button in new[] { "ColorWindowButton", "BrushWindowButton", "CrosshairWindowButton" })
+        {
+            room.Tap(Key.Tab);
+            Assert.Equal(button, events.CurrentSelected?.Name);
+        }
         room.Tap(Key.Tab);
         Assert.Equal("BackButton", events.CurrentSelected?.Name);
         room.Tap(Key.B);
@@ -80,17 +83,31 @@ public sealed class AppMenuTests : IDisposable
     [Fact]
     public void AWindowButtonWhosePanelIsNotInTheSceneIsGreyedOut()
     {
+        room.Menus.crosshairMenu = null;
         room.Menus.OpenAppStartMenu();
         room.Menus.appMenu!.OpenWindowMenu();
         room.Tick();
         var windows = room.AppMenu.windowMenu!.GetComponent<WindowMenuManager>()!;
-        Assert.All([windows.colorWindowButton!, windows.crosshairWindowButton!], button =>
+        Assert.False(windows.crosshairWindowButton!.Interactable);
+        Assert.Equal(0.6f, windows.crosshairWindowButton.Alpha);
+        Assert.All([windows.colorWindowButton!, windows.brushWindowButton!], button =>
         {
-            Assert.False(button.Interactable);
-            Assert.Equal(0.6f, button.Alpha);
+            Assert.True(button.Interactable);
+            Assert.Equal(1f, button.Alpha);
         });
-        Assert.True(windows.brushWindowButton!.Interactable);
-        Assert.Equal(1f, windows.brushWindowButton.Alpha);
+    }
+
+    [Fact]
+    public void TheColourButtonOpensTheColourPanelForPlacing()
+    {
+        room.Menus.colorMenu!.Close();
+        room.Tap(Key.F);
+        room.Click(MenuSceneFixture.Find(room.AppMenu.startMenu!, "WindowsButton"));
+        room.Click(MenuSceneFixture.Find(room.AppMenu.windowMenu!, "ColorWindowButton"));
+        Assert.False(room.Menus.IsAppMenuOpen());
+        Assert.True(room.Menus.colorMenu.IsOpen);
+        Assert.Contains(room.Menus.colorMenu, room.Menus.ActiveWorldMenus);
+        Assert.True(room.Menus.colorMenu.MovableObject!.MoveModeEnabled);
     }
 
     [Fact]
