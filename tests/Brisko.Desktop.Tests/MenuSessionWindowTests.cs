@@ -11,8 +11,8 @@ namespace Velmora.Brisko.Desktop.Tests;
 public sealed class MenuSessionWindowTests : IClassFixture<VirtualDisplay>, IDisposable
 {
     // Where the start page's buttons show in a 1280 × 720 window (window pixels, origin top left).
-    private const int WINDOWS_BUTTON_Y = 255;
-    private const int OPTIONS_BUTTON_Y = 307;
+    private const int WINDOWS_BUTTON_Y = 307;
+    private const int OPTIONS_BUTTON_Y = 359;
 
     private readonly VirtualDisplay display;
     private readonly TemporaryFolder folder = new();

@@ -151,7 +151,7 @@ public static class TextureUtil
                 return null;
             }
         }
-        var result = new Texture2D(first.Width, first.Height);
+        Texture2D result;
         var layers = new Texture2D[textures.Length];
         try
         {
@@ -159,12 +159,7 @@ public static class TextureUtil
             {
                 layers[i] = textures[i].Width == first.Width ? textures[i] : Reshaped(textures[i], first.Width, first.Height);
             }
-            AlphaCompositor.Merge(layers, opacities, result);
-        }
-        catch
-        {
-            result.Destroy();
-            throw;
+            result = AlphaCompositor.Merged(layers, opacities);
         }
         finally
         {

@@ -13,8 +13,8 @@ internal static class AppMenuPages
     public const string APP_MENU_TAG = "AppMenu";
     public const float PAGE_WIDTH = 600f;
 
-    /// <summary>"New canvas" stands after the title, Windows and Options on the start page.</summary>
-    private const int NEW_CANVAS_BUTTON_PLACE = 3;
+    /// <summary>"New canvas" stands after the title, the Save / Load row, Windows and Options on the start page.</summary>
+    private const int NEW_CANVAS_BUTTON_PLACE = 4;
 
     public static AppMenuManager Build(Scene scene, Transform head, MenuManager menus)
     {
@@ -60,13 +60,18 @@ internal static class AppMenuPages
         var rect = page.RectTransform();
         var main = page.SceneObject.AddComponent<MainMenuManager>();
         main.appMenuManager = appMenu;
+        var files = MenuStyle.Row(rect, "FileRow");
+        MenuStyle.Button(files, "SaveButton", "Save", () => SaveImageMenuManager.Instance?.OpenForCurrentCanvas());
+        MenuStyle.Button(files, "LoadButton", "Load", () => LoadMenuManager.Instance?.Open());
         MenuStyle.Button(rect, "WindowsButton", "Windows", () => appMenu.OpenMenu(window));
         MenuStyle.Button(rect, "OptionsButton", "Options", () => appMenu.OpenMenu(options));
         MenuStyle.Button(rect, "WalkButton", "Walk around", () => menus.appMenuBar?.OnClickPlayerMoveButton());
         var vr = MenuStyle.Button(rect, "VRButton", MainMenuManager.ENTER_VR, main.OnClickVRButton);
         main.vrButtonText = MenuStyle.Label(vr);
-        MenuStyle.Button(rect, "QuitButton", "Quit", menus.AskToQuit);
-        MenuStyle.Button(rect, "CloseButton", "Close", appMenu.OnClickCloseButton, secondary: true);
+        // Side by side, so the page keeps its eight controls inside its height.
+        var leave = MenuStyle.Row(rect, "LeaveRow");
+        MenuStyle.Button(leave, "QuitButton", "Quit", menus.AskToQuit);
+        MenuStyle.Button(leave, "CloseButton", "Close", appMenu.OnClickCloseButton, secondary: true);
     }
 
     private static void BuildWindow(PopupSubMenu page, AppMenuManager appMenu)

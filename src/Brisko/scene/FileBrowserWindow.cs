@@ -63,7 +63,7 @@ internal static class FileBrowserWindow
         view.fileNameProblemText = UiFactory.CreateText(root, "FileNameProblem", "", FONT_SIZE * 0.85f);
         view.fileNameProblemText.Color = WARNING_COLOR;
         Place(view.fileNameProblemText.RectTransform, 0f, y, size.X * 0.6f, size.Y);
-        var warning = UiFactory.CreateText(root, "AppFolderWarning", "This is the program's own folder: change nothing here.", FONT_SIZE * 0.85f,
+        var warning = UiFactory.CreateText(root, "AppFolderWarning", "In Brisko's data folder", FONT_SIZE * 0.85f,
             TextAnchor.MiddleRight);
         warning.Color = WARNING_COLOR;
         Place(warning.RectTransform, size.X * 0.6f, y, size.X, size.Y);
@@ -104,6 +104,8 @@ internal static class FileBrowserWindow
         nameRect.OffsetMin = new Vector2(46f, 0f);
         nameRect.OffsetMax = new Vector2(-6f, 0f);
         row.nameText.RaycastTarget = false;
+        // One line, clipped by the list: a wrapped second line would be cut in half by the row.
+        row.nameText.HorizontalOverflow = HorizontalWrapMode.Overflow;
         row.Attach(view, rect.SceneObject.AddComponent<ClickDispatcher>());
         return rect;
     }

@@ -160,8 +160,8 @@ public partial class Painter : Component
         SetPainterInputMode(PainterInputMode == EPainterInputMode.Default ? EPainterInputMode.Gamepad : EPainterInputMode.Default);
 
     /// <summary>
-    /// False while the player or an object is being moved, the app menu is open, a menu has the
-    /// pointer, or the current surface's own menu blocks painting.
+    /// False during walking mode or while something is carried, while the app menu is open or a menu
+    /// holds the pointer, and while the current surface's own menu blocks painting.
     /// </summary>
     public bool IsReadyToPaint() =>
         !PlayerMover.PlayerMoveModeEnabled

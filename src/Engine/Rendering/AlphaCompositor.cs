@@ -66,6 +66,29 @@ public static partial class AlphaCompositor
         output.MarkChanged();
     }
 
+    /// <summary>
+    /// A new texture of the first layer's size holding the <see cref="Merge"/> of <paramref name="layers"/>.
+    /// The merge writes every pixel, so the new texture's buffer is not cleared first.
+    /// </summary>
+    public static Texture2D Merged(IReadOnlyList<Texture> layers, ReadOnlySpan<float> opacities)
+    {
+        if (layers.Count == 0)
+        {
+            throw new ArgumentException("There are no layers to merge.", nameof(layers));
+        }
+        var result = Texture2D.ToOverwrite(layers[0].Width, layers[0].Height);
+        try
+        {
+            Merge(layers, opacities, result);
+        }
+        catch
+        {
+            result.Destroy();
+            throw;
+        }
+        return result;
+    }
+
     private struct MergeJob : IRowJob
     {
         public Color32[][] Sources;

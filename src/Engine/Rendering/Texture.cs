@@ -168,9 +168,10 @@ public abstract partial class Texture : IDisposable
 
     /// <summary>
     /// Takes a buffer from the pool holding <paramref name="copyOf"/>'s pixels (same size), or cleared
-    /// when it is null, and charges the ledger once. A copy is written once, never cleared first.
+    /// when it is null (unless <paramref name="clear"/> is false: the caller overwrites every pixel),
+    /// and charges the ledger once. A copy is written once, never cleared first.
     /// </summary>
-    protected void AllocateBuffer(Texture? copyOf)
+    protected void AllocateBuffer(Texture? copyOf, bool clear = true)
     {
         ThrowIfDestroyed();
         if (pixels is not null)
@@ -179,11 +180,11 @@ public abstract partial class Texture : IDisposable
         }
         int count = Width * Height;
         pixels = PooledBuffers.Rent<Color32>(count);
-        if (copyOf is null)
+        if (copyOf is null && clear)
         {
             pixels.AsSpan(0, count).Clear();
         }
-        else
+        else if (copyOf is not null)
         {
             copyOf.ReadPixelData().CopyTo(pixels);
         }

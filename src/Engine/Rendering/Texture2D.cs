@@ -15,6 +15,14 @@ public sealed class Texture2D : Texture
         AllocateBuffer();
     }
 
+    private Texture2D(int width, int height, bool cleared) : base(width, height)
+    {
+        AllocateBuffer(null, cleared);
+    }
+
+    /// <summary>A texture whose pixels are left as the pool had them, for a caller that writes every one at once.</summary>
+    internal static Texture2D ToOverwrite(int width, int height) => new(width, height, cleared: false);
+
     /// <summary>Publishes pixel writes made through the raw span (the whole image, or <paramref name="region"/>).</summary>
     public void Apply(RectInt? region = null) => MarkChanged(region);
 

@@ -54,6 +54,10 @@ public sealed class AppMenuTests : IDisposable
         room.Scene.Input.Mouse.SetPosition(new System.Numerics.Vector2(5f, 5f));
         room.Tap(Key.F);
         room.Tap(Key.Tab);
+        Assert.Equal("SaveButton", events.CurrentSelected?.Name);
+        room.Tap(Key.Tab);
+        Assert.Equal("LoadButton", events.CurrentSelected?.Name);
+        room.Tap(Key.Tab);
         Assert.Equal("WindowsButton", events.CurrentSelected?.Name);
         room.Tap(Key.Enter);
         Assert.Same(room.AppMenu.windowMenu, room.AppMenu.CurrentMenu);
@@ -68,8 +72,11 @@ public sealed class AppMenuTests : IDisposable
         Assert.Equal("BackButton", events.CurrentSelected?.Name);
         room.Tap(Key.B);
         Assert.Same(room.AppMenu.startMenu, room.AppMenu.CurrentMenu);
-        room.Tap(Key.Tab);
-        room.Tap(Key.Tab);
+        for (int i = 0; i < 4; i++)
+        {
+            room.Tap(Key.Tab);
+        }
+
         Assert.Equal("OptionsButton", events.CurrentSelected?.Name);
     }
 

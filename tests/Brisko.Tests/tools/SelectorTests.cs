@@ -116,6 +116,33 @@ public sealed class SelectorTests : IDisposable
         Assert.Null(Selector.CurrentSelection);
     }
 
+    [Fact]
+    public void OnASurfaceThatMakesNoSelectionsAClickStartsNothingAndTheOldSelectionStays()
+    {
+        scene.ClickAt(0.2f, 0.3f);
+        scene.ClickAt(0.6f, 0.5f);
+        var kept = Selector.CurrentSelection!;
+        scene.Raycaster.PointAtNothing();
+        var ballObject = scene.Canvas.Scene.CreateObject("Ball");
+        ballObject.SetActive(false);
+        var ball = ballObject.AddComponent<Paintable3DObject>();
+        ball.paintLayerTemplate = scene.Current.paintLayerTemplate;
+        ball.paintRenderTextures = scene.Current.paintRenderTextures;
+        ballObject.SetActive(true);
+        scene.Tick();
+        Assert.Same(ball, scene.Canvas.Painter.CurrentPaintableObject);
+
+        scene.Canvas.Painter.SetPainterInputMode(Painter.EPainterInputMode.Gamepad);
+        scene.Trigger(true);
+        scene.Tick();
+        scene.Trigger(false);
+        scene.Tick();
+
+        Assert.False(Selector.IsPlacing);
+        Assert.Same(kept, Selector.CurrentSelection);
+        Assert.False(kept.SceneObject.IsDestroyed);
+    }
+
     private static void AssertNear(Vector2 expected, Vector2 actual) =>
         Assert.True(Vector2.Distance(expected, actual) < 1e-4f, $"expected {expected}, was {actual}");
 }

@@ -36,8 +36,8 @@ public partial class FileBrowserUI : Component
     private bool setUp;
     private bool settingFieldText;
 
-    /// <summary>The core on this object or one of its ancestors.</summary>
-    public FileBrowserCore FileBrowser => core ??= GetComponentInParent<FileBrowserCore>()
+    /// <summary>The core on this object or one of its ancestors (found while the window is still being built, inactive).</summary>
+    public FileBrowserCore FileBrowser => core ??= GetComponentInParent<FileBrowserCore>(includeInactive: true)
         ?? throw new InvalidOperationException($"The file browser view '{Name}' has no browser above it.");
 
     /// <summary>

@@ -38,9 +38,19 @@ public sealed class CanvasMenuManager : Component
 
     public void OnClickClearButton() => AskIfUnsaved(ClearCanvas);
 
+    /// <summary>Opens the save menu for this canvas (folder and name picked in a browser); without one in the scene, saves under the canvas's own name.</summary>
     public void OnClickSaveButton()
     {
-        if (Canvas != null && GameController.Instance is { } controller)
+        if (Canvas == null)
+        {
+            return;
+        }
+
+        if (SaveImageMenuManager.Instance is { } saveMenu)
+        {
+            saveMenu.Open(Canvas);
+        }
+        else if (GameController.Instance is { } controller)
         {
             _ = CanvasFileShortcuts.SaveCanvas(controller, Canvas);
         }

@@ -1,0 +1,79 @@
+using Engine;
+using Tarnwick.FileBrowser;
+
+namespace Velmora.Brisko;
+
+/// <summary>
+/// What the save and load menus share: a popup holding a browser and its window, opened on the
+/// saved-canvas folder with a quick link to it, and the browser closed whenever the popup closes
+/// (a button, the back input), so the folder is remembered and nothing keeps running.
+/// </summary>
+public abstract class FileBrowserMenu : Component
+{
+    public const string SAVED_IMAGES_SHORTCUT = "Saved Images";
+    public const int SHORTCUT_GROUP = 10;
+
+    public FileBrowserCore? fileBrowser;
+    public FileBrowserUI? fileBrowserView;
+    public FileQuestionPopup? questionPopup;
+
+    public PopupMenu? PopupMenu => GetComponent<PopupMenu>();
+
+    /// <summary>Closes the menu and its browser.</summary>
+    public void Close()
+    {
+        if (PopupMenu is { IsOpen: true } popup)
+        {
+            MenuManager.Instance?.ClosePopupMenu(popup);
+        }
+
+        CloseBrowser();
+    }
+
+    /// <summary>Shows the popup with its browser on the last folder used (the saved-canvas folder the first time); false when the scene lacks a part.</summary>
+    protected bool OpenBrowser()
+    {
+        var controller = GameController.Instance;
+        if (fileBrowser == null || PopupMenu is not { } popup || controller == null)
+        {
+            return false;
+        }
+
+        MenuManager.Instance?.OpenPopupMenu(popup);
+        fileBrowser.DefaultInitialPath = controller.SavedImagesPath;
+        fileBrowser.Open(null);
+        fileBrowser.AddLocalShortcut(SAVED_IMAGES_SHORTCUT, controller.SavedImagesPath, SHORTCUT_GROUP);
+        return true;
+    }
+
+    /// <summary>Hooks up when the menu first wakes (the scene builder has set every field by then), so the first opening already counts.</summary>
+    protected override void Awake()
+    {
+        if (PopupMenu is { } popup)
+        {
+            popup.OnPopupMenuClosed += CloseBrowser;
+        }
+
+        if (fileBrowserView != null)
+        {
+            fileBrowserView.OnSubmitEvent += OnSubmit;
+        }
+    }
+
+    /// <summary>Enter on a file, or a double click on one.</summary>
+    protected abstract void OnSubmit(FileBrowserFileSystemEntry? entry);
+
+    /// <summary>Runs once the browser has closed along with the popup.</summary>
+    protected virtual void OnBrowserClosed()
+    {
+    }
+
+    private void CloseBrowser()
+    {
+        if (fileBrowser is { IsOpen: true })
+        {
+            fileBrowser.Close();
+            OnBrowserClosed();
+        }
+    }
+}
