@@ -15,7 +15,7 @@ internal static class ToolMenus
 
     /// <summary>The menu stands at arm's length to the left of the view (the spray can in the hand covers the right), turned towards the eyes; 1300 units per metre makes a 30-unit label 2.3 cm tall.</summary>
     private const float PIXELS_PER_UNIT = 1300f;
-    private static readonly Vector3 POSITION = new(-0.62f, Room.EYE_HEIGHT - 0.1f, 1.0f);
+    private static readonly Vector3 POSITION = new(-0.62f, Room.EYE_HEIGHT - 0.17f, 1.0f);
     private const float YAW = -32f;
 
     private const float TILE_SIZE = BrushMenuManager.TEXTURE_TILE_SIZE;
