@@ -5,8 +5,8 @@ namespace Velmora.Brisko;
 
 /// <summary>
 /// The app menu's presets page lists every preset group, colour groups above spray-can groups. Each
-/// row opens the group's rack in the room or deletes the group after asking; the page's last button
-/// starts an empty spray-can group.
+/// row opens the group's rack in the room or deletes the group after asking; one more button makes a
+/// new spray-can group.
 /// </summary>
 public sealed class PresetMenuManager : Component, IColorPresetManagerListener, ISprayCanPresetManagerListener
 {
