@@ -4,8 +4,8 @@ using Tarnwick.FileBrowser;
 namespace Velmora.Brisko;
 
 /// <summary>
-/// What the save and load menus share: a popup holding a browser and its window, opened on the
-/// saved-canvas folder with a quick link to it, and the browser closed whenever the popup closes
+/// What the file menus share: a popup holding a browser and its window, opened on the menu's home
+/// folder with a quick link to it, and the browser closed whenever the popup closes
 /// (a button, the back input), so the folder is remembered and nothing keeps running.
 /// </summary>
 public abstract class FileBrowserMenu : Component
@@ -30,7 +30,10 @@ public abstract class FileBrowserMenu : Component
         CloseBrowser();
     }
 
-    /// <summary>Shows the popup with its browser on the last folder used (the saved-canvas folder the first time); false when the scene lacks a part.</summary>
+    /// <summary>The folder the browser starts in the first time, and the name of its quick link.</summary>
+    protected virtual (string Folder, string Shortcut) HomeFolder(GameController controller) => (controller.SavedImagesPath, SAVED_IMAGES_SHORTCUT);
+
+    /// <summary>Shows the popup with its browser on the last folder used (the home folder the first time); false when the scene lacks a part.</summary>
     protected bool OpenBrowser()
     {
         var controller = GameController.Instance;
@@ -39,10 +42,11 @@ public abstract class FileBrowserMenu : Component
             return false;
         }
 
+        var (folder, shortcut) = HomeFolder(controller);
         MenuManager.Instance?.OpenPopupMenu(popup);
-        fileBrowser.DefaultInitialPath = controller.SavedImagesPath;
+        fileBrowser.DefaultInitialPath = folder;
         fileBrowser.Open(null);
-        fileBrowser.AddLocalShortcut(SAVED_IMAGES_SHORTCUT, controller.SavedImagesPath, SHORTCUT_GROUP);
+        fileBrowser.AddLocalShortcut(shortcut, folder, SHORTCUT_GROUP);
         return true;
     }
 
