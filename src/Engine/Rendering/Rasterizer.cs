@@ -79,7 +79,7 @@ internal sealed class Rasterizer
         }
         target = output.PixelArray();
         var job = new BandJob { Rasterizer = this, Clear = clear };
-        ParallelRows.Current.For(clip.Height, 16, ref job);
+        ParallelRows.Current.For(clip.Height, ParallelRows.RowsPerChunk(clip.Width, 16), ref job);
         target = [];
         return covered;
     }
