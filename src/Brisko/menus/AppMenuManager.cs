@@ -15,6 +15,8 @@ public sealed class AppMenuManager : Component
 
     public PopupSubMenu? startMenu;
     public PopupSubMenu? windowMenu;
+    public PopupSubMenu? presetsMenu;
+    public PresetMenuManager? presetMenuManager;
 
     /// <summary>The app menu panel; its width follows the page shown.</summary>
     public RectTransform? canvasTransform;
@@ -55,6 +57,16 @@ public sealed class AppMenuManager : Component
         if (windowMenu != null && !ReferenceEquals(currentMenu, windowMenu))
         {
             OpenMenu(windowMenu);
+        }
+    }
+
+    /// <summary>Shows the presets page with its rows made afresh.</summary>
+    public void OpenPresetsMenu()
+    {
+        if (presetsMenu != null)
+        {
+            OpenMenu(presetsMenu);
+            presetMenuManager?.Initialize();
         }
     }
 

@@ -28,6 +28,9 @@ internal static class AppMenuPages
         var window = Page(root, "WindowPage", "Windows");
         var options = Page(root, "OptionsPage", "Options");
         var newCanvas = Page(root, "NewCanvasPage", "New canvas");
+        var presets = Page(root, "PresetsPage", "Presets");
+        presets.previousMenu = window;
+        appMenu.presetsMenu = presets;
         window.previousMenu = start;
         options.previousMenu = start;
         newCanvas.previousMenu = start;
@@ -38,6 +41,7 @@ internal static class AppMenuPages
         MenuStyle.Button(start.RectTransform(), "NewCanvasButton", "New canvas", () => appMenu.OpenMenu(newCanvas)).Transform.SetSiblingIndex(NEW_CANVAS_BUTTON_PLACE);
         NewCanvasPage.Build(newCanvas, appMenu);
         BuildWindow(window, appMenu);
+        appMenu.presetMenuManager = PresetsPage.Build(presets);
         BuildOptions(options, appMenu);
         return appMenu;
     }
@@ -82,6 +86,7 @@ internal static class AppMenuPages
         windows.colorWindowButton = Group(MenuStyle.Button(rect, "ColorWindowButton", "Colours", windows.OnClickColorWindowButton));
         windows.brushWindowButton = Group(MenuStyle.Button(rect, "BrushWindowButton", "Brush", windows.OnClickBrushWindowButton));
         windows.crosshairWindowButton = Group(MenuStyle.Button(rect, "CrosshairWindowButton", "Crosshair", windows.OnClickCrosshairWindowButton));
+        MenuStyle.Button(rect, "PresetsButton", "Presets", appMenu.OpenPresetsMenu);
         MenuStyle.Button(rect, "BackButton", "Back", appMenu.PreviousMenu, secondary: true);
     }
 

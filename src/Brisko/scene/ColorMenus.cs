@@ -137,7 +137,7 @@ internal static class ColorMenus
     {
         // The click sound is the menu's own, so the button only forwards the click.
         var button = UiFactory.CreateButton(row, name, label, new Vector2(MenuStyle.BUTTON_HEIGHT * 1.5f, MenuStyle.BUTTON_HEIGHT));
-        Fixed(button, MenuStyle.BUTTON_HEIGHT * 1.5f);
+        MenuStyle.FixedWidth(button, MenuStyle.BUTTON_HEIGHT * 1.5f);
         button.OnClick.AddListener(onClick);
         return button;
     }
@@ -146,7 +146,7 @@ internal static class ColorMenus
     private static Image Swatch(RectTransform row, string name)
     {
         var frame = UiFactory.CreatePanel(row, name + "Ring", SWATCH_RING_COLOR, new Vector2(ColorMenuManager.COLOR_PRESET_UI_ELEMENT_SIZE, ColorMenuManager.COLOR_PRESET_UI_ELEMENT_SIZE), SWATCH_CORNER);
-        Fixed(frame, ColorMenuManager.COLOR_PRESET_UI_ELEMENT_SIZE);
+        MenuStyle.FixedWidth(frame, ColorMenuManager.COLOR_PRESET_UI_ELEMENT_SIZE);
         frame.RaycastTarget = false;
         var image = UiFactory.CreatePanel(frame.RectTransform, name, Color.White, null, SWATCH_CORNER - 2f);
         image.RectTransform.StretchToParent();
@@ -160,7 +160,7 @@ internal static class ColorMenus
     private static Button SwatchButton(RectTransform row, string name)
     {
         var button = UiFactory.CreateButton(row, name, "", new Vector2(ColorMenuManager.COLOR_PRESET_UI_ELEMENT_SIZE, ColorMenuManager.COLOR_PRESET_UI_ELEMENT_SIZE));
-        Fixed(button, ColorMenuManager.COLOR_PRESET_UI_ELEMENT_SIZE);
+        MenuStyle.FixedWidth(button, ColorMenuManager.COLOR_PRESET_UI_ELEMENT_SIZE);
         if (button.TargetGraphic is Image face)
         {
             face.CornerRadius = SWATCH_CORNER;
@@ -205,10 +205,4 @@ internal static class ColorMenus
         element.clearButton = clear;
     });
 
-    private static void Fixed(Component part, float width)
-    {
-        var element = part.SceneObject.AddComponent<LayoutElement>();
-        element.PreferredWidth = width;
-        element.FlexibleWidth = 0f;
-    }
 }

@@ -128,6 +128,14 @@ internal static class MenuStyle
     /// <summary>No width of its own: the parts of a row split it evenly, whatever their texts' lengths.</summary>
     private static void SharesRowEqually(Component part) => part.SceneObject.AddComponent<LayoutElement>().PreferredWidth = 0f;
 
+    /// <summary>Keeps <paramref name="part"/> at <paramref name="width"/> in a row that does not stretch its children.</summary>
+    public static void FixedWidth(Component part, float width)
+    {
+        var element = part.SceneObject.AddComponent<LayoutElement>();
+        element.PreferredWidth = width;
+        element.FlexibleWidth = 0f;
+    }
+
     /// <summary>The label of a button made by <see cref="Button"/>.</summary>
     public static Text? Label(Button button) => button.GetComponentInChildren<Text>(includeInactive: true);
 }

@@ -62,8 +62,8 @@ public sealed class AppMenuTests : IDisposable
         room.Tap(Key.Enter);
         Assert.Same(room.AppMenu.windowMenu, room.AppMenu.CurrentMenu);
 
-        // Tab steps through the three panel buttons in order.
-        foreach (var button in new[] { "ColorWindowButton", "BrushWindowButton", "CrosshairWindowButton" })
+        // Tab steps through the panel buttons and Presets in order.
+        foreach (var button in new[] { "ColorWindowButton", "BrushWindowButton", "CrosshairWindowButton", "PresetsButton" })
         {
             room.Tap(Key.Tab);
             Assert.Equal(button, events.CurrentSelected?.Name);

@@ -4,7 +4,7 @@ using Engine.UI;
 
 namespace Velmora.Brisko.Tests;
 
-/// <summary>The colour and crosshair panels as the user sees them, compared with stored pictures.</summary>
+/// <summary>The colour, crosshair and presets panels as the user sees them, compared with stored pictures.</summary>
 public sealed class ColorMenuGoldenTests
 {
     private const string GOLDEN_FONT_FILE = "DejaVuSans.ttf";
@@ -45,6 +45,23 @@ public sealed class ColorMenuGoldenTests
 
         var texture = menu.GetComponent<Canvas>()!.Texture!;
         GoldenImage.AssertMatches(texture, GoldenPath(goldenFile), CHANNEL_TOLERANCE, MAX_DIFFERING_FRACTION);
+    }
+
+    /// <summary>The presets page with "Default Colors", "Colors1" and "Presets1", asking whether to delete "Colors1".</summary>
+    [Fact]
+    public void ThePresetsPageMatchesItsGoldenImage()
+    {
+        Assert.True(Path.GetFileName(FontLibrary.Default.Path) == GOLDEN_FONT_FILE,
+            $"The UI font here is {FontLibrary.Default.Path}; this picture needs {GOLDEN_FONT_FILE}.");
+        using var room = new MenuSceneFixture();
+        PresetManager.Instance!.CreateNewSprayCanPresetGroup(editable: true, presets: null);
+        room.Menus.OpenAppStartMenu();
+        room.AppMenu.OpenPresetsMenu();
+        room.AppMenu.presetMenuManager!.AskToDelete(PresetManager.Instance.ColorPresetGroups[1]);
+        room.Tick(30);
+
+        var texture = room.AppMenu.GetComponent<Canvas>()!.Texture!;
+        GoldenImage.AssertMatches(texture, GoldenPath("presets_page.png"), CHANNEL_TOLERANCE, MAX_DIFFERING_FRACTION);
     }
 
     private static string GoldenPath(string file, [CallerFilePath] string here = "") =>
