@@ -13,18 +13,22 @@ internal static class FileMenus
 {
     public const string SAVE_BROWSER_ID = "Save";
     public const string LOAD_BROWSER_ID = "Load";
+    public const string EXPORT_BROWSER_ID = "Export";
 
     /// <summary>Wide enough for a long file name next to the shortcuts, and still inside the view at popup distance.</summary>
     private static readonly Vector2 MENU_SIZE = new(1200f, 860f);
     private static readonly Vector2 QUESTION_SIZE = new(640f, 460f);
 
-    /// <summary>Builds the three popups inactive; the caller wakes and closes them with the others.</summary>
+    /// <summary>Builds the popups inactive; the caller wakes and closes them with the others.</summary>
     public static Component[] Build(Scene scene, Transform head)
     {
         var question = BuildQuestion(scene, head);
-        var save = BuildSave(scene, head, question);
+        var save = BuildWriter<SaveImageMenuManager>(scene, head, question, "SaveMenu", "Save Canvas", SAVE_BROWSER_ID,
+            SaveImageMenuManager.SAVE_LABEL, [GameController.CANVAS_FILE_TYPE]);
+        var export = BuildWriter<ExportImageMenuManager>(scene, head, question, "ExportMenu", "Export Picture", EXPORT_BROWSER_ID,
+            ExportImageMenuManager.EXPORT_LABEL, [GameController.EXPORT_IMAGE_FILE_TYPE, "jpeg"]);
         var load = BuildLoad(scene, head, question);
-        return [question, save, load];
+        return [question, save, export, load];
     }
 
     private static FileQuestionPopup BuildQuestion(Scene scene, Transform head)
@@ -42,27 +46,29 @@ internal static class FileMenus
         return question;
     }
 
-    private static SaveImageMenuManager BuildSave(Scene scene, Transform head, FileQuestionPopup question)
+    private static T BuildWriter<T>(Scene scene, Transform head, FileQuestionPopup question, string name, string title, string browserId,
+        string actionLabel, string[] extensions) where T : FileWriteMenu, new()
     {
-        var (popup, browser, view, buttons) = BrowserPopup(scene, head, "SaveMenu", "Save Canvas", SAVE_BROWSER_ID, showFileName: true);
+        var (popup, browser, view, buttons) = BrowserPopup(scene, head, name, title, browserId, showFileName: true, extensions);
         // A new canvas's suggested name is normally not in the folder yet, so refreshing the listing must keep it.
         browser.doNotResetFileName = true;
-        var save = popup.SceneObject.AddComponent<SaveImageMenuManager>();
-        save.fileBrowser = browser;
-        save.fileBrowserView = view;
-        save.questionPopup = question;
-        save.newNameButton = UiFactory.CreateButton(buttons, "NewNameButton", "New name");
-        StyleButton(save.newNameButton);
-        save.saveButton = UiFactory.CreateButton(buttons, "SaveButton", SaveImageMenuManager.SAVE_LABEL);
-        StyleButton(save.saveButton);
-        save.saveButtonText = MenuStyle.Label(save.saveButton);
-        MenuStyle.Button(buttons, "CancelButton", "Cancel", save.OnClickCancelButton, secondary: true);
-        return save;
+        var menu = popup.SceneObject.AddComponent<T>();
+        menu.fileBrowser = browser;
+        menu.fileBrowserView = view;
+        menu.questionPopup = question;
+        menu.newNameButton = UiFactory.CreateButton(buttons, "NewNameButton", "New name");
+        StyleButton(menu.newNameButton);
+        menu.actionButton = UiFactory.CreateButton(buttons, "ActionButton", actionLabel);
+        StyleButton(menu.actionButton);
+        menu.actionButtonText = MenuStyle.Label(menu.actionButton);
+        MenuStyle.Button(buttons, "CancelButton", "Cancel", menu.OnClickCancelButton, secondary: true);
+        return menu;
     }
 
     private static LoadMenuManager BuildLoad(Scene scene, Transform head, FileQuestionPopup question)
     {
-        var (popup, browser, view, buttons) = BrowserPopup(scene, head, "LoadMenu", "Open Canvas", LOAD_BROWSER_ID, showFileName: false);
+        var (popup, browser, view, buttons) = BrowserPopup(scene, head, "LoadMenu", "Open Canvas", LOAD_BROWSER_ID, showFileName: false,
+            [GameController.CANVAS_FILE_TYPE]);
         var load = popup.SceneObject.AddComponent<LoadMenuManager>();
         load.fileBrowser = browser;
         load.fileBrowserView = view;
@@ -76,7 +82,7 @@ internal static class FileMenus
 
     /// <summary>A popup with a title, a browser window filling the middle and a row for the menu's buttons.</summary>
     private static (PopupMenu Popup, FileBrowserCore Browser, FileBrowserUI View, RectTransform Buttons) BrowserPopup(
-        Scene scene, Transform head, string name, string title, string browserId, bool showFileName)
+        Scene scene, Transform head, string name, string title, string browserId, bool showFileName, string[] extensions)
     {
         var popup = MenuStyle.Popup(scene, name, MENU_SIZE, head);
         var rect = popup.RectTransform();
@@ -84,9 +90,9 @@ internal static class FileMenus
         MenuStyle.Title(rect, title);
         var browser = popup.SceneObject.AddComponent<FileBrowserCore>();
         browser.fileBrowserId = browserId;
-        // One canvas at a time, and only canvas files among the folders.
+        // One file at a time, and only the menu's own kind of file among the folders.
         browser.allowMultiSelection = false;
-        browser.includedExtensions = [GameController.CANVAS_FILE_TYPE];
+        browser.includedExtensions = extensions;
         var windowSize = new Vector2(MENU_SIZE.X - 2 * MenuStyle.PADDING,
             MENU_SIZE.Y - 2 * MenuStyle.PADDING - 72f - MenuStyle.BUTTON_HEIGHT - 2 * MenuStyle.SPACING);
         var area = UiFactory.CreateElement(rect, "BrowserArea", new Vector2(0f, windowSize.Y));

@@ -52,11 +52,12 @@ public class CanvasMenuGoldenTests
         GoldenImage.AssertMatches(texture, GoldenPath(goldenFile), CHANNEL_TOLERANCE, MAX_DIFFERING_FRACTION);
     }
 
-    /// <summary>The tools menu on the brush panel, then on the eraser panel, with the painter's start settings.</summary>
+    /// <summary>The tools menu on each tool's panel, with the tools' start settings.</summary>
     [Theory]
     [InlineData(Tool.SprayTool, "tools_menu_brush.png")]
     [InlineData(Tool.EraserTool, "tools_menu_eraser.png")]
     [InlineData(Tool.SelectionTool, "tools_menu_selection.png")]
+    [InlineData(Tool.DecalTool, "tools_menu_decal.png")]
     public void TheToolsMenuMatchesItsGoldenImages(Tool tool, string goldenFile)
     {
         Assert.True(Path.GetFileName(FontLibrary.Default.Path) == GOLDEN_FONT_FILE,

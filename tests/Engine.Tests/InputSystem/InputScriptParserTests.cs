@@ -111,20 +111,41 @@ public class InputScriptParserTests
     [InlineData("blank lines", 0)]
     [InlineData("one endless line of words", 1)]
     [InlineData("words on many lines", 1)]
+    [InlineData("good lines, then one unclosed quote a line", 1001)]
     public void AHostileScriptCostsAboutItsOwnSize(string kind, int expectedBadLine)
     {
         string text = kind switch
         {
             "blank lines" => new string('\n', 2_000_000),
             "one endless line of words" => "mouse" + string.Concat(Enumerable.Repeat(" 1", 1_000_000)),
-            _ => string.Concat(Enumerable.Repeat("wait 1 2 3 4 5 6 7 8 9 10 11 12\n", 50_000)),
+            "words on many lines" => string.Concat(Enumerable.Repeat("wait 1 2 3 4 5 6 7 8 9 10 11 12\n", 50_000)),
+            _ => string.Concat(Enumerable.Repeat("quit\n", 1000)) + string.Concat(Enumerable.Repeat("\"\n", 500_000)),
         };
         Exception? error = null;
         long allocated = Allocations.Once(() => error = Record.Exception(() => InputScript.Parse(text)));
 
         Assert.Equal(expectedBadLine, (error as InputScriptException)?.LineNumber ?? 0);
-        // At most twice the memory of the text itself (two bytes a character): a line is copied once.
+        // At most twice the memory of the text itself (two bytes a character), whatever its lines hold.
         Assert.True(allocated < 2 * (2L * text.Length), allocated + " bytes for " + text.Length + " characters");
+    }
+
+    [Theory]
+    [InlineData("wait 1")]
+    [InlineData("quit")]
+    [InlineData("tap w")]
+    [InlineData("key a up")]
+    [InlineData("press left")]
+    [InlineData("mouse 1 2")]
+    [InlineData("wheel 1")]
+    public void AScriptOfShortCommandsCostsAFewTimesItsSize(string line)
+    {
+        string text = string.Concat(Enumerable.Repeat(line + "\n", 100_000));
+        InputScript? script = null;
+        long allocated = Allocations.Once(() => script = InputScript.Parse(text));
+
+        Assert.Equal(100_000, script!.Commands.Count);
+        // Bytes of the file, one per character: a command kept for every line must not cost ten of them.
+        Assert.True(allocated < 10L * text.Length, allocated + " bytes for " + text.Length + " bytes of script");
     }
 
     [Theory]

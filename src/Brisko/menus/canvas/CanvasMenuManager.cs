@@ -56,9 +56,19 @@ public sealed class CanvasMenuManager : Component
         }
     }
 
+    /// <summary>Opens the export menu for this canvas; without one in the scene, exports as the next free picture name.</summary>
     public void OnClickExportButton()
     {
-        if (Canvas != null && GameController.Instance is { } controller)
+        if (Canvas == null)
+        {
+            return;
+        }
+
+        if (ExportImageMenuManager.Instance is { } exportMenu)
+        {
+            exportMenu.Open(Canvas);
+        }
+        else if (GameController.Instance is { } controller)
         {
             CanvasFileShortcuts.ExportCanvas(controller, Canvas);
         }

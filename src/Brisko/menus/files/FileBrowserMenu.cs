@@ -4,14 +4,21 @@ using Tarnwick.FileBrowser;
 namespace Velmora.Brisko;
 
 /// <summary>
-/// What the save and load menus share: a popup holding a browser and its window, opened on the
-/// saved-canvas folder with a quick link to it, and the browser closed whenever the popup closes
+/// What the file menus share: a popup holding a browser and its window, opened on the menu's home
+/// folder with a quick link to it, and the browser closed whenever the popup closes
 /// (a button, the back input), so the folder is remembered and nothing keeps running.
 /// </summary>
 public abstract class FileBrowserMenu : Component
 {
     public const string SAVED_IMAGES_SHORTCUT = "Saved Images";
     public const int SHORTCUT_GROUP = 10;
+    public const string DELETE_TITLE = "Delete";
+    public const string DELETE_LABEL = "Delete";
+    public const string DELETE_FAILED_TITLE = "Deleting Failed";
+    public const string SKIP_LABEL = "Skip";
+
+    /// <summary>Names listed in the delete question before "and N more".</summary>
+    private const int MAX_NAMES_SHOWN = 5;
 
     public FileBrowserCore? fileBrowser;
     public FileBrowserUI? fileBrowserView;
@@ -30,7 +37,10 @@ public abstract class FileBrowserMenu : Component
         CloseBrowser();
     }
 
-    /// <summary>Shows the popup with its browser on the last folder used (the saved-canvas folder the first time); false when the scene lacks a part.</summary>
+    /// <summary>The folder the browser starts in the first time, and the name of its quick link.</summary>
+    protected virtual (string Folder, string Shortcut) HomeFolder(GameController controller) => (controller.SavedImagesPath, SAVED_IMAGES_SHORTCUT);
+
+    /// <summary>Shows the popup with its browser on the last folder used (the home folder the first time); false when the scene lacks a part.</summary>
     protected bool OpenBrowser()
     {
         var controller = GameController.Instance;
@@ -39,10 +49,11 @@ public abstract class FileBrowserMenu : Component
             return false;
         }
 
+        var (folder, shortcut) = HomeFolder(controller);
         MenuManager.Instance?.OpenPopupMenu(popup);
-        fileBrowser.DefaultInitialPath = controller.SavedImagesPath;
+        fileBrowser.DefaultInitialPath = folder;
         fileBrowser.Open(null);
-        fileBrowser.AddLocalShortcut(SAVED_IMAGES_SHORTCUT, controller.SavedImagesPath, SHORTCUT_GROUP);
+        fileBrowser.AddLocalShortcut(shortcut, folder, SHORTCUT_GROUP);
         return true;
     }
 
@@ -57,7 +68,37 @@ public abstract class FileBrowserMenu : Component
         if (fileBrowserView != null)
         {
             fileBrowserView.OnSubmitEvent += OnSubmit;
+            fileBrowserView.OnDeleteConfirmationEvent += AskToDelete;
+            fileBrowserView.OnDeleteErrorEvent += AskAfterDeleteError;
         }
+    }
+
+    /// <summary>"Delete 2 items: a.bkcv, b.bkcv?" from the action's own entries; anything but yes cancels it.</summary>
+    private void AskToDelete(FileBrowserDeleteAction action)
+    {
+        var names = action.FileSystemEntries.Select(e => e.Name).ToList();
+        string listed = string.Join(", ", names.Take(MAX_NAMES_SHOWN)) + (names.Count > MAX_NAMES_SHOWN ? $" and {names.Count - MAX_NAMES_SHOWN} more" : "");
+        string count = names.Count == 1 ? "1 item" : names.Count + " items";
+        if (questionPopup == null)
+        {
+            action.Cancel();
+            return;
+        }
+
+        questionPopup.Ask(DELETE_TITLE, "Delete " + count + ": " + listed + "?", DELETE_LABEL, action.Start, action.Cancel);
+    }
+
+    private void AskAfterDeleteError(FileBrowserDeleteAction action)
+    {
+        string name = action.CurrentFileSystemEntries.Count > 0 ? action.CurrentFileSystemEntries[0].Name : "an entry";
+        if (questionPopup == null)
+        {
+            action.Cancel();
+            return;
+        }
+
+        questionPopup.Ask(DELETE_FAILED_TITLE, "\"" + name + "\" could not be deleted. Skip it and go on?", SKIP_LABEL,
+            () => action.SkipCurrentFileSystemEntry(false), action.Cancel);
     }
 
     /// <summary>Enter on a file, or a double click on one.</summary>

@@ -33,13 +33,13 @@ public class BrushMenuManager : Component, ITextureIconTileListener
     {
         painter = sprayPainter;
         Subscribe(sprayPainter, true);
-        Bind(sizeRow, DISPLAY_BRUSH_SIZE_MULTIPLIER, CHANGE_BRUSH_SIZE_BY_BUTTON_STEP, () => Size, ChangeSize, sprayPainter.minBrushSize, sprayPainter.maxBrushSize);
+        sizeRow?.Bind(DISPLAY_BRUSH_SIZE_MULTIPLIER, CHANGE_BRUSH_SIZE_BY_BUTTON_STEP, () => Size, ChangeSize, sprayPainter.minBrushSize, sprayPainter.maxBrushSize);
         if (sizeRow != null)
         {
             sizeRow.plusFromBelowOneGoesToOne = true;
         }
-        Bind(opacityRow, DISPLAY_OPACITY_MULTIPLIER, CHANGE_OPACITY_BY_BUTTON_STEP, () => Opacity, ChangeOpacity, sprayPainter.minBrushOpacity, sprayPainter.maxBrushOpacity);
-        Bind(angleRow, 1f, CHANGE_ANGLE_BY_BUTTON_STEP, () => Angle, ChangeAngle, sprayPainter.minBrushAngle, sprayPainter.maxBrushAngle);
+        opacityRow?.Bind(DISPLAY_OPACITY_MULTIPLIER, CHANGE_OPACITY_BY_BUTTON_STEP, () => Opacity, ChangeOpacity, sprayPainter.minBrushOpacity, sprayPainter.maxBrushOpacity);
+        angleRow?.Bind(1f, CHANGE_ANGLE_BY_BUTTON_STEP, () => Angle, ChangeAngle, sprayPainter.minBrushAngle, sprayPainter.maxBrushAngle);
         CreateBrushTextureTiles();
         OnBrushTextureChanged();
     }
@@ -107,19 +107,6 @@ public class BrushMenuManager : Component, ITextureIconTileListener
         }
     }
 
-    private static void Bind(ValueRow? row, float multiplier, float step, Func<float> read, Action<float> change, float min, float max)
-    {
-        if (row == null)
-        {
-            return;
-        }
-        row.displayMultiplier = multiplier;
-        row.buttonStep = step;
-        row.read = read;
-        row.change = change;
-        row.SetRange(min, max);
-        row.Refresh();
-    }
 
     private void CreateBrushTextureTiles()
     {

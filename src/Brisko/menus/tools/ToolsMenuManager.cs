@@ -19,7 +19,7 @@ public sealed class ToolsMenuManager : Component
     public EraserMenuManager? eraserPropertiesMenu;
     public Component? geometryPropertiesMenu;
     public SelectionToolMenuManager? selectionMenuManager;
-    public Component? decalPropertiesMenu;
+    public DecalMenuManager? decalPropertiesMenu;
 
     private GameController? subscribed;
 
@@ -71,6 +71,10 @@ public sealed class ToolsMenuManager : Component
         {
             brushPropertiesMenu?.Initialize(sprayPainter);
             eraserPropertiesMenu?.Initialize(sprayPainter);
+        }
+        if (controller?.decalPainter is { } decalPainter)
+        {
+            decalPropertiesMenu?.Initialize(decalPainter);
         }
         if (selectionMenuManager != null)
         {

@@ -30,7 +30,22 @@ public sealed class ValueRow : Component
     /// <summary>The text for a tool value; by default the display value rounded to a whole number, halves to even.</summary>
     public Func<float, string>? format;
 
+    /// <summary>A slider that is not linear in the tool value (the decal size) maps both ways itself; by default the slider is the value times <see cref="displayMultiplier"/>.</summary>
+    public Func<float, float>? toSlider;
+    public Func<float, float>? fromSlider;
+
     private bool refreshing;
+
+    /// <summary>Sets the row up for one linear tool property: display multiplier, button step, how to read and change it, and its range (tool units).</summary>
+    public void Bind(float multiplier, float step, Func<float> readValue, Action<float> changeValue, float min, float max)
+    {
+        displayMultiplier = multiplier;
+        buttonStep = step;
+        read = readValue;
+        change = changeValue;
+        SetRange(min, max);
+        Refresh();
+    }
 
     /// <summary>The slider's range in tool units.</summary>
     public void SetRange(float min, float max)
@@ -40,8 +55,8 @@ public sealed class ValueRow : Component
             return;
         }
         refreshing = true;
-        slider.MinValue = min * displayMultiplier;
-        slider.MaxValue = max * displayMultiplier;
+        slider.MinValue = ToSlider(min);
+        slider.MaxValue = ToSlider(max);
         refreshing = false;
     }
 
@@ -56,7 +71,7 @@ public sealed class ValueRow : Component
         if (slider != null)
         {
             refreshing = true;
-            slider.SetValueWithoutNotify(value * displayMultiplier);
+            slider.SetValueWithoutNotify(ToSlider(value));
             refreshing = false;
         }
         if (valueText != null)
@@ -67,6 +82,8 @@ public sealed class ValueRow : Component
     }
 
     public string Format(float value) => format != null ? format(value) : FormattedWhole(value * displayMultiplier);
+
+    private float ToSlider(float value) => toSlider != null ? toSlider(value) : value * displayMultiplier;
 
     public void UpdateButtons()
     {
@@ -102,7 +119,7 @@ public sealed class ValueRow : Component
         {
             return;
         }
-        change?.Invoke(slider.Value / displayMultiplier);
+        change?.Invoke(fromSlider != null ? fromSlider(slider.Value) : slider.Value / displayMultiplier);
         // The tool may clamp or ignore the value: show what it holds now.
         Refresh();
     }

@@ -6,6 +6,7 @@ public static class KeyNames
     private static readonly Key[] keys = Enum.GetValues<Key>();
     private static readonly string[] names = keys.Select(NameFor).ToArray();
     private static readonly Dictionary<string, Key> byName = BuildLookup();
+    private static readonly Dictionary<string, Key>.AlternateLookup<ReadOnlySpan<char>> bySpan = byName.GetAlternateLookup<ReadOnlySpan<char>>();
 
     /// <summary>All keys in declaration order.</summary>
     public static IReadOnlyList<Key> All => keys;
@@ -15,6 +16,9 @@ public static class KeyNames
 
     /// <summary>Finds a key by path name, ignoring case; "digit1" is accepted beside "1".</summary>
     public static bool TryParse(string name, out Key key) => byName.TryGetValue(name, out key);
+
+    /// <summary>Finds a key by a name read in place, as <see cref="TryParse(string, out Key)"/> does.</summary>
+    public static bool TryParse(ReadOnlySpan<char> name, out Key key) => bySpan.TryGetValue(name, out key);
 
     private static string NameFor(Key key)
     {

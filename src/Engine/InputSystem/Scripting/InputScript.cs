@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine.Rendering.Images;
 using Word = Engine.InputSystem.InputScriptTokenizer.Word;
+using Words = Engine.InputSystem.InputScriptTokenizer.Words;
 
 namespace Engine.InputSystem;
 
@@ -20,7 +21,7 @@ public sealed class InputScript
     /// <summary>Largest script file read; a hand-written script is a few kilobytes.</summary>
     public const long MAX_FILE_BYTES = 4L * 1024 * 1024;
 
-    private InputScript(IReadOnlyList<InputScriptCommand> commands)
+    private InputScript(InputScriptCommand[] commands)
     {
         Commands = commands;
     }
@@ -31,38 +32,46 @@ public sealed class InputScript
     public static InputScript Parse(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
-        var commands = new List<InputScriptCommand>();
-        int lineNumber = 0;
-        for (int start = 0; start <= text.Length; lineNumber++)
-        {
-            // Line by line rather than split up front: a file of blank lines costs nothing per line.
-            int end = text.IndexOf('\n', start);
-            if (end < 0)
-            {
-                end = text.Length;
-            }
 
-            var line = text.AsSpan(start, end - start).TrimEnd('\r');
-            start = end + 1;
-            if (line.IsWhiteSpace())
+        // Read twice, checked in full before anything is kept: the commands then cost one array of
+        // exactly their number, and a bad line no room for the lines after it.
+        var commands = new InputScriptCommand[ReadAll(text, null)];
+        ReadAll(text, commands);
+        return new InputScript(commands);
+    }
+
+    /// <summary>Parses every line, storing the commands into <paramref name="commands"/> if given; returns their number.</summary>
+    private static int ReadAll(string text, InputScriptCommand[]? commands)
+    {
+        Span<InputScriptTokenizer.WordRange> wordBuffer = stackalloc InputScriptTokenizer.WordRange[InputScriptTokenizer.MAX_WORDS];
+        int count = 0;
+        var lines = new Lines(text);
+        while (lines.MoveNext())
+        {
+            var words = InputScriptTokenizer.Split(lines.Current, lines.Number, wordBuffer);
+            if (words.Count == 0)
             {
                 continue;
             }
 
-            var words = InputScriptTokenizer.Split(line.ToString(), lineNumber + 1);
-            if (words.Count > 0)
+            var command = ParseCommand(words, lines.Number);
+            if (commands != null)
             {
-                commands.Add(ParseCommand(words, lineNumber + 1));
+                commands[count] = command;
             }
+
+            count++;
         }
 
-        return new InputScript(commands);
+        return count;
     }
 
-    private static InputScriptCommand ParseCommand(List<Word> words, int line)
+    private static InputScriptCommand ParseCommand(Words words, int line)
     {
         var head = words[0];
-        string name = head.Quoted ? "" : head.Text.ToLowerInvariant();
+        Span<char> lowered = stackalloc char["screenshot".Length];
+        int length = head.Quoted ? -1 : head.Raw.ToLowerInvariant(lowered);
+        ReadOnlySpan<char> name = length < 0 ? default : lowered[..length];
         switch (name)
         {
             case "wait":
@@ -93,23 +102,24 @@ public sealed class InputScript
                     throw new InputScriptException(line, "the text to type must be in double quotes: type \"TEXT\"");
                 }
 
-                return new(line, InputScriptCommand.EKind.Type) { Text = words[1].Text };
+                return new(line, InputScriptCommand.EKind.Type) { Text = words[1].ToText() };
             case "wheel":
                 Expect(words, 1, line, "wheel N");
                 return new(line, InputScriptCommand.EKind.Wheel) { Steps = ParseNumber(words[1], line, "N") };
             case "screenshot":
                 Expect(words, 1, line, "screenshot FILE");
-                if (words[1].Text.Length == 0)
+                if (words[1].Raw.Length == 0)
                 {
                     throw new InputScriptException(line, "the screenshot needs a file name");
                 }
 
-                if (ImageFileTypes.FromPath(words[1].Text) == null)
+                string file = words[1].ToText();
+                if (ImageFileTypes.FromPath(file) == null)
                 {
                     throw new InputScriptException(line, "the screenshot must be a .png or .jpg file");
                 }
 
-                return new(line, InputScriptCommand.EKind.Screenshot) { Text = words[1].Text };
+                return new(line, InputScriptCommand.EKind.Screenshot) { Text = file };
             case "quit":
                 Expect(words, 0, line, "quit");
                 return new(line, InputScriptCommand.EKind.Quit);
@@ -119,7 +129,7 @@ public sealed class InputScript
         }
     }
 
-    private static void Expect(List<Word> words, int arguments, int line, string form)
+    private static void Expect(Words words, int arguments, int line, string form)
     {
         if (words.Count - 1 != arguments)
         {
@@ -130,7 +140,7 @@ public sealed class InputScript
 
     private static int ParseFrames(Word word, int line)
     {
-        if (word.Quoted || !int.TryParse(word.Text, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames > MAX_WAIT_FRAMES)
+        if (word.Quoted || !int.TryParse(word.Raw, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames > MAX_WAIT_FRAMES)
         {
             throw new InputScriptException(line, $"the frame count must be a whole number from 0 to {MAX_WAIT_FRAMES}, not '{Shown(word)}'");
         }
@@ -141,7 +151,7 @@ public sealed class InputScript
     private static float ParseNumber(Word word, int line, string what)
     {
         if (word.Quoted
-            || !float.TryParse(word.Text, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float value)
+            || !float.TryParse(word.Raw, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float value)
             || !float.IsFinite(value))
         {
             throw new InputScriptException(line, $"{what} must be a number, not '{Shown(word)}'");
@@ -150,7 +160,7 @@ public sealed class InputScript
         return value;
     }
 
-    private static MouseButton ParseButton(Word word, int line) => word.Text switch
+    private static MouseButton ParseButton(Word word, int line) => word.Raw switch
     {
         "left" when !word.Quoted => MouseButton.Left,
         "right" when !word.Quoted => MouseButton.Right,
@@ -158,7 +168,7 @@ public sealed class InputScript
         _ => throw new InputScriptException(line, $"the mouse button must be left, right or middle, not '{Shown(word)}'"),
     };
 
-    private static bool ParseDirection(Word word, int line) => word.Text switch
+    private static bool ParseDirection(Word word, int line) => word.Raw switch
     {
         "down" when !word.Quoted => true,
         "up" when !word.Quoted => false,
@@ -167,7 +177,7 @@ public sealed class InputScript
 
     private static Key ParseKey(Word word, int line)
     {
-        if (word.Quoted || !KeyNames.TryParse(word.Text, out var key))
+        if (word.Quoted || !KeyNames.TryParse(word.Raw, out var key))
         {
             throw new InputScriptException(line, $"unknown key '{Shown(word)}' (names as in action-map paths: space, w, leftCtrl, escape, upArrow, f1…)");
         }
@@ -182,8 +192,13 @@ public sealed class InputScript
     private static string Shown(Word word)
     {
         const int MAX_SHOWN = 40;
+
+        // A rune is at most two characters and an escape two raw characters for one: this much of a
+        // quoted word's start holds more than is shown.
+        Span<char> decoded = stackalloc char[4 * MAX_SHOWN];
+        var shown = word.Quoted ? decoded[..InputScriptTokenizer.Unescape(word.Raw, decoded)] : word.Raw;
         var text = new System.Text.StringBuilder();
-        foreach (var rune in word.Text.EnumerateRunes())
+        foreach (var rune in shown.EnumerateRunes())
         {
             if (text.Length >= MAX_SHOWN)
             {

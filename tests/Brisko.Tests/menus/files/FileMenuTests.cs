@@ -72,8 +72,8 @@ public sealed class FileMenuTests : IDisposable
 
         OpenSaveMenu();
         Assert.Equal("Image_1.bkcv", Save.fileBrowser!.CurrentFileName);
-        Assert.Equal(SaveImageMenuManager.SAVE_LABEL, Save.saveButtonText!.Content);
-        room.Click(Save.saveButton!);
+        Assert.Equal(SaveImageMenuManager.SAVE_LABEL, Save.actionButtonText!.Content);
+        room.Click(Save.actionButton!);
         TickUntil(() => !Save.PopupMenu!.IsOpen);
         Assert.False(canvas.ChangesNotSaved);
         Assert.False(room.Menus.IsAppMenuOpen());
@@ -116,6 +116,51 @@ public sealed class FileMenuTests : IDisposable
     }
 
     [Fact]
+    public void TheTaskBarsExportWritesAJpegOfTheCanvasShapeUnderTheProposedName()
+    {
+        var canvas = CurrentCanvas;
+        Paint(canvas, 5);
+        var taskBar = canvas.GetComponent<CanvasMenuManager>()!.canvasTaskBar!;
+        room.Click(MenuSceneFixture.Find(taskBar, "ExportButton"));
+        var export = ExportImageMenuManager.Instance!;
+        Assert.True(export.PopupMenu!.IsOpen);
+        Assert.Equal("Image_1.jpg", export.fileBrowser!.CurrentFileName);
+        Assert.Equal(Controller.ExportedImagesPath, export.fileBrowser.CurrentPath);
+        room.Click(export.actionButton!);
+        Assert.False(export.PopupMenu.IsOpen);
+
+        string path = Path.Combine(Controller.ExportedImagesPath, "Image_1.jpg");
+        var identify = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("identify", ["-format", "%m %w %h", path])
+        {
+            RedirectStandardOutput = true,
+        })!;
+        string[] answer = identify.StandardOutput.ReadToEnd().Split(' ');
+        identify.WaitForExit();
+        Assert.Equal("JPEG", answer[0]);
+        int width = int.Parse(answer[1], System.Globalization.CultureInfo.InvariantCulture);
+        int height = int.Parse(answer[2], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(canvas.CurrentTexture!.Width, Math.Max(width, height));
+        Assert.Equal(canvas.Width / canvas.Height, (float)width / height, 2);
+        Assert.Equal("Image_1.jpg", canvas.ExportedImageFileName);
+    }
+
+    [Theory]
+    [InlineData("", "", "Image_1.jpg")]
+    [InlineData("Sketch", "", "Sketch.jpg")]
+    [InlineData("Sketch", "Poster.jpg", "Poster.jpg")]
+    public void TheExportMenuProposesTheLastExportThenTheSaveNameThenAFreeName(string saved, string exported, string proposed)
+    {
+        var canvas = CurrentCanvas;
+        canvas.SavedFileName = saved;
+        if (exported.Length > 0)
+        {
+            canvas.OnImageExported(exported);
+        }
+
+        Assert.Equal(proposed, ExportImageMenuManager.Instance!.ProposedName(canvas));
+    }
+
+    [Fact]
     public void SavingOntoAnExistingFileAsksAtTheClickAndOnlyYesReplacesIt()
     {
         var canvas = CurrentCanvas;
@@ -123,18 +168,18 @@ public sealed class FileMenuTests : IDisposable
         string path = Path.Combine(Controller.SavedImagesPath, "Sketch.bkcv");
         OpenSaveMenu();
         Assert.Equal("Sketch.bkcv", Save.fileBrowser!.CurrentFileName);
-        Assert.Equal(SaveImageMenuManager.SAVE_LABEL, Save.saveButtonText!.Content);
+        Assert.Equal(SaveImageMenuManager.SAVE_LABEL, Save.actionButtonText!.Content);
 
         // The file appears after the label was drawn: the click still asks.
         File.WriteAllText(path, "someone else's file");
-        room.Click(Save.saveButton!);
-        Assert.Equal(SaveImageMenuManager.FILE_EXISTS, Question.Title);
+        room.Click(Save.actionButton!);
+        Assert.Equal(FileWriteMenu.FILE_EXISTS, Question.Title);
         room.Click(MenuSceneFixture.Find(Question, "CancelButton"));
         Assert.Equal("someone else's file", File.ReadAllText(path));
         Assert.True(Save.PopupMenu!.IsOpen);
-        Assert.Equal(SaveImageMenuManager.OVERWRITE_LABEL, Save.saveButtonText.Content);
+        Assert.Equal(FileWriteMenu.OVERWRITE_LABEL, Save.actionButtonText.Content);
 
-        room.Click(Save.saveButton!);
+        room.Click(Save.actionButton!);
         room.Click(Question.yesButton!);
         TickUntil(() => !Save.PopupMenu.IsOpen);
         Assert.NotEqual("someone else's file", File.ReadAllText(path));
@@ -150,10 +195,10 @@ public sealed class FileMenuTests : IDisposable
         Directory.CreateDirectory(Path.Combine(Controller.SavedImagesPath, "Image_1.bkcv"));
         OpenSaveMenu();
         Save.fileBrowser!.SetCurrentFileName("Image_1.bkcv");
-        room.Click(Save.saveButton!);
+        room.Click(Save.actionButton!);
         TickUntil(() => Question.Title.Length > 0);
 
-        Assert.Equal(SaveImageMenuManager.SAVING_FAILED, Question.Title);
+        Assert.Equal(FileWriteMenu.SAVING_FAILED, Question.Title);
         Assert.True(canvas.ChangesNotSaved);
         room.Click(MenuSceneFixture.Find(Question, "CancelButton"));
         Assert.True(Save.PopupMenu!.IsOpen);
@@ -169,11 +214,61 @@ public sealed class FileMenuTests : IDisposable
         OpenSaveMenu();
         Save.fileBrowserView!.fileNameInputField!.OnEndEdit.Invoke(typed);
         room.Tick();
-        Assert.False(Save.saveButton!.Interactable);
-        room.Click(Save.saveButton);
+        Assert.False(Save.actionButton!.Interactable);
+        room.Click(Save.actionButton);
         Assert.True(Save.PopupMenu!.IsOpen);
         Assert.Empty(Directory.GetFiles(Controller.SavedImagesPath));
         Assert.False(File.Exists(Path.Combine(Path.GetDirectoryName(Controller.SavedImagesPath)!, "outside.bkcv")));
+    }
+
+    [Fact]
+    public void DeleteAsksWithTheNamesAndOnlyYesDeletesWhileAnEmptySelectionDoesNothing()
+    {
+        string keep = Path.Combine(Controller.SavedImagesPath, "Keep.bkcv");
+        string drop = Path.Combine(Controller.SavedImagesPath, "Drop.bkcv");
+        File.WriteAllText(keep, "k");
+        File.WriteAllText(drop, "d");
+        OpenLoadMenu();
+        var question = Load.questionPopup!;
+
+        room.Tap(Key.Delete);
+        Assert.Equal("", question.Title);
+        Assert.Empty(Load.fileBrowser!.Actions);
+
+        ClickEntry(Load.fileBrowserView!, "Drop.bkcv");
+        room.Tap(Key.Delete);
+        Assert.Equal(FileBrowserMenu.DELETE_TITLE, question.Title);
+        Assert.Equal("Delete 1 item: Drop.bkcv?", question.messageText!.Content);
+        room.Click(MenuSceneFixture.Find(question, "CancelButton"));
+        Assert.True(File.Exists(drop));
+        Assert.Empty(Load.fileBrowser.Actions);
+
+        // By key this time: a second quick click on the row would be a double click (open).
+        room.Tap(Key.Home);
+        Assert.Equal(["Drop.bkcv"], Load.fileBrowser.SelectedFileSystemEntries.Select(e => e.Name));
+        room.Tap(Key.Delete);
+        room.Click(question.yesButton!);
+        TickUntil(() => !File.Exists(drop));
+        TickUntil(() => Load.fileBrowser.Actions.Count == 0);
+        Assert.True(File.Exists(keep));
+        Assert.Equal(["Keep.bkcv"], Load.fileBrowser.FilteredFileSystemEntries.Select(e => e.Name));
+        Assert.True(Load.PopupMenu!.IsOpen);
+    }
+
+    [Fact]
+    public void ClosingTheBrowserCancelsADeleteStillWaitingForItsAnswer()
+    {
+        string drop = Path.Combine(Controller.SavedImagesPath, "Drop.bkcv");
+        File.WriteAllText(drop, "d");
+        OpenLoadMenu();
+        room.Tick();
+        var browser = Load.fileBrowser!;
+        browser.DeleteFileSystemEntries([browser.FilteredFileSystemEntries.Single(e => e.Name == "Drop.bkcv")]);
+        Assert.Single(browser.Actions);
+        browser.Close();
+        room.Tick(5);
+        Assert.Empty(browser.Actions);
+        Assert.True(File.Exists(drop));
     }
 
     [Fact]
