@@ -23,8 +23,8 @@ internal static class ColorMenus
     private const float SWATCH_CORNER = 10f;
     private const float CLEAR_BUTTON_SIZE = 30f;
 
-    /// <summary>At eye height, clear above the spray can held at the lower right.</summary>
-    private static readonly Vector3 COLOR_MENU_POSITION = new(0.56f, Room.EYE_HEIGHT + 0.08f, 1.0f);
+    /// <summary>Mirrors the tools menu on the right, a little below eye height, clear of the middle of the board.</summary>
+    private static readonly Vector3 COLOR_MENU_POSITION = new(0.6f, Room.EYE_HEIGHT - 0.06f, 1.0f);
     private static readonly Vector3 CROSSHAIR_MENU_POSITION = new(0.62f, Room.EYE_HEIGHT - 0.3f, 0.95f);
     private const float YAW = 32f;
 
