@@ -182,9 +182,19 @@ public partial class FileBrowserCore : Component
     {
         SaveLastBrowsedPath();
         CancelPasteActions();
+        CancelDeletesAwaitingConfirmation();
         DeselectAllFileSystemEntries(true);
         IsOpen = false;
         OnCloseEvent();
+    }
+
+    /// <summary>A delete nobody confirmed must not wait for a window that is gone (nor run when it comes back).</summary>
+    private void CancelDeletesAwaitingConfirmation()
+    {
+        foreach (var action in Actions.OfType<FileBrowserDeleteAction>().Where(a => a.State == DeleteActionState.WaitingForConfirmation).ToList())
+        {
+            action.Cancel();
+        }
     }
 
     public void SaveLastBrowsedPath() => Scene.Settings.SetString(LastPathSettingsKey, CurrentPath);

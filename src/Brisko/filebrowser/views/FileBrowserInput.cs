@@ -7,7 +7,7 @@ namespace Tarnwick.FileBrowser;
 /// <summary>
 /// The browser window's keys: arrows, Home/End and PageUp/PageDown move the cursor (Shift extends the
 /// selection), Enter opens a folder or submits, Backspace or Alt+Up goes to the parent folder,
-/// Alt+Left/Right go back and forward, F5 reloads, Ctrl+F or Ctrl+L put the keyboard in the search or
+/// Alt+Left/Right go back and forward, F5 reloads, Delete deletes the selection (after a question), Ctrl+F or Ctrl+L put the keyboard in the search or
 /// path field. They act only while the window is shown and no text field takes the typing.
 /// </summary>
 public class FileBrowserInput : Component
@@ -86,6 +86,10 @@ public class FileBrowserInput : Component
         else if (Pressed(keyboard, Key.F5))
         {
             browser.UpdateFileSystemEntries(true);
+        }
+        else if (Pressed(keyboard, Key.Delete))
+        {
+            view.DeleteSelectedFileSystemEntries();
         }
     }
 

@@ -32,6 +32,7 @@ public partial class FileBrowserUI : Component
     /// <summary>Shown while the current folder is the program's own data folder.</summary>
     public SceneObject? appFolderWarningUI;
 
+    private readonly HashSet<FileBrowserDeleteAction> watchedDeletes = new();
     private FileBrowserCore? core;
     private bool setUp;
     private bool settingFieldText;
@@ -45,6 +46,12 @@ public partial class FileBrowserUI : Component
     /// opens or saves. The entry is none when the typed name is what counts.
     /// </summary>
     public event Action<FileBrowserFileSystemEntry?> OnSubmitEvent = delegate { };
+
+    /// <summary>A delete waits for the user's yes (its entries are the action's own copies).</summary>
+    public event Action<FileBrowserDeleteAction> OnDeleteConfirmationEvent = delegate { };
+
+    /// <summary>A delete stopped at an entry it could not remove; it waits for skip, retry or cancel.</summary>
+    public event Action<FileBrowserDeleteAction> OnDeleteErrorEvent = delegate { };
 
     /// <summary>True while one of the window's text fields takes the typing.</summary>
     public bool UserIsEditingInputField =>
@@ -102,6 +109,7 @@ public partial class FileBrowserUI : Component
         browser.OnCurrentFileNameChangedEvent += RefreshFileName;
         browser.OnSearchStringChangedEvent += RefreshSearch;
         browser.OnShortcutsChangedEvent += RefreshShortcuts;
+        browser.OnActionListChangedEvent += WatchActions;
         if (IsActiveAndEnabled)
         {
             RefreshAll();
@@ -149,6 +157,47 @@ public partial class FileBrowserUI : Component
         core.OnCurrentFileNameChangedEvent -= RefreshFileName;
         core.OnSearchStringChangedEvent -= RefreshSearch;
         core.OnShortcutsChangedEvent -= RefreshShortcuts;
+        core.OnActionListChangedEvent -= WatchActions;
+    }
+
+    /// <summary>Deletes a copy of the selection after the user confirms; nothing happens while nothing is selected.</summary>
+    public void DeleteSelectedFileSystemEntries()
+    {
+        var selected = FileBrowser.SelectedFileSystemEntries;
+        if (selected.Count > 0)
+        {
+            FileBrowser.DeleteFileSystemEntries(selected.ToArray());
+        }
+    }
+
+    /// <summary>A delete that was just added asks for confirmation; one that stops at an error asks what to do.</summary>
+    private void WatchActions()
+    {
+        foreach (var action in FileBrowser.Actions)
+        {
+            if (action is FileBrowserDeleteAction delete && delete.State == DeleteActionState.WaitingForConfirmation && !watchedDeletes.Contains(delete))
+            {
+                watchedDeletes.Add(delete);
+                delete.OnInterruptedEvent += OnDeleteInterrupted;
+                delete.OnFinishedEvent += OnDeleteFinished;
+                OnDeleteConfirmationEvent(delete);
+            }
+        }
+    }
+
+    private void OnDeleteInterrupted(FileBrowserDeleteAction action)
+    {
+        if (action.State == DeleteActionState.CurrentFileSystemEntryError)
+        {
+            OnDeleteErrorEvent(action);
+        }
+    }
+
+    private void OnDeleteFinished(FileBrowserDeleteAction action)
+    {
+        action.OnInterruptedEvent -= OnDeleteInterrupted;
+        action.OnFinishedEvent -= OnDeleteFinished;
+        watchedDeletes.Remove(action);
     }
 
     /// <summary>

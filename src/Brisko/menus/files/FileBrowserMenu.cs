@@ -12,6 +12,13 @@ public abstract class FileBrowserMenu : Component
 {
     public const string SAVED_IMAGES_SHORTCUT = "Saved Images";
     public const int SHORTCUT_GROUP = 10;
+    public const string DELETE_TITLE = "Delete";
+    public const string DELETE_LABEL = "Delete";
+    public const string DELETE_FAILED_TITLE = "Deleting Failed";
+    public const string SKIP_LABEL = "Skip";
+
+    /// <summary>Names listed in the delete question before "and N more".</summary>
+    private const int MAX_NAMES_SHOWN = 5;
 
     public FileBrowserCore? fileBrowser;
     public FileBrowserUI? fileBrowserView;
@@ -61,7 +68,37 @@ public abstract class FileBrowserMenu : Component
         if (fileBrowserView != null)
         {
             fileBrowserView.OnSubmitEvent += OnSubmit;
+            fileBrowserView.OnDeleteConfirmationEvent += AskToDelete;
+            fileBrowserView.OnDeleteErrorEvent += AskAfterDeleteError;
         }
+    }
+
+    /// <summary>"Delete 2 items: a.bkcv, b.bkcv?" from the action's own entries; anything but yes cancels it.</summary>
+    private void AskToDelete(FileBrowserDeleteAction action)
+    {
+        var names = action.FileSystemEntries.Select(e => e.Name).ToList();
+        string listed = string.Join(", ", names.Take(MAX_NAMES_SHOWN)) + (names.Count > MAX_NAMES_SHOWN ? $" and {names.Count - MAX_NAMES_SHOWN} more" : "");
+        string count = names.Count == 1 ? "1 item" : names.Count + " items";
+        if (questionPopup == null)
+        {
+            action.Cancel();
+            return;
+        }
+
+        questionPopup.Ask(DELETE_TITLE, "Delete " + count + ": " + listed + "?", DELETE_LABEL, action.Start, action.Cancel);
+    }
+
+    private void AskAfterDeleteError(FileBrowserDeleteAction action)
+    {
+        string name = action.CurrentFileSystemEntries.Count > 0 ? action.CurrentFileSystemEntries[0].Name : "an entry";
+        if (questionPopup == null)
+        {
+            action.Cancel();
+            return;
+        }
+
+        questionPopup.Ask(DELETE_FAILED_TITLE, "\"" + name + "\" could not be deleted. Skip it and go on?", SKIP_LABEL,
+            () => action.SkipCurrentFileSystemEntry(false), action.Cancel);
     }
 
     /// <summary>Enter on a file, or a double click on one.</summary>

@@ -17,6 +17,7 @@ public sealed class FileQuestionPopup : Component
     public Text? cancelButtonText;
 
     private Action? pending;
+    private Action? onDropped;
 
     public PopupMenu? PopupMenu => GetComponent<PopupMenu>();
 
@@ -27,13 +28,18 @@ public sealed class FileQuestionPopup : Component
     public void ShowMessage(string title, string message)
     {
         pending = null;
+        onDropped = null;
         Show(title, message, yesLabel: null, "OK");
     }
 
-    /// <summary>Asks <paramref name="message"/>; <paramref name="onYes"/> runs only after the yes button, once.</summary>
-    public void Ask(string title, string message, string yesLabel, Action onYes)
+    /// <summary>
+    /// Asks <paramref name="message"/>; <paramref name="onYes"/> runs only after the yes button, once;
+    /// <paramref name="onNo"/> runs once when the question goes any other way (Cancel, the back input).
+    /// </summary>
+    public void Ask(string title, string message, string yesLabel, Action onYes, Action? onNo = null)
     {
         pending = onYes;
+        onDropped = onNo;
         Show(title, message, yesLabel, "Cancel");
     }
 
@@ -41,15 +47,12 @@ public sealed class FileQuestionPopup : Component
     {
         var action = pending;
         pending = null;
+        onDropped = null;
         Close();
         action?.Invoke();
     }
 
-    public void OnClickCancelButton()
-    {
-        pending = null;
-        Close();
-    }
+    public void OnClickCancelButton() => Close();
 
     private void Show(string title, string message, string? yesLabel, string cancelLabel)
     {
@@ -80,6 +83,14 @@ public sealed class FileQuestionPopup : Component
         }
     }
 
+    private void Dropped()
+    {
+        pending = null;
+        var dropped = onDropped;
+        onDropped = null;
+        dropped?.Invoke();
+    }
+
     private void Close()
     {
         if (PopupMenu is { IsOpen: true } popup)
@@ -92,8 +103,8 @@ public sealed class FileQuestionPopup : Component
     {
         if (PopupMenu is { } popup)
         {
-            // Closed by the back input or by anything else: nothing asked for may happen afterwards.
-            popup.OnPopupMenuClosed += () => pending = null;
+            // Closed by anything but yes: nothing asked for may happen afterwards, and the asker hears so.
+            popup.OnPopupMenuClosed += Dropped;
         }
     }
 }

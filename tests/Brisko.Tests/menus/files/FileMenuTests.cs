@@ -222,6 +222,56 @@ public sealed class FileMenuTests : IDisposable
     }
 
     [Fact]
+    public void DeleteAsksWithTheNamesAndOnlyYesDeletesWhileAnEmptySelectionDoesNothing()
+    {
+        string keep = Path.Combine(Controller.SavedImagesPath, "Keep.bkcv");
+        string drop = Path.Combine(Controller.SavedImagesPath, "Drop.bkcv");
+        File.WriteAllText(keep, "k");
+        File.WriteAllText(drop, "d");
+        OpenLoadMenu();
+        var question = Load.questionPopup!;
+
+        room.Tap(Key.Delete);
+        Assert.Equal("", question.Title);
+        Assert.Empty(Load.fileBrowser!.Actions);
+
+        ClickEntry(Load.fileBrowserView!, "Drop.bkcv");
+        room.Tap(Key.Delete);
+        Assert.Equal(FileBrowserMenu.DELETE_TITLE, question.Title);
+        Assert.Equal("Delete 1 item: Drop.bkcv?", question.messageText!.Content);
+        room.Click(MenuSceneFixture.Find(question, "CancelButton"));
+        Assert.True(File.Exists(drop));
+        Assert.Empty(Load.fileBrowser.Actions);
+
+        // By key this time: a second quick click on the row would be a double click (open).
+        room.Tap(Key.Home);
+        Assert.Equal(["Drop.bkcv"], Load.fileBrowser.SelectedFileSystemEntries.Select(e => e.Name));
+        room.Tap(Key.Delete);
+        room.Click(question.yesButton!);
+        TickUntil(() => !File.Exists(drop));
+        TickUntil(() => Load.fileBrowser.Actions.Count == 0);
+        Assert.True(File.Exists(keep));
+        Assert.Equal(["Keep.bkcv"], Load.fileBrowser.FilteredFileSystemEntries.Select(e => e.Name));
+        Assert.True(Load.PopupMenu!.IsOpen);
+    }
+
+    [Fact]
+    public void ClosingTheBrowserCancelsADeleteStillWaitingForItsAnswer()
+    {
+        string drop = Path.Combine(Controller.SavedImagesPath, "Drop.bkcv");
+        File.WriteAllText(drop, "d");
+        OpenLoadMenu();
+        room.Tick();
+        var browser = Load.fileBrowser!;
+        browser.DeleteFileSystemEntries([browser.FilteredFileSystemEntries.Single(e => e.Name == "Drop.bkcv")]);
+        Assert.Single(browser.Actions);
+        browser.Close();
+        room.Tick(5);
+        Assert.Empty(browser.Actions);
+        Assert.True(File.Exists(drop));
+    }
+
+    [Fact]
     public void ABrokenCanvasFileIsReportedAndOpensNothing()
     {
         File.WriteAllText(Path.Combine(Controller.SavedImagesPath, "Broken.bkcv"), "{ not a canvas");
