@@ -3,11 +3,11 @@ namespace Engine.Rendering;
 /// <summary>
 /// A small team of persistent worker threads that splits row ranges of full-texture work. Workers spin
 /// for a short while after each job (back-to-back jobs of one frame find them awake) and then sleep on
-/// a semaphore of their own; a new job releases as many sleepers as it has chunks for, each directly, so waking does not queue the
-/// workers on one lock, and costs far less than the thread pool's wake-up after an idle gap. The
-/// calling thread takes part; a call made while the team is busy (another thread, or from inside a
-/// job) runs inline on the caller, so calls never wait on each other and never deadlock. Jobs are
-/// structs, so a call allocates nothing once the team has seen the job type.
+/// a semaphore of their own; a new job releases as many sleepers as it has chunks for, each directly,
+/// so waking does not queue the workers on one lock, and costs far less than the thread pool's wake-up
+/// after an idle gap. The calling thread takes part; a call made while the team is busy (another
+/// thread, or from inside a job) runs inline on the caller, so calls never wait on each other and never
+/// deadlock. Jobs are structs, so a call allocates nothing once the team has seen the job type.
 /// </summary>
 public sealed class ParallelRows
 {

@@ -121,7 +121,11 @@ public sealed class CanvasMenuManager : Component
         action?.Invoke();
     }
 
-    /// <summary>"Save" in the question: the canvas is saved, then the remembered close or clear goes ahead once the file is written.</summary>
+    /// <summary>
+    /// "Save" in the question: the save menu opens (folder and name picked there) and the remembered
+    /// close or clear goes ahead only once the file is written; leaving the menu keeps the canvas.
+    /// Without a save menu in the scene the canvas is saved under its own name.
+    /// </summary>
     public async void OnClickSaveThenContinue()
     {
         overlayMenu?.CloseNotSavedMenu();
@@ -129,6 +133,11 @@ public sealed class CanvasMenuManager : Component
         dontSaveImageDelegate = null;
         if (Canvas == null || GameController.Instance is not { } controller)
         {
+            return;
+        }
+        if (SaveImageMenuManager.Instance is { } saveMenu)
+        {
+            saveMenu.Open(Canvas, action);
             return;
         }
         if (await CanvasFileShortcuts.SaveCanvas(controller, Canvas))

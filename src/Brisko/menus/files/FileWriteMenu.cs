@@ -21,6 +21,7 @@ public abstract class FileWriteMenu : FileBrowserMenu
     public Button? newNameButton;
 
     private BriskoCanvas? canvas;
+    private Action? afterWritten;
     private bool writing;
 
     /// <summary>The canvas being written while the menu is open.</summary>
@@ -47,12 +48,15 @@ public abstract class FileWriteMenu : FileBrowserMenu
         }
     }
 
-    public void Open(BriskoCanvas target)
+    /// <summary>Opens the menu for <paramref name="target"/>; <paramref name="onWritten"/> runs once, only after the file is written.</summary>
+    public void Open(BriskoCanvas target, Action? onWritten = null)
     {
         canvas = target;
+        afterWritten = onWritten;
         if (!OpenBrowser())
         {
             canvas = null;
+            afterWritten = null;
             return;
         }
 
@@ -129,7 +133,11 @@ public abstract class FileWriteMenu : FileBrowserMenu
 
     protected override void OnSubmit(FileBrowserFileSystemEntry? entry) => OnClickActionButton();
 
-    protected override void OnBrowserClosed() => canvas = null;
+    protected override void OnBrowserClosed()
+    {
+        canvas = null;
+        afterWritten = null;
+    }
 
     private async void Write(string folder, string name)
     {
@@ -150,9 +158,12 @@ public abstract class FileWriteMenu : FileBrowserMenu
 
         if (written)
         {
+            var then = afterWritten;
+            afterWritten = null;
             Close();
             // Back to painting: the app menu the menu was opened from has done its job.
             MenuManager.Instance?.CloseAppMenu();
+            then?.Invoke();
             return;
         }
 

@@ -115,6 +115,29 @@ public sealed class FileMenuTests : IDisposable
         Assert.Empty(Directory.GetFiles(Controller.SavedImagesPath));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void SaveInTheNotSavedQuestionClosesTheCanvasOnlyAfterTheMenuWroteIt(bool save)
+    {
+        var canvas = CurrentCanvas;
+        Paint(canvas, 9);
+        var menus = canvas.GetComponent<CanvasMenuManager>()!;
+        menus.canvasTaskBar!.OnClickCloseButton();
+        menus.OnClickSaveThenContinue();
+        Assert.True(Save.PopupMenu!.IsOpen);
+        Assert.Same(canvas, Save.Canvas);
+        // The popup opened this frame is laid out in the next.
+        room.Tick();
+
+        room.Click(save ? Save.actionButton! : MenuSceneFixture.Find(Save, "CancelButton"));
+
+        TickUntil(() => !Save.PopupMenu.IsOpen);
+        room.Tick(2);
+        Assert.Equal(save, canvas.IsDestroyed);
+        Assert.Equal(save, File.Exists(Path.Combine(Controller.SavedImagesPath, "Image_1.bkcv")));
+    }
+
     [Fact]
     public void TheTaskBarsExportWritesAJpegOfTheCanvasShapeUnderTheProposedName()
     {
