@@ -15,16 +15,17 @@ internal static class ColorMenus
     public static readonly Vector2 COLOR_MENU_SIZE = new(1140f, 650f);
     public static readonly Vector2 CROSSHAIR_MENU_SIZE = new(700f, 330f);
 
-    /// <summary>As the tools menu: 1300 units per metre makes a 30-unit label 2.3 cm tall at arm's length.</summary>
-    private const float PIXELS_PER_UNIT = 1300f;
+    /// <summary>1700 units per metre: the wide colour panel (0.67 m) fits the right of the view, a 30-unit label is 1.8 cm tall at arm's length.</summary>
+    private const float PIXELS_PER_UNIT = 1700f;
     private const float PADDING = 24f;
     private const float HEADER_HEIGHT = 72f;
     private const float PICKER_HEIGHT = 300f;
     private const float SWATCH_CORNER = 10f;
     private const float CLEAR_BUTTON_SIZE = 30f;
 
-    private static readonly Vector3 COLOR_MENU_POSITION = new(0.72f, Room.EYE_HEIGHT - 0.1f, 1.0f);
-    private static readonly Vector3 CROSSHAIR_MENU_POSITION = new(0.78f, Room.EYE_HEIGHT - 0.5f, 0.9f);
+    /// <summary>Mirrors the tools menu on the right, a little below eye height, clear of the middle of the board.</summary>
+    private static readonly Vector3 COLOR_MENU_POSITION = new(0.6f, Room.EYE_HEIGHT - 0.06f, 1.0f);
+    private static readonly Vector3 CROSSHAIR_MENU_POSITION = new(0.62f, Room.EYE_HEIGHT - 0.3f, 0.95f);
     private const float YAW = 32f;
 
     /// <summary>The crosshair colours offered: white reads on dark paint, black on light, the rest on the room's greys.</summary>

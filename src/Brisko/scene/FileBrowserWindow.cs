@@ -16,12 +16,13 @@ internal static class FileBrowserWindow
 {
     public const float BAR_HEIGHT = 56f;
     public const float GAP = 8f;
-    public const float ROW_HEIGHT = 44f;
-    public const float SHORTCUTS_WIDTH = 240f;
+    public const float ROW_HEIGHT = 50f;
+    public const float SHORTCUTS_WIDTH = 290f;
     public const float SEARCH_WIDTH = 260f;
     public const float FILE_NAME_HEIGHT = 52f;
     public const float PROBLEM_HEIGHT = 34f;
-    private const float FONT_SIZE = 24f;
+    /// <summary>About 16 pixels tall in a 1280 × 720 window at popup distance: long names still fit a row.</summary>
+    private const float FONT_SIZE = 30f;
     private static readonly Color WARNING_COLOR = new(0.75f, 0.18f, 0.12f, 1f);
 
     public static FileBrowserUI Build(RectTransform parent, Vector2 size, bool showFileName)
@@ -37,9 +38,9 @@ internal static class FileBrowserWindow
         view.upButton = BarButton(root, "UpButton", "^", 2);
         float pathLeft = 3 * (BAR_HEIGHT + GAP);
         float searchLeft = size.X - SEARCH_WIDTH - BAR_HEIGHT - GAP;
-        view.pathInputField = UiFactory.CreateInputField(root, "PathField", "Folder");
+        view.pathInputField = Field(root, "PathField", "Folder");
         Place(view.pathInputField.RectTransform(), pathLeft, 0f, searchLeft - GAP, BAR_HEIGHT);
-        view.searchInputField = UiFactory.CreateInputField(root, "SearchField", "Search");
+        view.searchInputField = Field(root, "SearchField", "Search");
         Place(view.searchInputField.RectTransform(), searchLeft, 0f, searchLeft + SEARCH_WIDTH, BAR_HEIGHT);
         view.clearSearchButton = BarButton(root, "ClearSearchButton", "x", 0);
         Place(view.clearSearchButton.RectTransform(), size.X - BAR_HEIGHT, 0f, size.X, BAR_HEIGHT);
@@ -55,7 +56,7 @@ internal static class FileBrowserWindow
         float y = listTop + listHeight + GAP;
         if (showFileName)
         {
-            view.fileNameInputField = UiFactory.CreateInputField(root, "FileNameField", "File name");
+            view.fileNameInputField = Field(root, "FileNameField", "File name");
             Place(view.fileNameInputField.RectTransform(), 0f, y, size.X, y + FILE_NAME_HEIGHT);
             y += FILE_NAME_HEIGHT;
         }
@@ -74,9 +75,25 @@ internal static class FileBrowserWindow
         return view;
     }
 
+    private static Engine.UI.InputField Field(RectTransform root, string name, string placeholder)
+    {
+        var field = UiFactory.CreateInputField(root, name, placeholder);
+        foreach (var text in field.SceneObject.GetComponentsInChildren<Text>(includeInactive: true))
+        {
+            text.FontSize = FONT_SIZE;
+        }
+
+        return field;
+    }
+
     private static Button BarButton(RectTransform root, string name, string label, int slot)
     {
         var button = UiFactory.CreateButton(root, name, label);
+        if (button.GetComponentInChildren<Text>(includeInactive: true) is { } text)
+        {
+            text.FontSize = FONT_SIZE;
+        }
+
         float left = slot * (BAR_HEIGHT + GAP);
         Place(button.RectTransform(), left, 0f, left + BAR_HEIGHT, BAR_HEIGHT);
         return button;

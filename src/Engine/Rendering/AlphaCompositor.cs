@@ -62,7 +62,7 @@ public static partial class AlphaCompositor
             Output = output.PixelArray(),
             Width = output.Width,
         };
-        ParallelRows.Current.For(output.Height, MIN_ROWS_PER_CHUNK, ref job);
+        ParallelRows.Current.For(output.Height, ParallelRows.RowsPerChunk(output.Width * sources.Length, MIN_ROWS_PER_CHUNK), ref job);
         output.MarkChanged();
     }
 

@@ -36,7 +36,7 @@ public static class Graphics
             Width = target.Width,
             Height = target.Height,
         };
-        ParallelRows.Current.For(target.Height, 8, ref job);
+        ParallelRows.Current.For(target.Height, ParallelRows.RowsPerChunk(target.Width, 8), ref job);
         target.MarkChanged();
     }
 

@@ -3,15 +3,22 @@ namespace Engine.Rendering;
 /// <summary>
 /// A small team of persistent worker threads that splits row ranges of full-texture work. Workers spin
 /// for a short while after each job (back-to-back jobs of one frame find them awake) and then sleep on
-/// a semaphore of their own; a new job releases each sleeper directly, so waking does not queue the
-/// workers on one lock, and costs far less than the thread pool's wake-up after an idle gap. The
-/// calling thread takes part; a call made while the team is busy (another thread, or from inside a
-/// job) runs inline on the caller, so calls never wait on each other and never deadlock. Jobs are
-/// structs, so a call allocates nothing once the team has seen the job type.
+/// a semaphore of their own; a new job releases as many sleepers as it has chunks for, each directly,
+/// so waking does not queue the workers on one lock, and costs far less than the thread pool's wake-up
+/// after an idle gap. The calling thread takes part; a call made while the team is busy (another
+/// thread, or from inside a job) runs inline on the caller, so calls never wait on each other and never
+/// deadlock. Jobs are structs, so a call allocates nothing once the team has seen the job type.
 /// </summary>
 public sealed class ParallelRows
 {
     private static readonly long SPIN_TICKS = System.Diagnostics.Stopwatch.Frequency / 20_000; // 50 µs
+
+    /// <summary>
+    /// The fewest pixels a chunk of row work should hold: some tens of microseconds of kernel work,
+    /// well above what waking a sleeping worker costs, so a small region or image level runs on a
+    /// few threads (or on the caller alone) instead of paying to wake the whole team for a few rows.
+    /// </summary>
+    public const int MIN_CHUNK_PIXELS = 32_768;
 
     private readonly Dictionary<Type, IJobBox> boxes = new();
     private readonly int workerCount;
@@ -69,6 +76,13 @@ public sealed class ParallelRows
     public int ThreadCount => workerCount + 1;
 
     /// <summary>
+    /// The smallest chunk, in rows of <paramref name="rowPixels"/> pixels, for <see cref="For"/>:
+    /// at least <paramref name="minRows"/> and at least <see cref="MIN_CHUNK_PIXELS"/> pixels.
+    /// </summary>
+    public static int RowsPerChunk(int rowPixels, int minRows = 1) =>
+        Math.Max(minRows, (MIN_CHUNK_PIXELS + Math.Max(1, rowPixels) - 1) / Math.Max(1, rowPixels));
+
+    /// <summary>
     /// Runs <paramref name="body"/> over 0..<paramref name="count"/> in chunks of at least
     /// <paramref name="minChunk"/> indices, on all threads of the team, and returns when every chunk
     /// is done. An exception thrown by a chunk is rethrown here after the others finish.
@@ -99,11 +113,14 @@ public sealed class ParallelRows
             // Full fences on both sides (here and where a worker declares itself asleep): either the
             // worker sees the new generation or this thread sees it sleeping and releases it.
             Interlocked.Exchange(ref state, generation << 32);
-            for (int i = 0; i < workerCount; i++)
+            // The caller takes a chunk itself: wake sleepers for the others only (awake workers join anyway).
+            int wanted = chunkCount - 1;
+            for (int i = 0; i < workerCount && wanted > 0; i++)
             {
                 if (Interlocked.Exchange(ref sleeping[i], 0) == 1)
                 {
                     wake[i].Release();
+                    wanted--;
                 }
             }
             WorkOn(generation);

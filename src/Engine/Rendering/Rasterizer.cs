@@ -22,6 +22,7 @@ internal sealed class Rasterizer
 
     private readonly List<DrawCall> calls = new();
     private readonly List<ScreenTriangle> triangles = new();
+    private readonly List<bool> joinsNext = new();
     private Color32[] target = [];
     private int width;
     private int height;
@@ -65,6 +66,7 @@ internal sealed class Rasterizer
             var towardsLight = light is null ? Vector3.UnitZ : -light.Transform.Forward;
             AddTriangles(item, item.LocalToWorld * viewProjection, perspective, calls.Count - 1, towardsLight);
         }
+        FindSharedSpans();
         var covered = default(RectInt);
         foreach (ref readonly var triangle in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(triangles))
         {
@@ -77,9 +79,23 @@ internal sealed class Rasterizer
         }
         target = output.PixelArray();
         var job = new BandJob { Rasterizer = this, Clear = clear };
-        ParallelRows.Current.For(clip.Height, 16, ref job);
+        ParallelRows.Current.For(clip.Height, ParallelRows.RowsPerChunk(clip.Width, 16), ref job);
         target = [];
         return covered;
+    }
+
+    /// <summary>Marks each triangle whose row spans may be shaded together with the next one's (the two halves of a quad).</summary>
+    private void FindSharedSpans()
+    {
+        joinsNext.Clear();
+        var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(triangles);
+        for (int t = 0; t < all.Length; t++)
+        {
+            bool joins = t + 1 < all.Length && (t == 0 || !joinsNext[t - 1])
+                && all[t].Call == all[t + 1].Call && all[t].LightDirection == all[t + 1].LightDirection
+                && all[t].SharesSpansWith(all[t + 1], width, height);
+            joinsNext.Add(joins);
+        }
     }
 
     private static Light? FindLight(RenderWorld world, int layer)
@@ -192,30 +208,86 @@ internal sealed class Rasterizer
                 }
             }
         }
-        foreach (ref readonly var triangle in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(triangles))
+        var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(triangles);
+        for (int t = 0; t < all.Length; t++)
         {
-            int y0 = Math.Max(triangle.MinY, rowStart), y1 = Math.Min(triangle.MaxY, rowEnd - 1);
-            if (y0 > y1)
+            if (joinsNext[t])
             {
+                DrawPair(all[t], all[t + 1], rowStart, rowEnd);
+                t++;
+            }
+            else
+            {
+                DrawTriangle(all[t], rowStart, rowEnd);
+            }
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void DrawTriangle(in ScreenTriangle triangle, int rowStart, int rowEnd)
+    {
+        int y0 = Math.Max(triangle.MinY, rowStart), y1 = Math.Min(triangle.MaxY, rowEnd - 1);
+        if (y0 > y1)
+        {
+            return;
+        }
+        var call = calls[triangle.Call];
+        var context = call.Context;
+        context.LightDirection = triangle.LightDirection;
+        for (int y = y0; y <= y1; y++)
+        {
+            if (triangle.Span(y, width, out int x0, out int x1))
+            {
+                ShadeRow(triangle, call.Shader, context, y, x0, x1);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Draws two triangles that share spans (<see cref="ScreenTriangle.SharesSpansWith"/>), such as the
+    /// halves of a quad: where their pieces of a row meet, the row is shaded once, which halves the
+    /// per-row work of a quad. Within a row <paramref name="first"/> is shaded before
+    /// <paramref name="second"/>, so the pixels come out as drawing the triangles one after the other.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void DrawPair(in ScreenTriangle first, in ScreenTriangle second, int rowStart, int rowEnd)
+    {
+        int y0 = Math.Max(Math.Min(first.MinY, second.MinY), rowStart);
+        int y1 = Math.Min(Math.Max(first.MaxY, second.MaxY), rowEnd - 1);
+        var call = calls[first.Call];
+        var context = call.Context;
+        context.LightDirection = first.LightDirection;
+        for (int y = y0; y <= y1; y++)
+        {
+            int a0 = 0, a1 = 0, b0 = 0, b1 = 0;
+            bool hasA = y >= first.MinY && y <= first.MaxY && first.Span(y, width, out a0, out a1);
+            bool hasB = y >= second.MinY && y <= second.MaxY && second.Span(y, width, out b0, out b1);
+            if (hasA && hasB && (a1 + 1 == b0 || b1 + 1 == a0))
+            {
+                ShadeRow(first, call.Shader, context, y, Math.Min(a0, b0), Math.Max(a1, b1));
                 continue;
             }
-            var call = calls[triangle.Call];
-            var context = call.Context;
-            context.LightDirection = triangle.LightDirection;
-            for (int y = y0; y <= y1; y++)
+            if (hasA)
             {
-                if (!triangle.Span(y, width, out int x0, out int x1))
-                {
-                    continue;
-                }
-                x0 = Math.Max(x0, clip.X);
-                x1 = Math.Min(x1, clip.XMax - 1);
-                for (int start = x0; start <= x1; start += PixelOps.MAX_SPAN)
-                {
-                    int count = Math.Min(PixelOps.MAX_SPAN, x1 - start + 1);
-                    call.Shader.Shade(context, triangle.Interpolate(start, y, count), target.AsSpan(y * width + start, count));
-                }
+                ShadeRow(first, call.Shader, context, y, a0, a1);
             }
+            if (hasB)
+            {
+                ShadeRow(second, call.Shader, context, y, b0, b1);
+            }
+        }
+    }
+
+    /// <summary>Shades pixels <paramref name="x0"/>..<paramref name="x1"/> of row <paramref name="y"/> that lie inside the clip.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void ShadeRow(in ScreenTriangle triangle, Shader shader, in ShadeContext context, int y, int x0, int x1)
+    {
+        x0 = Math.Max(x0, clip.X);
+        x1 = Math.Min(x1, clip.XMax - 1);
+        for (int start = x0; start <= x1; start += PixelOps.MAX_SPAN)
+        {
+            int count = Math.Min(PixelOps.MAX_SPAN, x1 - start + 1);
+            shader.Shade(context, triangle.Interpolate(start, y, count), target.AsSpan(y * width + start, count));
         }
     }
 

@@ -91,6 +91,17 @@ internal readonly struct ScreenTriangle
             : new UvSpan(u.At(px, py), v.At(px, py), u.Dx * SUBPIXEL, v.Dx * SUBPIXEL, length);
     }
 
+    /// <summary>
+    /// Whether a row of pixels covered partly by this triangle and partly by <paramref name="other"/>
+    /// may be shaded as one span interpolated from this one: both affine with the same coordinate
+    /// planes, and every coordinate on a <paramref name="width"/> × <paramref name="height"/> target
+    /// computed without rounding, so a pixel's coordinates do not depend on where its span starts.
+    /// True for a screen-aligned quad whose size in pixels is a power of two (a combiner quad).
+    /// </summary>
+    public bool SharesSpansWith(in ScreenTriangle other, int width, int height) =>
+        !perspective && !other.perspective && u == other.u && v == other.v
+        && u.IsExactOn(width, height) && v.IsExactOn(width, height);
+
     private static long CeilDiv(long n, long d) => n >= 0 ? (n + d - 1) / d : -(-n / d);
 
     private static long FloorDiv(long n, long d) => n >= 0 ? n / d : -((-n + d - 1) / d);
@@ -156,5 +167,17 @@ internal readonly struct ScreenTriangle
         }
 
         public double At(double px, double py) => Dx * px + Dy * py + C;
+
+        /// <summary>
+        /// Whether the plane's terms are multiples of 2⁻⁴⁰ small enough that, over the target's pixel
+        /// centres, every product and sum (here and in <see cref="UvSpan"/>) stays below 2¹² and so exact.
+        /// </summary>
+        public bool IsExactOn(int width, int height)
+        {
+            const double GRID = 1099511627776.0; // 2^40
+            static bool OnGrid(double value) => Math.Round(value * GRID) == value * GRID;
+            double reach = Math.Abs(Dx) * (width + 1.0) * SUBPIXEL + Math.Abs(Dy) * (height + 1.0) * SUBPIXEL + Math.Abs(C);
+            return OnGrid(Dx) && OnGrid(Dy) && OnGrid(C) && reach < 4096.0;
+        }
     }
 }

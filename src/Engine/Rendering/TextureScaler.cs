@@ -61,7 +61,7 @@ internal static class TextureScaler
                 Width = width,
                 Height = height,
             };
-            ParallelRows.Current.For(height, MIN_ROWS_PER_CHUNK, ref job);
+            ParallelRows.Current.For(height, ParallelRows.RowsPerChunk(width, MIN_ROWS_PER_CHUNK), ref job);
         }
         finally
         {
@@ -79,20 +79,22 @@ internal static class TextureScaler
     {
         int w = Math.Max(1, from.Width / 2), h = Math.Max(1, from.Height / 2);
         var to = PooledBuffers.Rent<Vector4>(w * h);
+        // A result row reads two source rows.
+        int minRows = ParallelRows.RowsPerChunk(2 * from.Width, MIN_ROWS_PER_CHUNK);
         if (from.Bytes is { } bytes && Sse41.IsSupported && from.Width % 2 == 0 && from.Height % 2 == 0)
         {
             var first = new FirstDownsampleJob { From = bytes, To = to, Width = w };
-            ParallelRows.Current.For(h, MIN_ROWS_PER_CHUNK, ref first);
+            ParallelRows.Current.For(h, minRows, ref first);
             return new Level(null, to, w, h);
         }
         if (from.Floats is { } floats && from.Width % 2 == 0 && from.Height % 2 == 0)
         {
             var even = new EvenDownsampleJob { From = floats, To = to, Width = w };
-            ParallelRows.Current.For(h, MIN_ROWS_PER_CHUNK, ref even);
+            ParallelRows.Current.For(h, minRows, ref even);
             return new Level(null, to, w, h);
         }
         var job = new DownsampleJob { From = from, To = to, Width = w };
-        ParallelRows.Current.For(h, MIN_ROWS_PER_CHUNK, ref job);
+        ParallelRows.Current.For(h, minRows, ref job);
         return new Level(null, job.To, w, h);
     }
 

@@ -4,7 +4,7 @@ using Engine.UI;
 
 namespace Velmora.Brisko.Tests;
 
-/// <summary>The colour, crosshair and presets panels as the user sees them, compared with stored pictures.</summary>
+/// <summary>The colour, crosshair, presets and rack panels as the user sees them, compared with stored pictures.</summary>
 public sealed class ColorMenuGoldenTests
 {
     private const string GOLDEN_FONT_FILE = "DejaVuSans.ttf";
@@ -62,6 +62,19 @@ public sealed class ColorMenuGoldenTests
 
         var texture = room.AppMenu.GetComponent<Canvas>()!.Texture!;
         GoldenImage.AssertMatches(texture, GoldenPath("presets_page.png"), CHANNEL_TOLERANCE, MAX_DIFFERING_FRACTION);
+    }
+
+    /// <summary>The menu of the "Default Colors" rack as it stands at start: nothing to add or remove there.</summary>
+    [Fact]
+    public void TheRackMenuMatchesItsGoldenImage()
+    {
+        Assert.True(Path.GetFileName(FontLibrary.Default.Path) == GOLDEN_FONT_FILE,
+            $"The UI font here is {FontLibrary.Default.Path}; this picture needs {GOLDEN_FONT_FILE}.");
+        using var room = new MenuSceneFixture();
+        room.Tick(30);
+        var rack = room.Scene.FindObjectsOfType<ColorPresetSprayCanContainer>().Single();
+        var texture = rack.menuManager!.GetComponent<Canvas>()!.Texture!;
+        GoldenImage.AssertMatches(texture, GoldenPath("rack_menu.png"), CHANNEL_TOLERANCE, MAX_DIFFERING_FRACTION);
     }
 
     private static string GoldenPath(string file, [CallerFilePath] string here = "") =>

@@ -58,7 +58,7 @@ public sealed class PresetRackTests : IDisposable
         Assert.Equal(12, rack.toolObjects.Count);
         Assert.False(rack.CanAddTool());
         Assert.False(rack.CanEnableRemoveToolMode());
-        Assert.False(rack.menuManager!.AddButtonInteractable);
+        Assert.False(rack.menuManager!.addToolButton!.Interactable);
         Assert.True(rack.Transform.Position.X < -Room.BOARD_WIDTH / 2f, "the rack stands left of the default canvas");
 
         var orange = rack.toolObjects[1];
@@ -122,15 +122,15 @@ public sealed class PresetRackTests : IDisposable
         var group = EditableGroup(11);
         var first = OpenRack(group);
         var second = OpenRack(group);
-        Assert.True(first.menuManager!.AddButtonInteractable);
+        Assert.True(first.menuManager!.addToolButton!.Interactable);
 
         first.AddCurrent();
 
         Assert.Equal(12, first.toolObjects.Count);
         Assert.Equal(12, second.toolObjects.Count);
         Assert.Equal(controller.Painter!.CurrentColorIgnoreAlpha, group.Presets[^1].Color);
-        Assert.False(first.menuManager.AddButtonInteractable);
-        Assert.False(second.menuManager!.AddButtonInteractable);
+        Assert.False(first.menuManager.addToolButton!.Interactable);
+        Assert.False(second.menuManager!.addToolButton!.Interactable);
     }
 
     [Fact]
@@ -151,7 +151,7 @@ public sealed class PresetRackTests : IDisposable
 
         Assert.Empty(group.Presets);
         Assert.Empty(rack.toolObjects);
-        Assert.False(rack.menuManager!.RemoveModeButtonInteractable);
+        Assert.False(rack.menuManager!.removeModeButton!.Interactable);
         Assert.Equal(InteractionMode.RemoveToolMode, controller.InteractionMode);
         Assert.Equal(0, modeEvents);
         rack.ToggleRemoveToolMode();

@@ -4,8 +4,9 @@ using Engine.UI;
 namespace Velmora.Brisko;
 
 /// <summary>
-/// The presets page of the app menu: a row per preset group (colour groups first, then spray-can
-/// groups) to open its rack or delete it, and a button for a new spray-can group. Deleting asks first.
+/// The app menu's presets page lists every preset group, colour groups above spray-can groups. Each
+/// row opens the group's rack in the room or deletes the group after asking; one more button makes a
+/// new spray-can group.
 /// </summary>
 public sealed class PresetMenuManager : Component, IColorPresetManagerListener, ISprayCanPresetManagerListener
 {

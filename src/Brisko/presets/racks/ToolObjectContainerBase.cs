@@ -103,7 +103,9 @@ public abstract class ToolObjectContainerBase : Component
         }
         var raycaster = controller.vrPointerPhysicsRaycaster;
         var hit = raycaster is { numHits: > 0, Hits: { } hits } ? hits[0].Collider?.SceneObject : null;
-        if (hit != null && (hit.GetComponentInParent<PhysicalToolController>() != null || hit.CompareTag(REMOVE_MODE_BUTTON_TAG)))
+        // A press on a rack's menu is left to its buttons: the remove-mode button ends the mode itself.
+        if (hit != null && (hit.GetComponentInParent<PhysicalToolController>() != null || hit.CompareTag(REMOVE_MODE_BUTTON_TAG)
+            || hit.GetComponent<ToolObjectContainerMenuManager>() != null))
         {
             return;
         }
