@@ -114,7 +114,8 @@ internal static class ColorMenus
         var canvas = UiFactory.CreateCanvas(scene, name, size, PIXELS_PER_UNIT);
         var root = canvas.SceneObject;
         root.SetActive(false);
-        root.Tag = BriskoRaycaster.MENU_TAG;
+        // The panels float in front of the board: while the pointer is on one, its clicks must not paint.
+        root.Tag = BriskoRaycaster.OVER_DRAW_MENU_TAG;
         root.Transform.Position = position;
         root.Transform.Rotation = Quat.Euler(0f, YAW, 0f);
         root.AddComponent<CanvasGroup>();

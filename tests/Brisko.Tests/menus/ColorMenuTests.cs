@@ -171,10 +171,11 @@ public sealed class ColorMenuTests : IDisposable
         Assert.Equal(swatch.presetColor, menu.currentCrosshairColorImage!.Color);
     }
 
-    /// <summary>The user's way: drag in the picker's area, then click the empty swatch to keep the colour.</summary>
+    /// <summary>The user's way: click in the picker's area, then the empty swatch to keep the colour; the board behind the panel stays unpainted.</summary>
     [Fact]
     public void AColourPickedWithTheMouseIsSavedAsASwatch()
     {
+        var layer = ((BriskoCanvas)Painter.CurrentPaintableObject!).CurrentPaintLayer!;
         var area = Colors.ColorPicker!.SceneObject.GetComponentInChildren<ColorPickerArea>()!;
         room.Click(area);
         var picked = Colors.ColorPicker.Color;
@@ -187,6 +188,7 @@ public sealed class ColorMenuTests : IDisposable
         Assert.Equal(2, Colors.ColorPresetUIElements.Count);
         AssertClose(picked, Colors.ColorPresetUIElements[0].image!.Color);
         Assert.Null(Colors.ColorPresetUIElements[1].preset);
+        Assert.False(layer.UndoAvailable());
     }
 
     private static void AssertClose(Color expected, Color actual)

@@ -29,6 +29,26 @@ public class ToolsMenuTests
     }
 
     [Fact]
+    public void EveryToolIsReachedByClickingItsTab()
+    {
+        using var s = new MenuSceneFixture();
+        var tools = Tools(s);
+        var controller = s.Parts.Controller;
+        foreach (var (tab, tool) in new[]
+        {
+            (tools.eraseToolToggle!, Tool.EraserTool), (tools.geometryToolToggle!, Tool.GeometryTool),
+            (tools.selectionToolToggle!, Tool.SelectionTool), (tools.decalToolToggle!, Tool.DecalTool),
+            (tools.sprayToolToggle!, Tool.SprayTool),
+        })
+        {
+            s.Click(tab);
+            Assert.Equal(tool, controller.CurrentTool);
+            Assert.True(tab.IsOn);
+        }
+        Assert.Same(tools.brushPropertiesMenu, tools.CurrentToolProperties);
+    }
+
+    [Fact]
     public void ASwitchFromAKeyTurnsTheMatchingTabOnAndShowsItsPanel()
     {
         using var s = new MenuSceneFixture();
