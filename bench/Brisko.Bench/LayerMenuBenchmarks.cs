@@ -7,10 +7,10 @@ namespace Brisko.Bench;
 
 /// <summary>
 /// The layer menu of a 1024² canvas with ten paint layers. <see cref="IconRefresh"/> is what a stroke
-/// costs the menu: the changed layer's row reads its pixels back and scales them to the 64² icon
+/// costs the menu: the changed layer's row box-averages its pixels straight into the 64² icon
 /// (goal under 1 ms; only that row does it). <see cref="OpenFrame"/> is the frame in which the menu
 /// opens: the panel laid out and drawn with its eleven rows (goal under 16 ms). The peer is the
-/// plain read-back of the layer, the part of the icon no menu can avoid.
+/// plain read-back of the whole layer, a 4 MB copy the icon does without.
 /// </summary>
 [Config(typeof(BenchConfig))]
 public class LayerMenuBenchmarks

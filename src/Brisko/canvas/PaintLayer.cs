@@ -193,8 +193,7 @@ public sealed partial class PaintLayer : Component
     /// </summary>
     public Texture2D GetIcon()
     {
-        var icon = TextureUtil.RTTToTexture2D(CurrentTexture);
-        icon.Rescale(ICON_RESOLUTION, ICON_RESOLUTION, FilterMode.Trilinear);
+        var icon = Texture2D.BoxAverageOf(CurrentTexture, ICON_RESOLUTION, ICON_RESOLUTION);
         if (!IsBackgroundLayer)
         {
             return icon;

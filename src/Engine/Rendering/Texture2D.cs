@@ -40,4 +40,17 @@ public sealed class Texture2D : Texture
         TextureScaler.Scale(PixelArray(), Width, Height, scaled, width, height, filter);
         AdoptBuffer(scaled, width, height);
     }
+
+    /// <summary>
+    /// A new <paramref name="width"/> × <paramref name="height"/> texture made from
+    /// <paramref name="source"/>'s pixels with an exact, alpha-weighted box average (each pixel the
+    /// mean of its source block). Reads the source in place: no copy of it is made.
+    /// </summary>
+    public static Texture2D BoxAverageOf(Texture source, int width, int height)
+    {
+        var result = ToOverwrite(width, height);
+        TextureScaler.BoxAverage(source.PixelArray(), source.Width, source.Height, result.PixelArray(), width, height);
+        result.Apply();
+        return result;
+    }
 }

@@ -75,6 +75,110 @@ internal static class TextureScaler
         }
     }
 
+    /// <summary>
+    /// Shrinks <paramref name="source"/> (<paramref name="sourceWidth"/> × <paramref name="sourceHeight"/>)
+    /// into <paramref name="result"/> (<paramref name="width"/> × <paramref name="height"/>) with an exact
+    /// box average: result pixel (x, y) averages source columns from x·sw/w up to (not including) (x+1)·sw/w and the matching
+    /// rows (integer bounds, so sizes need not divide), colour weighted by alpha. Integer sums, no
+    /// intermediate levels. A result larger than the source repeats source pixels.
+    /// </summary>
+    public static void BoxAverage(Color32[] source, int sourceWidth, int sourceHeight, Color32[] result, int width, int height)
+    {
+        if (ReferenceEquals(source, result))
+        {
+            throw new ArgumentException("Scaling needs a result buffer apart from the source.", nameof(result));
+        }
+        var job = new BoxAverageJob
+        {
+            Source = source,
+            SourceWidth = sourceWidth,
+            SourceHeight = sourceHeight,
+            Output = result,
+            Width = width,
+            Height = height,
+        };
+        int rowsPerBlock = Math.Max(1, sourceHeight / height);
+        ParallelRows.Current.For(height, ParallelRows.RowsPerChunk(sourceWidth * rowsPerBlock), ref job);
+    }
+
+    /// <summary>Integer bounds of block <paramref name="i"/> of <paramref name="count"/> over <paramref name="size"/> source pixels; never empty.</summary>
+    private static (int Start, int End) BlockBounds(int i, int count, int size)
+    {
+        int start = Math.Min((int)((long)i * size / count), size - 1);
+        return (start, Math.Max(start + 1, (int)((long)(i + 1) * size / count)));
+    }
+
+    private struct BoxAverageJob : IRowJob
+    {
+        public Color32[] Source;
+        public int SourceWidth;
+        public int SourceHeight;
+        public Color32[] Output;
+        public int Width;
+        public int Height;
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public readonly void Run(int start, int end)
+        {
+            var source = MemoryMarshal.Cast<Color32, uint>(Source.AsSpan(0, SourceWidth * SourceHeight));
+            // Per result pixel of the row: (Σ r·a, Σ g·a, Σ b·a, Σ a), summed a source row at a time in
+            // 32-bit lanes (a block row of up to MAX_SIZE pixels fits) and carried in 64-bit totals.
+            Span<long> totals = stackalloc long[4 * Width];
+            for (int y = start; y < end; y++)
+            {
+                totals.Clear();
+                var (y0, y1) = BlockBounds(y, Height, SourceHeight);
+                for (int sy = y0; sy < y1; sy++)
+                {
+                    var row = source.Slice(sy * SourceWidth, SourceWidth);
+                    for (int x = 0; x < Width; x++)
+                    {
+                        var (x0, x1) = BlockBounds(x, Width, SourceWidth);
+                        var sum = Vector128<int>.Zero;
+                        foreach (uint packed in row[x0..x1])
+                        {
+                            sum += Weighted(packed);
+                        }
+                        var t = totals.Slice(4 * x, 4);
+                        t[0] += sum[0];
+                        t[1] += sum[1];
+                        t[2] += sum[2];
+                        t[3] += sum[3];
+                    }
+                }
+                long count = (long)(y1 - y0);
+                for (int x = 0; x < Width; x++)
+                {
+                    var (x0, x1) = BlockBounds(x, Width, SourceWidth);
+                    Output[y * Width + x] = Average(totals.Slice(4 * x, 4), count * (x1 - x0));
+                }
+            }
+        }
+
+        /// <summary>(r·a, g·a, b·a, a) of one packed texel.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private static Vector128<int> Weighted(uint packed)
+        {
+            var c = Vector128.WidenLower(Vector128.WidenLower(Vector128.CreateScalarUnsafe(packed).AsByte())).AsInt32();
+            var alpha = Vector128.Shuffle(c, Vector128.Create(3, 3, 3, 3));
+            return c * Vector128.ConditionalSelect(Vector128.Create(0, 0, 0, -1), Vector128<int>.One, alpha);
+        }
+
+        /// <summary>The straight-alpha average, rounded; transparent black where the mean alpha rounds to 0.</summary>
+        private static Color32 Average(ReadOnlySpan<long> t, long pixels)
+        {
+            long alphaSum = t[3];
+            byte a = (byte)((alphaSum + pixels / 2) / pixels);
+            if (a == 0)
+            {
+                return default;
+            }
+            return new Color32(Unweighted(t[0], alphaSum), Unweighted(t[1], alphaSum), Unweighted(t[2], alphaSum), a);
+        }
+
+        private static byte Unweighted(long weighted, long alphaSum) => (byte)((weighted + alphaSum / 2) / alphaSum);
+    }
+
     private static Level Downsample(Level from)
     {
         int w = Math.Max(1, from.Width / 2), h = Math.Max(1, from.Height / 2);
