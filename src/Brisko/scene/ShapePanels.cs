@@ -42,7 +42,7 @@ internal static class ShapePanels
     private static LineShapePropertiesMenuManager LinePanel(RectTransform parent)
     {
         var (rect, panel) = Common<LineShapePropertiesMenuManager>(parent, "LinePropertiesPanel");
-        panel.thicknessRow = ValueRows.Build(rect, "Thickness");
+        panel.thicknessRow = ValueRows.Build(rect, "Width");
         panel.roundedCapsRow = ValueRows.Build(rect, "Caps");
         var toggles = MenuStyle.Row(rect, "Toggles", TOGGLE_HEIGHT);
         panel.eraseToggle = Toggle(toggles, "EraseToggle", "Erase");
