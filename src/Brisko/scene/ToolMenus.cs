@@ -7,11 +7,14 @@ namespace Velmora.Brisko;
 
 /// <summary>
 /// The tools menu, a world menu to the left of the board: a tab per tool and, under the tabs, the
-/// current tool's panel (brush, eraser, selection).
+/// current tool's panel (brush, eraser, shape, selection, decal).
 /// </summary>
 internal static class ToolMenus
 {
     public static readonly Vector2 PANEL_SIZE = new(620f, 980f);
+
+    /// <summary>The panels fill what the header and the tabs leave.</summary>
+    public static readonly float PANELS_HEIGHT = PANEL_SIZE.Y - 2f * 24f - 72f - MenuStyle.BUTTON_HEIGHT - 2f * MenuStyle.SPACING;
 
     /// <summary>The menu stands at arm's length to the left of the view (the spray can in the hand covers the right), turned towards the eyes; 1300 units per metre makes a 30-unit label 2.3 cm tall.</summary>
     private const float PIXELS_PER_UNIT = 1300f;
@@ -57,18 +60,17 @@ internal static class ToolMenus
         tools.selectionToolToggle = Tab(tabs, group, "SelectionToolToggle", "Select", tools.OnClickSelectionToolButton);
         tools.decalToolToggle = Tab(tabs, group, "DecalToolToggle", "Decal", tools.OnClickDecalToolButton);
 
-        // The panels fill what the header and the tabs leave.
-        float panelsHeight = PANEL_SIZE.Y - 2f * 24f - 72f - MenuStyle.BUTTON_HEIGHT - 2f * MenuStyle.SPACING;
-        var panels = UiFactory.CreateElement(rect, "ToolPanels", new Vector2(0f, panelsHeight));
+        var panels = UiFactory.CreateElement(rect, "ToolPanels", new Vector2(0f, PANELS_HEIGHT));
         tools.brushPropertiesMenu = BrushPanel<BrushMenuManager>(panels, "BrushPanel");
         tools.eraserPropertiesMenu = BrushPanel<EraserMenuManager>(panels, "EraserPanel");
+        tools.geometryPropertiesMenu = ShapePanels.Build(panels);
         tools.selectionMenuManager = SelectionPanel(panels);
         tools.decalPropertiesMenu = DecalPanel(panels);
         return menu;
     }
 
     /// <summary>A tool tab: a toggle whose whole face lights up while its tool is current.</summary>
-    private static Toggle Tab(RectTransform row, ToggleGroup group, string name, string label, Action<bool> onChange)
+    internal static Toggle Tab(RectTransform row, ToggleGroup group, string name, string label, Action<bool> onChange)
     {
         var rect = UiFactory.CreateElement(row, name, new Vector2(0f, MenuStyle.BUTTON_HEIGHT));
         rect.SceneObject.AddComponent<LayoutElement>().PreferredWidth = 0f;
@@ -153,7 +155,7 @@ internal static class ToolMenus
         return panel;
     }
 
-    private static RectTransform Panel(RectTransform parent, string name)
+    internal static RectTransform Panel(RectTransform parent, string name)
     {
         var rect = UiFactory.CreateElement(parent, name);
         rect.StretchToParent();

@@ -58,12 +58,18 @@ public class CanvasMenuGoldenTests
     [InlineData(Tool.EraserTool, "tools_menu_eraser.png")]
     [InlineData(Tool.SelectionTool, "tools_menu_selection.png")]
     [InlineData(Tool.DecalTool, "tools_menu_decal.png")]
-    public void TheToolsMenuMatchesItsGoldenImages(Tool tool, string goldenFile)
+    [InlineData(Tool.GeometryTool, "tools_menu_shape_line.png")]
+    [InlineData(Tool.GeometryTool, "tools_menu_shape_rectangle.png", GeometryPainter.Shape.Rectangle)]
+    public void TheToolsMenuMatchesItsGoldenImages(Tool tool, string goldenFile, GeometryPainter.Shape? shape = null)
     {
         Assert.True(Path.GetFileName(FontLibrary.Default.Path) == GOLDEN_FONT_FILE,
             $"The UI font here is {FontLibrary.Default.Path}; this picture needs {GOLDEN_FONT_FILE}.");
         using var s = new MenuSceneFixture();
         s.Parts.Controller.SwitchTool(tool);
+        if (shape is { } chosen)
+        {
+            s.Parts.Controller.geometryPainter!.ChangeShape(chosen);
+        }
         s.Tick(30);
 
         var texture = s.Menus.brushMenu!.GetComponent<Canvas>()!.Texture!;

@@ -17,7 +17,7 @@ public sealed class ToolsMenuManager : Component
 
     public BrushMenuManager? brushPropertiesMenu;
     public EraserMenuManager? eraserPropertiesMenu;
-    public Component? geometryPropertiesMenu;
+    public GeometryMenuManager? geometryPropertiesMenu;
     public SelectionToolMenuManager? selectionMenuManager;
     public DecalMenuManager? decalPropertiesMenu;
 
@@ -71,6 +71,10 @@ public sealed class ToolsMenuManager : Component
         {
             brushPropertiesMenu?.Initialize(sprayPainter);
             eraserPropertiesMenu?.Initialize(sprayPainter);
+        }
+        if (controller?.geometryPainter is { } geometryPainter)
+        {
+            geometryPropertiesMenu?.Initialize(geometryPainter);
         }
         if (controller?.decalPainter is { } decalPainter)
         {
