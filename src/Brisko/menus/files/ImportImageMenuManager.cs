@@ -17,6 +17,7 @@ public sealed class ImportImageMenuManager : NewCanvasMenuManager
     public const string LOADING_LABEL = "Loading Image...";
     public const string LOADING_FAILED = "Loading Image Failed";
     public const string IMPORT_LABEL = "Import";
+    public const string IMPORTED_LOG = "Canvas made from the picture ";
 
     /// <summary>Longer side of the preview, UI units.</summary>
     public const float PREVIEW_SIZE = 70f;
@@ -32,11 +33,14 @@ public sealed class ImportImageMenuManager : NewCanvasMenuManager
     /// <summary>The picture read for the import, until a canvas takes it or the page lets it go.</summary>
     public Texture2D? ImportedImage => importedImage;
 
+    private string imageName = "";
+
     /// <summary>Reads the picture of <paramref name="imageFileData"/>; the callback runs before this returns.</summary>
     public void Setup(ImageToImportFileData imageFileData)
     {
         DiscardImage();
         Setup();
+        imageName = imageFileData.name;
         if (imageNameText != null)
         {
             imageNameText.Content = imageFileData.name;
@@ -60,8 +64,10 @@ public sealed class ImportImageMenuManager : NewCanvasMenuManager
         importedImage = null;
         ShowPreview(null);
         ShowImportButton(IMPORT_LABEL, false);
-        return controller.ImportImageToCanvas(RoundSizeValue(currentWidth), RoundSizeValue(currentHeight), CurrentResolutionId,
+        var canvas = controller.ImportImageToCanvas(RoundSizeValue(currentWidth), RoundSizeValue(currentHeight), CurrentResolutionId,
             CurrentBackgroundId, IsPhysicalCanvas, image);
+        Debug.Log(IMPORTED_LOG + imageName);
+        return canvas;
     }
 
     /// <summary>Stops a read still running and frees the picture.</summary>
