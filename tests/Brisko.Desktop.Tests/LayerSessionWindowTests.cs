@@ -41,7 +41,9 @@ public sealed class LayerSessionWindowTests : IClassFixture<VirtualDisplay>, IDi
         wait 5
         """;
 
-    private string Session() => string.Join('\n',
+    // A plain array: a long argument list would make the compiler add an inline-array type to the assembly.
+    private string Session() => string.Join('\n', new string[]
+    {
         "wait 10",
         Click(LAYERS_BUTTON_X, LAYERS_BUTTON_Y),
         Click(NEW_X, COMMANDS_Y),
@@ -59,7 +61,8 @@ public sealed class LayerSessionWindowTests : IClassFixture<VirtualDisplay>, IDi
         Click(DELETE_X, Row(0)),
         $"screenshot {Shot("deleted")}",
         "key leftCtrl down", "tap s", "key leftCtrl up", "wait 30",
-        "quit");
+        "quit",
+    });
 
     [DisplayFact]
     public void LayersAreAddedHiddenMovedMergedAndDeletedWithTheMouseAndTheSavedCanvasShowsIt()
