@@ -117,51 +117,85 @@ internal static class TextureScaler
         public int Width;
         public int Height;
 
+        // A 32-bit lane takes at most this many products of two bytes (≤ 65025) before it is emptied.
+        private const int LANE_ADDS = 65536;
+
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public readonly void Run(int start, int end)
         {
             var source = MemoryMarshal.Cast<Color32, uint>(Source.AsSpan(0, SourceWidth * SourceHeight));
-            // Per result pixel of the row: (Σ r·a, Σ g·a, Σ b·a, Σ a), summed a source row at a time in
-            // 32-bit lanes (a block row of up to MAX_SIZE pixels fits) and carried in 64-bit totals.
-            Span<long> totals = stackalloc long[4 * Width];
+            Span<long> totals = stackalloc long[4];
             for (int y = start; y < end; y++)
             {
-                totals.Clear();
                 var (y0, y1) = BlockBounds(y, Height, SourceHeight);
-                for (int sy = y0; sy < y1; sy++)
-                {
-                    var row = source.Slice(sy * SourceWidth, SourceWidth);
-                    for (int x = 0; x < Width; x++)
-                    {
-                        var (x0, x1) = BlockBounds(x, Width, SourceWidth);
-                        var sum = Vector128<int>.Zero;
-                        foreach (uint packed in row[x0..x1])
-                        {
-                            sum += Weighted(packed);
-                        }
-                        var t = totals.Slice(4 * x, 4);
-                        t[0] += sum[0];
-                        t[1] += sum[1];
-                        t[2] += sum[2];
-                        t[3] += sum[3];
-                    }
-                }
-                long count = (long)(y1 - y0);
                 for (int x = 0; x < Width; x++)
                 {
                     var (x0, x1) = BlockBounds(x, Width, SourceWidth);
-                    Output[y * Width + x] = Average(totals.Slice(4 * x, 4), count * (x1 - x0));
+                    totals.Clear();
+                    var sums = new LaneSums();
+                    int adds = 0;
+                    for (int sy = y0; sy < y1; sy++)
+                    {
+                        var block = source.Slice(sy * SourceWidth + x0, x1 - x0);
+                        int i = 0;
+                        for (; i + Vector256<uint>.Count <= block.Length; i += Vector256<uint>.Count)
+                        {
+                            sums.Add(Vector256.Create(block.Slice(i, Vector256<uint>.Count)));
+                            if (++adds == LANE_ADDS)
+                            {
+                                sums.EmptyInto(totals);
+                                adds = 0;
+                            }
+                        }
+                        for (; i < block.Length; i++)
+                        {
+                            uint p = block[i], alpha = p >> 24;
+                            totals[0] += (p & 0xFF) * alpha;
+                            totals[1] += ((p >> 8) & 0xFF) * alpha;
+                            totals[2] += ((p >> 16) & 0xFF) * alpha;
+                            totals[3] += alpha;
+                        }
+                    }
+                    sums.EmptyInto(totals);
+                    Output[y * Width + x] = Average(totals, (long)(y1 - y0) * (x1 - x0));
                 }
             }
         }
 
-        /// <summary>(r·a, g·a, b·a, a) of one packed texel.</summary>
-        [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        private static Vector128<int> Weighted(uint packed)
+        /// <summary>
+        /// Alpha-weighted channel sums of packed RGBA texels, eight at a time: red and blue ride in the
+        /// two 16-bit halves of one product ((r | b·2¹⁶)·a, each half below 2¹⁶), so each lane is
+        /// split off before it could carry.
+        /// </summary>
+        private struct LaneSums
         {
-            var c = Vector128.WidenLower(Vector128.WidenLower(Vector128.CreateScalarUnsafe(packed).AsByte())).AsInt32();
-            var alpha = Vector128.Shuffle(c, Vector128.Create(3, 3, 3, 3));
-            return c * Vector128.ConditionalSelect(Vector128.Create(0, 0, 0, -1), Vector128<int>.One, alpha);
+            private Vector256<uint> red, green, blue, alpha;
+
+            [MethodImpl(MethodImplOptions.AggressiveInlining)]
+            public void Add(Vector256<uint> texels)
+            {
+                var a = texels >>> 24;
+                var redBlue = (texels & Vector256.Create(0x00FF00FFu)) * a;
+                red += redBlue & Vector256.Create(0xFFFFu);
+                blue += redBlue >>> 16;
+                green += ((texels >>> 8) & Vector256.Create(0xFFu)) * a;
+                alpha += a;
+            }
+
+            public void EmptyInto(Span<long> totals)
+            {
+                totals[0] += Widened(red);
+                totals[1] += Widened(green);
+                totals[2] += Widened(blue);
+                totals[3] += Widened(alpha);
+                this = default;
+            }
+
+            private static long Widened(Vector256<uint> lanes)
+            {
+                var (low, high) = Vector256.Widen(lanes);
+                return (long)Vector256.Sum(low + high);
+            }
         }
 
         /// <summary>The straight-alpha average, rounded; transparent black where the mean alpha rounds to 0.</summary>
