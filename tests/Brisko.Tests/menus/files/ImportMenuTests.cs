@@ -138,6 +138,20 @@ public sealed class ImportMenuTests : IDisposable
     }
 
     [Fact]
+    public void APictureReadButNotImportedIsFreedWhenTheAppMenuCloses()
+    {
+        WriteTwoColourPng(Path.Combine(Controller.ImportImagesPath, "kept.png"));
+        ChoosePicture("kept.png");
+        var picture = ImportPage.ImportedImage;
+        Assert.NotNull(picture);
+
+        room.Tap(Key.F);
+        Assert.False(room.Menus.IsAppMenuOpen());
+        Assert.Null(ImportPage.ImportedImage);
+        Assert.True(picture.IsDestroyed);
+    }
+
+    [Fact]
     public void ChangingTheWidthKeepsThePicturesAspectUntilTheHeightReachesItsLimit()
     {
         WriteTwoColourPng(Path.Combine(Controller.ImportImagesPath, "wide.png"));
