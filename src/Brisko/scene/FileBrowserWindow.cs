@@ -23,6 +23,10 @@ internal static class FileBrowserWindow
     public const float PROBLEM_HEIGHT = 34f;
     /// <summary>About 16 pixels tall in a 1280 × 720 window at popup distance: long names still fit a row.</summary>
     private const float FONT_SIZE = 30f;
+    private const float CONTEXT_MENU_WIDTH = 240f;
+    private const float QUESTION_WIDTH = 760f;
+    private const float QUESTION_HEIGHT = 5f * BAR_HEIGHT;
+    private static readonly Color CONTEXT_MENU_COLOR = new(0.80f, 0.83f, 0.88f, 1f);
     private static readonly Color WARNING_COLOR = new(0.75f, 0.18f, 0.12f, 1f);
 
     public static FileBrowserUI Build(RectTransform parent, Vector2 size, bool showFileName)
@@ -70,9 +74,75 @@ internal static class FileBrowserWindow
         Place(warning.RectTransform, size.X * 0.6f, y, size.X, size.Y);
         view.appFolderWarningUI = warning.SceneObject;
 
+        // A right click beside the rows opens the menu for the list itself.
+        view.filesList.SceneObject.AddComponent<ClickDispatcher>().onClickRight.AddListener(view.OnRightClickList);
+        view.contextMenu = ContextMenu(root, view);
+        view.pasteQuestion = PasteQuestion(root);
         root.SceneObject.AddComponent<FileBrowserInput>().view = view;
         view.Setup();
+        view.contextMenu.Setup();
+        view.pasteQuestion.Setup();
         return view;
+    }
+
+    /// <summary>Built last, so it is drawn over the lists and takes the clicks there.</summary>
+    private static FileBrowserContextMenu ContextMenu(RectTransform root, FileBrowserUI view)
+    {
+        var panel = UiFactory.CreatePanel(root, "ContextMenu", CONTEXT_MENU_COLOR, new Vector2(CONTEXT_MENU_WIDTH, 0f));
+        var rect = panel.RectTransform();
+        var menu = panel.SceneObject.AddComponent<FileBrowserContextMenu>();
+        menu.window = root;
+        menu.view = view;
+        menu.copyButton = MenuItem(rect, "CopyButton", "Copy");
+        menu.cutButton = MenuItem(rect, "CutButton", "Cut");
+        menu.pasteButton = MenuItem(rect, "PasteButton", "Paste");
+        menu.deleteButton = MenuItem(rect, "DeleteButton", "Delete");
+        menu.newFolderButton = MenuItem(rect, "NewFolderButton", "New Folder");
+        return menu;
+    }
+
+    /// <summary>In the middle of the window, over everything else in it.</summary>
+    private static FileBrowserPasteQuestion PasteQuestion(RectTransform root)
+    {
+        var panel = UiFactory.CreatePanel(root, "PasteQuestion", CONTEXT_MENU_COLOR, new Vector2(QUESTION_WIDTH, QUESTION_HEIGHT));
+        var rect = panel.RectTransform();
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.AnchoredPosition = Vector2.Zero;
+        var question = panel.SceneObject.AddComponent<FileBrowserPasteQuestion>();
+        question.titleText = UiFactory.CreateText(rect, "Title", "", FONT_SIZE);
+        Place(question.titleText.RectTransform, GAP, GAP, QUESTION_WIDTH - GAP, GAP + BAR_HEIGHT);
+        question.messageText = UiFactory.CreateText(rect, "Message", "", FONT_SIZE * 0.85f);
+        Place(question.messageText.RectTransform, GAP, GAP + BAR_HEIGHT, QUESTION_WIDTH - GAP, 3f * BAR_HEIGHT);
+        question.applyToAllToggle = UiFactory.CreateToggle(rect, "ApplyToAllToggle", "Apply to all");
+        Place(question.applyToAllToggle.RectTransform(), GAP, 3f * BAR_HEIGHT, QUESTION_WIDTH / 2f, 4f * BAR_HEIGHT - GAP);
+        float width = (QUESTION_WIDTH - 5f * GAP) / 4f;
+        float top = QUESTION_HEIGHT - BAR_HEIGHT - GAP;
+        Button Answer(string name, string label, int slot)
+        {
+            var button = UiFactory.CreateButton(rect, name, label);
+            float left = GAP + slot * (width + GAP);
+            Place(button.RectTransform(), left, top, left + width, top + BAR_HEIGHT);
+            return button;
+        }
+
+        question.replaceButton = Answer("ReplaceButton", "Replace", 0);
+        question.replaceButtonText = question.replaceButton.GetComponentInChildren<Text>(includeInactive: true);
+        question.keepBothButton = Answer("KeepBothButton", "Keep Both", 1);
+        question.skipButton = Answer("SkipButton", "Skip", 2);
+        question.cancelButton = Answer("CancelButton", "Cancel", 3);
+        return question;
+    }
+
+    private static Button MenuItem(RectTransform menu, string name, string label)
+    {
+        var size = new Vector2(CONTEXT_MENU_WIDTH - 2f * FileBrowserContextMenu.PADDING, FileBrowserContextMenu.ITEM_HEIGHT);
+        var button = UiFactory.CreateButton(menu, name, label, size);
+        if (button.GetComponentInChildren<Text>(includeInactive: true) is { } text)
+        {
+            text.FontSize = FONT_SIZE;
+        }
+
+        return button;
     }
 
     private static Engine.UI.InputField Field(RectTransform root, string name, string placeholder)

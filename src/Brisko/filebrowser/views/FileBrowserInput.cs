@@ -7,7 +7,8 @@ namespace Tarnwick.FileBrowser;
 /// <summary>
 /// The browser window's keys: arrows, Home/End and PageUp/PageDown move the cursor (Shift extends the
 /// selection), Enter opens a folder or submits, Backspace or Alt+Up goes to the parent folder,
-/// Alt+Left/Right go back and forward, F5 reloads, Delete deletes the selection (after a question), Ctrl+F or Ctrl+L put the keyboard in the search or
+/// Alt+Left/Right go back and forward, F5 reloads, Delete deletes the selection (after a question), Ctrl+C / Ctrl+X / Ctrl+V
+/// copy, cut and paste into the shown folder, Shift+F10 opens the context menu, Ctrl+F or Ctrl+L put the keyboard in the search or
 /// path field. They act only while the window is shown and no text field takes the typing.
 /// </summary>
 public class FileBrowserInput : Component
@@ -50,6 +51,12 @@ public class FileBrowserInput : Component
             return;
         }
 
+        if (shift && Pressed(keyboard, Key.F10))
+        {
+            view.OpenContextMenuAtCursor();
+            return;
+        }
+
         if (control)
         {
             if (Pressed(keyboard, Key.F))
@@ -63,6 +70,14 @@ public class FileBrowserInput : Component
             else if (Pressed(keyboard, Key.A) && browser.allowMultiSelection)
             {
                 browser.SelectAllFileSystemEntries();
+            }
+            else if (Pressed(keyboard, Key.C) || Pressed(keyboard, Key.X))
+            {
+                view.CopySelectionToClipboard(copy: Pressed(keyboard, Key.C));
+            }
+            else if (Pressed(keyboard, Key.V))
+            {
+                browser.PasteClipboardToCurrentDirectory();
             }
 
             return;

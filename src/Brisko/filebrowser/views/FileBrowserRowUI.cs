@@ -37,7 +37,7 @@ public class FileBrowserRowUI : Component
         view = owner;
         clicks.onClick.AddListener(_ => view.OnClickRow(this, doubleClick: false));
         clicks.onClickDouble.AddListener(_ => view.OnClickRow(this, doubleClick: true));
-        clicks.onClickRight.AddListener(_ => view.OnRightClickRow(this));
+        clicks.onClickRight.AddListener(data => view.OnRightClickRow(this, data.WorldPosition));
     }
 
     /// <summary>Shows <paramref name="name"/> at <paramref name="index"/>; colours say folder/file, selection, cursor and cut.</summary>

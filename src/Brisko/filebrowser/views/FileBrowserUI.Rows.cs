@@ -130,21 +130,29 @@ public partial class FileBrowserUI
         OnClickEntry(row.Index, doubleClick, keyboard.IsControlHeld, shift);
     }
 
-    /// <summary>A right click selects an unselected entry alone (leaving multiple-selection mode), so what follows acts on it.</summary>
-    internal void OnRightClickRow(FileBrowserRowUI row)
+    /// <summary>
+    /// A right click selects an unselected entry alone (leaving multiple-selection mode), so the
+    /// context menu it opens at <paramref name="worldPoint"/> acts on it.
+    /// </summary>
+    internal void OnRightClickRow(FileBrowserRowUI row, System.Numerics.Vector3 worldPoint)
     {
-        if (row.isShortcut || EntryAt(row.Index) is not { } entry || entry.IsSelected)
+        if (row.isShortcut || EntryAt(row.Index) is not { } entry)
         {
             return;
         }
 
-        if (FileBrowser.MultiSelectionMode)
+        if (!entry.IsSelected)
         {
-            FileBrowser.EnableMultiSelectionMode(false);
+            if (FileBrowser.MultiSelectionMode)
+            {
+                FileBrowser.EnableMultiSelectionMode(false);
+            }
+
+            MoveCursor(row.Index, keepAnchor: false);
+            FileBrowser.SelectFileSystemEntry(entry, true);
         }
 
-        MoveCursor(row.Index, keepAnchor: false);
-        FileBrowser.SelectFileSystemEntry(entry, true);
+        OpenContextMenu(entry, worldPoint);
     }
 
     private void SelectRange(int from, int to)

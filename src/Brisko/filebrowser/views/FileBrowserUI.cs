@@ -158,6 +158,7 @@ public partial class FileBrowserUI : Component
         core.OnSearchStringChangedEvent -= RefreshSearch;
         core.OnShortcutsChangedEvent -= RefreshShortcuts;
         core.OnActionListChangedEvent -= WatchActions;
+        contextMenu?.Close();
     }
 
     /// <summary>Deletes a copy of the selection after the user confirms; nothing happens while nothing is selected.</summary>
@@ -181,6 +182,10 @@ public partial class FileBrowserUI : Component
                 delete.OnInterruptedEvent += OnDeleteInterrupted;
                 delete.OnFinishedEvent += OnDeleteFinished;
                 OnDeleteConfirmationEvent(delete);
+            }
+            else if (action is FileBrowserPasteAction paste)
+            {
+                WatchPaste(paste);
             }
         }
     }
