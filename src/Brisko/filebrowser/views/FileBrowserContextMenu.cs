@@ -217,7 +217,7 @@ public class FileBrowserContextMenu : Component
         shown.Add(button);
     }
 
-    /// <summary>Opens down and to the right of the point, pushed back inside the window (left and top win when it is too small).</summary>
+    /// <summary>Its top left corner goes at the point, moved back as far as needed to fit the window; a window too small keeps the left and top edges visible.</summary>
     private void Place(Vector2 point)
     {
         var rect = this.RectTransform();
