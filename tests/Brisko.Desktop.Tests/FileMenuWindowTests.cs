@@ -3,14 +3,18 @@ namespace Velmora.Brisko.Desktop.Tests;
 /// <summary>
 /// Saving and loading in the real window: a stroke is painted, the app menu's Save opens the save
 /// menu and Enter saves under the proposed name; the app menu's Load opens the load menu, a click
-/// selects the file and Enter opens it.
+/// selects the file and Enter opens it. A picture is imported through the app menu's Import.
 /// </summary>
 public sealed class FileMenuWindowTests : IClassFixture<VirtualDisplay>, IDisposable
 {
-    // The start page's Save and Load buttons in a 1280 × 720 window, and the first row of the load menu's list.
+    // The start page's Save, Load and Import buttons in a 1280 × 720 window, the first row of a file menu's
+    // list, and the import page's Import button.
     private const int FILE_BUTTONS_Y = 255;
-    private const int SAVE_BUTTON_X = 563;
-    private const int LOAD_BUTTON_X = 716;
+    private const int SAVE_BUTTON_X = 538;
+    private const int LOAD_BUTTON_X = 640;
+    private const int IMPORT_BUTTON_X = 741;
+    private const int IMPORT_PAGE_BUTTON_X = 563;
+    private const int IMPORT_PAGE_BUTTON_Y = 569;
     private const int FIRST_ROW_X = 600;
     private const int FIRST_ROW_Y = 268;
 
@@ -72,5 +76,37 @@ public sealed class FileMenuWindowTests : IClassFixture<VirtualDisplay>, IDispos
         int savedAt = log.IndexOf("Canvas saved to " + saved, StringComparison.Ordinal);
         int loadedAt = log.IndexOf("Canvas loaded from " + saved, StringComparison.Ordinal);
         Assert.True(savedAt >= 0 && loadedAt > savedAt, session.ToString());
+    }
+
+    [DisplayFact]
+    public void APictureMadeByImageMagickIsImportedThroughTheMenus()
+    {
+        string data = folder.File("data");
+        string pictures = Path.Combine(data, "ImportImages");
+        Directory.CreateDirectory(pictures);
+        string picture = Path.Combine(pictures, "red.png");
+        var convert = System.Diagnostics.Process.Start("convert", ["-size", "64x32", "xc:red", picture])!;
+        convert.WaitForExit();
+        Assert.Equal(0, convert.ExitCode);
+
+        string script = folder.File("import.script");
+        File.WriteAllText(script, $"""
+            wait 10
+            tap f
+            wait 20
+            {ClickAt(IMPORT_BUTTON_X, FILE_BUTTONS_Y)}
+            {ClickAt(FIRST_ROW_X, FIRST_ROW_Y)}
+            tap enter
+            wait 20
+            {ClickAt(IMPORT_PAGE_BUTTON_X, IMPORT_PAGE_BUTTON_Y)}
+            quit
+            """);
+        Assert.True(display.Name != null, "no X display could be started (is Xvfb installed?)");
+        var session = BriskoProcess.Run(["--data-dir", data, "--script", script],
+            new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null });
+
+        Assert.True(session.ExitCode == 0, session.ToString());
+        string log = session.Output + session.Error;
+        Assert.Contains("Canvas made from the picture red.png", log, StringComparison.Ordinal);
     }
 }

@@ -164,5 +164,5 @@ public partial class FileBrowserCore
         filteredByName.TryGetValue(name, out var entry) ? entry : null;
 
     private static HashSet<string>? ToSet(string[]? extensions) =>
-        extensions is { Length: > 0 } ? new HashSet<string>(extensions, StringComparer.Ordinal) : null;
+        extensions is { Length: > 0 } ? new HashSet<string>(extensions, StringComparer.OrdinalIgnoreCase) : null;
 }

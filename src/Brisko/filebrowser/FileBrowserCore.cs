@@ -40,10 +40,10 @@ public partial class FileBrowserCore : Component
     public bool excludeFolders;
     public bool excludeFiles;
 
-    /// <summary>Lowercase extensions without the dot ("png"); files with one of them are not listed.</summary>
+    /// <summary>Extensions without the dot ("png"), matched without case; files with one of them are not listed.</summary>
     public string[]? excludedExtensions;
 
-    /// <summary>A non-empty list hides every file whose extension is not in it; folders stay visible.</summary>
+    /// <summary>A non-empty list hides every file whose extension is not in it (matched without case); folders stay visible.</summary>
     public string[]? includedExtensions;
 
     public bool allowSelectFolders;

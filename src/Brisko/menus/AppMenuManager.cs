@@ -17,6 +17,7 @@ public sealed class AppMenuManager : Component
     public PopupSubMenu? windowMenu;
     public PopupSubMenu? presetsMenu;
     public PresetMenuManager? presetMenuManager;
+    public PopupSubMenu? importImageMenu;
 
     /// <summary>The app menu panel; its width follows the page shown.</summary>
     public RectTransform? canvasTransform;
@@ -70,6 +71,16 @@ public sealed class AppMenuManager : Component
         }
     }
 
+    /// <summary>Shows the import page and starts reading the picture there.</summary>
+    public void OpenImportImageMenu(ImageToImportFileData imageFileData)
+    {
+        if (importImageMenu != null)
+        {
+            OpenMenu(importImageMenu);
+            importImageMenu.GetComponent<ImportImageMenuManager>()?.Setup(imageFileData);
+        }
+    }
+
     /// <summary>Back one page, or closes the app menu on a page without a previous one.</summary>
     public void PreviousMenu()
     {
@@ -112,5 +123,10 @@ public sealed class AppMenuManager : Component
 
     private void OnPopupMenuOpened() => OnAppMenuOpened(true);
 
-    private void OnPopupMenuClosed() => OnAppMenuOpened(false);
+    /// <summary>A picture read for an import that was not made is let go with the menu.</summary>
+    private void OnPopupMenuClosed()
+    {
+        importImageMenu?.GetComponent<ImportImageMenuManager>()?.OnClickCancelButton();
+        OnAppMenuOpened(false);
+    }
 }

@@ -29,6 +29,9 @@ internal static class AppMenuPages
         var options = Page(root, "OptionsPage", "Options");
         var newCanvas = Page(root, "NewCanvasPage", "New canvas");
         var presets = Page(root, "PresetsPage", "Presets");
+        var import = Page(root, "ImportImagePage", "Import picture");
+        import.previousMenu = start;
+        appMenu.importImageMenu = import;
         presets.previousMenu = window;
         appMenu.presetsMenu = presets;
         window.previousMenu = start;
@@ -40,6 +43,7 @@ internal static class AppMenuPages
         BuildStart(start, appMenu, window, options, menus);
         MenuStyle.Button(start.RectTransform(), "NewCanvasButton", "New canvas", () => appMenu.OpenMenu(newCanvas)).Transform.SetSiblingIndex(NEW_CANVAS_BUTTON_PLACE);
         NewCanvasPage.Build(newCanvas, appMenu);
+        ImportImagePage.Build(import, appMenu);
         BuildWindow(window, appMenu);
         appMenu.presetMenuManager = PresetsPage.Build(presets);
         BuildOptions(options, appMenu);
@@ -67,6 +71,7 @@ internal static class AppMenuPages
         var files = MenuStyle.Row(rect, "FileRow");
         MenuStyle.Button(files, "SaveButton", "Save", () => SaveImageMenuManager.Instance?.OpenForCurrentCanvas());
         MenuStyle.Button(files, "LoadButton", "Load", () => LoadMenuManager.Instance?.Open());
+        MenuStyle.Button(files, "ImportButton", "Import", () => ImportViewMenuManager.Instance?.Open());
         MenuStyle.Button(rect, "WindowsButton", "Windows", () => appMenu.OpenMenu(window));
         MenuStyle.Button(rect, "OptionsButton", "Options", () => appMenu.OpenMenu(options));
         MenuStyle.Button(rect, "WalkButton", "Walk around", () => menus.appMenuBar?.OnClickPlayerMoveButton());

@@ -14,13 +14,14 @@ internal static class FileMenus
     public const string SAVE_BROWSER_ID = "Save";
     public const string LOAD_BROWSER_ID = "Load";
     public const string EXPORT_BROWSER_ID = "Export";
+    public const string IMPORT_BROWSER_ID = "Import";
 
     /// <summary>Wide enough for a long file name next to the shortcuts, and still inside the view at popup distance.</summary>
     private static readonly Vector2 MENU_SIZE = new(1200f, 860f);
     private static readonly Vector2 QUESTION_SIZE = new(640f, 460f);
 
     /// <summary>Builds the popups inactive; the caller wakes and closes them with the others.</summary>
-    public static Component[] Build(Scene scene, Transform head)
+    public static Component[] Build(Scene scene, Transform head, AppMenuManager appMenu)
     {
         var question = BuildQuestion(scene, head);
         var save = BuildWriter<SaveImageMenuManager>(scene, head, question, "SaveMenu", "Save Canvas", SAVE_BROWSER_ID,
@@ -28,7 +29,8 @@ internal static class FileMenus
         var export = BuildWriter<ExportImageMenuManager>(scene, head, question, "ExportMenu", "Export Picture", EXPORT_BROWSER_ID,
             ExportImageMenuManager.EXPORT_LABEL, [GameController.EXPORT_IMAGE_FILE_TYPE, "jpeg"]);
         var load = BuildLoad(scene, head, question);
-        return [question, save, export, load];
+        var import = BuildImport(scene, head, question, appMenu);
+        return [question, save, export, load, import];
     }
 
     private static FileQuestionPopup BuildQuestion(Scene scene, Transform head)
@@ -78,6 +80,26 @@ internal static class FileMenus
         load.openButtonText = MenuStyle.Label(load.openButton);
         MenuStyle.Button(buttons, "BackButton", "Back", load.OnClickBackButton, secondary: true);
         return load;
+    }
+
+    private static ImportViewMenuManager BuildImport(Scene scene, Transform head, FileQuestionPopup question, AppMenuManager appMenu)
+    {
+        var (popup, browser, view, buttons) = BrowserPopup(scene, head, "ImportMenu", "Import Picture", IMPORT_BROWSER_ID, showFileName: false,
+            ImportViewMenuManager.IMAGE_FILE_TYPES);
+        var import = popup.SceneObject.AddComponent<ImportViewMenuManager>();
+        import.fileBrowser = browser;
+        import.fileBrowserView = view;
+        import.questionPopup = question;
+        import.appMenu = appMenu;
+        import.importButton = UiFactory.CreateButton(buttons, "ImportButton", ImportImageMenuManager.IMPORT_LABEL);
+        StyleButton(import.importButton);
+        MenuStyle.Button(buttons, "BackButton", "Back", import.OnClickBackButton, secondary: true);
+        if (appMenu.importImageMenu?.GetComponent<ImportImageMenuManager>() is { } importPage)
+        {
+            importPage.questionPopup = question;
+        }
+
+        return import;
     }
 
     /// <summary>A popup with a title, a browser window filling the middle and a row for the menu's buttons.</summary>

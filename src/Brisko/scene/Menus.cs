@@ -40,7 +40,7 @@ public static class Menus
         ModeMenus.BuildReturnToVR(scene, head);
         manager.brushMenu = ToolMenus.Build(scene);
         KeyboardStrip.Build(scene, rig, head);
-        var fileMenus = FileMenus.Build(scene, head);
+        var fileMenus = FileMenus.Build(scene, head, manager.appMenu);
 
         // The popups wake with their pages set up, then start closed; the walking menu waits for walking.
         foreach (var popup in new Component[] { manager.appMenu, manager.quitMenu, manager.vrTo2DMenu }.Concat(fileMenus))

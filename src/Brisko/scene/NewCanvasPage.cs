@@ -15,10 +15,7 @@ internal static class NewCanvasPage
         var rect = page.RectTransform();
         var menu = page.SceneObject.AddComponent<NewCanvasMenuManager>();
 
-        (menu.decreaseWidthButton, menu.widthValueText, menu.increaseWidthButton, menu.widthSlider, menu.widthPixelValueText) =
-            SizeRow(rect, "Width", menu.OnClickDecreaseWidthButton, menu.OnClickIncreaseWidthButton);
-        (menu.decreaseHeightButton, menu.heightValueText, menu.increaseHeightButton, menu.heightSlider, menu.heightPixelValueText) =
-            SizeRow(rect, "Height", menu.OnClickDecreaseHeightButton, menu.OnClickIncreaseHeightButton);
+        SizeRows(rect, menu);
 
         var resolution = MenuStyle.Row(rect, "ResolutionRow");
         MenuStyle.RowLabel(resolution, "Label", "Pixels").FontSize = MenuStyle.NOTE_SIZE;
@@ -26,6 +23,25 @@ internal static class NewCanvasPage
         menu.resolutionValueText = ValueText(resolution, "ResolutionValue");
         menu.increaseResolutionButton = MenuStyle.Button(resolution, "IncreaseResolutionButton", "+", menu.OnClickIncreaseResolutionButton);
 
+        BackgroundAndReliefRows(rect, menu);
+
+        var answers = MenuStyle.Row(rect, "Answers");
+        MenuStyle.Button(answers, "OKButton", "Create", () => menu.OnClickOKButton());
+        MenuStyle.Button(answers, "BackButton", "Back", appMenu.PreviousMenu, secondary: true);
+    }
+
+    /// <summary>The width and height rows, each with its slider and pixel size beneath.</summary>
+    public static void SizeRows(RectTransform rect, NewCanvasMenuManager menu)
+    {
+        (menu.decreaseWidthButton, menu.widthValueText, menu.increaseWidthButton, menu.widthSlider, menu.widthPixelValueText) =
+            SizeRow(rect, "Width", menu.OnClickDecreaseWidthButton, menu.OnClickIncreaseWidthButton);
+        (menu.decreaseHeightButton, menu.heightValueText, menu.increaseHeightButton, menu.heightSlider, menu.heightPixelValueText) =
+            SizeRow(rect, "Height", menu.OnClickDecreaseHeightButton, menu.OnClickIncreaseHeightButton);
+    }
+
+    /// <summary>The background chooser and the relief switch.</summary>
+    public static void BackgroundAndReliefRows(RectTransform rect, NewCanvasMenuManager menu)
+    {
         var background = MenuStyle.Row(rect, "BackgroundRow");
         menu.previousBackgroundButton = MenuStyle.Button(background, "PreviousBackgroundButton", "◀", menu.OnClickPreviousBackgroundButton);
         // The holder takes its share of the row; the picture stays square in its middle.
@@ -40,10 +56,6 @@ internal static class NewCanvasPage
         MenuStyle.RowLabel(physical, "Label", "Relief").FontSize = MenuStyle.NOTE_SIZE;
         menu.physicalCanvasButton = MenuStyle.Button(physical, "PhysicalCanvasButton", NewCanvasMenuManager.PHYSICAL_YES, menu.OnClickPhysicalCanvasButton);
         menu.physicalCanvasValueText = MenuStyle.Label(menu.physicalCanvasButton);
-
-        var answers = MenuStyle.Row(rect, "Answers");
-        MenuStyle.Button(answers, "OKButton", "Create", () => menu.OnClickOKButton());
-        MenuStyle.Button(answers, "BackButton", "Back", appMenu.PreviousMenu, secondary: true);
     }
 
     private static (Button Decrease, Text Value, Button Increase, Slider Slider, Text Pixels) SizeRow(RectTransform parent, string label, Action decrease, Action increase)
@@ -69,7 +81,7 @@ internal static class NewCanvasPage
         return (minus, value, plus, slider, pixels);
     }
 
-    private static Text ValueText(RectTransform row, string name)
+    public static Text ValueText(RectTransform row, string name)
     {
         var text = UiFactory.CreateText(row, name, "", MenuStyle.LABEL_SIZE, TextAnchor.MiddleCenter, new Vector2(0f, MenuStyle.BUTTON_HEIGHT));
         text.SceneObject.AddComponent<LayoutElement>().PreferredWidth = 0f;

@@ -186,7 +186,7 @@ public abstract partial class Texture : IDisposable
         }
         else if (copyOf is not null)
         {
-            copyOf.ReadPixelData().CopyTo(pixels);
+            PixelCopy.Copy(copyOf.Buffer(), count, pixels);
         }
         if (!charged)
         {

@@ -58,6 +58,8 @@ public sealed class AppMenuTests : IDisposable
         room.Tap(Key.Tab);
         Assert.Equal("LoadButton", events.CurrentSelected?.Name);
         room.Tap(Key.Tab);
+        Assert.Equal("ImportButton", events.CurrentSelected?.Name);
+        room.Tap(Key.Tab);
         Assert.Equal("WindowsButton", events.CurrentSelected?.Name);
         room.Tap(Key.Enter);
         Assert.Same(room.AppMenu.windowMenu, room.AppMenu.CurrentMenu);
@@ -72,7 +74,7 @@ public sealed class AppMenuTests : IDisposable
         Assert.Equal("BackButton", events.CurrentSelected?.Name);
         room.Tap(Key.B);
         Assert.Same(room.AppMenu.startMenu, room.AppMenu.CurrentMenu);
-        for (int i = 0; i < 4; i++)
+        for (int i = 0; i < 5; i++)
         {
             room.Tap(Key.Tab);
         }

@@ -83,7 +83,7 @@ public class CanvasMenuGoldenTests
         Assert.True(Path.GetFileName(FontLibrary.Default.Path) == GOLDEN_FONT_FILE,
             $"The UI font here is {FontLibrary.Default.Path}; this picture needs {GOLDEN_FONT_FILE}.");
         using var s = new MenuSceneFixture();
-        var page = s.AppMenu.GetComponentsInChildren<NewCanvasMenuManager>(includeInactive: true).Single();
+        var page = s.AppMenu.GetComponentsInChildren<NewCanvasMenuManager>(includeInactive: true).Single(m => m.GetType() == typeof(NewCanvasMenuManager));
         s.Menus.OpenAppStartMenu();
         s.AppMenu.OpenMenu(page.GetComponent<PopupSubMenu>()!);
         page.widthSlider!.Value = 4f;

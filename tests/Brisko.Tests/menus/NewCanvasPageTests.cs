@@ -5,7 +5,7 @@ namespace Velmora.Brisko.Tests;
 public class NewCanvasPageTests
 {
     private static NewCanvasMenuManager Page(MenuSceneFixture s) =>
-        s.AppMenu.GetComponentsInChildren<NewCanvasMenuManager>(includeInactive: true).Single();
+        s.AppMenu.GetComponentsInChildren<NewCanvasMenuManager>(includeInactive: true).Single(m => m.GetType() == typeof(NewCanvasMenuManager));
 
     [Fact]
     public void TwentyTenthsOnThreeMakeExactlyFiveAndAutoPicks1024()

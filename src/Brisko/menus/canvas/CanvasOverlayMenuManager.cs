@@ -18,6 +18,9 @@ public sealed class CanvasOverlayMenuManager : Component
 
     private readonly List<CanvasOverlayMenu> currentCanvasOverlayMenus = [];
 
+    /// <summary>The colour menu this canvas's layer menu closed on opening, reopened when the layer menu closes.</summary>
+    private WorldMenu? steppedAsideColorMenu;
+
     public BriskoCanvas? Canvas { get; private set; }
 
     /// <summary>True while an open panel keeps the user from painting on the canvas.</summary>
@@ -54,6 +57,10 @@ public sealed class CanvasOverlayMenuManager : Component
     {
         menu.Close();
         currentCanvasOverlayMenus.Remove(menu);
+        if (ReferenceEquals(menu, layersMenu))
+        {
+            BringBackColorMenu();
+        }
     }
 
     public void CloseCurrentOverlayMenus()
@@ -66,7 +73,19 @@ public sealed class CanvasOverlayMenuManager : Component
 
     public bool AllOverlayMenusClosed() => currentCanvasOverlayMenus.Count == 0;
 
-    public void OpenLayersMenu() => OpenIfPresent(layersMenu);
+    /// <summary>
+    /// Opens the layer menu; the colour menu, which stands in front of the canvas's right side where
+    /// the layer menu opens, steps aside until the layer menu closes.
+    /// </summary>
+    public void OpenLayersMenu()
+    {
+        OpenIfPresent(layersMenu);
+        if (layersMenu != null && MenuManager.Instance?.colorMenu is { IsOpen: true } colorMenu)
+        {
+            colorMenu.Close();
+            steppedAsideColorMenu = colorMenu;
+        }
+    }
 
     public void CloseLayersMenu()
     {
@@ -96,12 +115,26 @@ public sealed class CanvasOverlayMenuManager : Component
         LayerMenu?.Initialize();
     }
 
-    protected override void OnDestroy() => LayerMenu?.Destroy();
+    protected override void OnDestroy()
+    {
+        LayerMenu?.Destroy();
+        BringBackColorMenu();
+    }
 
     private static (float Width, float Height)? WorldSize(Component panel) =>
         panel.GetComponent<RectTransform>() is { } rect && panel.GetComponent<Canvas>() is { PixelsPerUnit: > 0f } canvas
             ? (rect.SizeDelta.X / canvas.PixelsPerUnit, rect.SizeDelta.Y / canvas.PixelsPerUnit)
             : null;
+
+    /// <summary>Reopens the colour menu the layer menu put aside, unless the user has opened it again meanwhile.</summary>
+    private void BringBackColorMenu()
+    {
+        if (steppedAsideColorMenu is { IsOpen: false } menu && MenuManager.Instance is { } menus)
+        {
+            menus.OpenWorldMenu(menu);
+        }
+        steppedAsideColorMenu = null;
+    }
 
     private void OpenIfPresent(CanvasOverlayMenu? menu)
     {

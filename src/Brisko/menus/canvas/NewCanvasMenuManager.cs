@@ -9,7 +9,7 @@ namespace Velmora.Brisko;
 /// Sizes are rounded to tenths after every step, so repeated steps never drift: 3 plus twenty
 /// steps of 0.1 is exactly 5, which "Auto" gives 1024 pixels.
 /// </summary>
-public sealed class NewCanvasMenuManager : AppMenuMenuManager
+public class NewCanvasMenuManager : AppMenuMenuManager
 {
     public const float CHANGE_SIZE_BY_BUTTON_STEP = 0.1f;
     public const string AUTO_RESOLUTION_TEXT = "Auto";
@@ -36,8 +36,8 @@ public sealed class NewCanvasMenuManager : AppMenuMenuManager
     public Button? physicalCanvasButton;
     public Text? physicalCanvasValueText;
 
-    private float currentWidth = BriskoCanvas.DEFAULT_WIDTH;
-    private float currentHeight = BriskoCanvas.DEFAULT_HEIGHT;
+    protected float currentWidth = BriskoCanvas.DEFAULT_WIDTH;
+    protected float currentHeight = BriskoCanvas.DEFAULT_HEIGHT;
     private int currentResolutionId;
     private int currentDisplayedResolutionId = -1;
     private int currentBackgroundId;
@@ -205,6 +205,7 @@ public sealed class NewCanvasMenuManager : AppMenuMenuManager
         {
             currentWidth = widthSlider.Value;
             OnWidthChanged();
+            OnWidthEdited();
         }
     }
 
@@ -214,6 +215,7 @@ public sealed class NewCanvasMenuManager : AppMenuMenuManager
         {
             currentHeight = heightSlider.Value;
             OnHeightChanged();
+            OnHeightEdited();
         }
     }
 
@@ -221,24 +223,28 @@ public sealed class NewCanvasMenuManager : AppMenuMenuManager
     {
         currentWidth += CHANGE_SIZE_BY_BUTTON_STEP;
         OnWidthChanged();
+        OnWidthEdited();
     }
 
     public void OnClickDecreaseWidthButton()
     {
         currentWidth -= CHANGE_SIZE_BY_BUTTON_STEP;
         OnWidthChanged();
+        OnWidthEdited();
     }
 
     public void OnClickIncreaseHeightButton()
     {
         currentHeight += CHANGE_SIZE_BY_BUTTON_STEP;
         OnHeightChanged();
+        OnHeightEdited();
     }
 
     public void OnClickDecreaseHeightButton()
     {
         currentHeight -= CHANGE_SIZE_BY_BUTTON_STEP;
         OnHeightChanged();
+        OnHeightEdited();
     }
 
     public void OnClickIncreaseResolutionButton()
@@ -270,6 +276,16 @@ public sealed class NewCanvasMenuManager : AppMenuMenuManager
         currentIsPhysicalCanvasSelectedValue = !currentIsPhysicalCanvasSelectedValue;
         currentIsPhysicalCanvasValue = currentIsPhysicalCanvasSelectedValue;
         OnIsPhysicalCanvasChanged();
+    }
+
+    /// <summary>Runs after the user changed the width (slider or button); the import page keeps the picture's aspect here.</summary>
+    protected virtual void OnWidthEdited()
+    {
+    }
+
+    /// <summary>Runs after the user changed the height (slider or button).</summary>
+    protected virtual void OnHeightEdited()
+    {
     }
 
     /// <summary>Makes the canvas; the game controller hands it to the user to place and closes the app menu.</summary>

@@ -101,6 +101,26 @@ public abstract class FileBrowserMenu : Component
             () => action.SkipCurrentFileSystemEntry(false), action.Cancel);
     }
 
+    /// <summary>Text after the last dot, lower case (so "holiday.BKCV" counts); empty when there is none.</summary>
+    protected static string ExtensionOf(string name)
+    {
+        int dot = name.LastIndexOf('.');
+        return dot < 0 || dot == name.Length - 1 ? "" : name[(dot + 1)..].ToLowerInvariant();
+    }
+
+    /// <summary>The first selected entry when it is a file with one of <paramref name="extensions"/> (lower case), else none.</summary>
+    protected FileBrowserFileSystemEntry? SelectedFileWithExtension(string[] extensions)
+    {
+        if (fileBrowser == null || fileBrowser.SelectedFileSystemEntries.Count == 0)
+        {
+            return null;
+        }
+
+        var entry = fileBrowser.SelectedFileSystemEntries[0];
+        string extension = ExtensionOf(entry.Name);
+        return !entry.IsDirectory && extension.Length > 0 && Array.IndexOf(extensions, extension) >= 0 ? entry : null;
+    }
+
     /// <summary>Enter on a file, or a double click on one.</summary>
     protected abstract void OnSubmit(FileBrowserFileSystemEntry? entry);
 

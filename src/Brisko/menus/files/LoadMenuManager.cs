@@ -35,17 +35,7 @@ public sealed class LoadMenuManager : FileBrowserMenu
     }
 
     /// <summary>The first selected entry when it is a file the menu loads, else none.</summary>
-    public FileBrowserFileSystemEntry? LoadableSelection()
-    {
-        if (fileBrowser == null || fileBrowser.SelectedFileSystemEntries.Count == 0)
-        {
-            return null;
-        }
-
-        var entry = fileBrowser.SelectedFileSystemEntries[0];
-        string extension = ExtensionOf(entry.Name);
-        return !entry.IsDirectory && extension.Length > 0 && Array.IndexOf(loadableFileExtensions, extension) >= 0 ? entry : null;
-    }
+    public FileBrowserFileSystemEntry? LoadableSelection() => SelectedFileWithExtension(loadableFileExtensions);
 
     public void OnClickButtonOpen()
     {
@@ -89,13 +79,6 @@ public sealed class LoadMenuManager : FileBrowserMenu
         {
             fileBrowser.OnSelectedFileSystemEntriesChangedEvent -= UpdateOpenButton;
         }
-    }
-
-    /// <summary>Text after the last dot, lower case (so "holiday.BKCV" counts); empty when there is none.</summary>
-    private static string ExtensionOf(string name)
-    {
-        int dot = name.LastIndexOf('.');
-        return dot < 0 || dot == name.Length - 1 ? "" : name[(dot + 1)..].ToLowerInvariant();
     }
 
     private void UpdateOpenButton()
