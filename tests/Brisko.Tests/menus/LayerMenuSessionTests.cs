@@ -15,8 +15,6 @@ public class LayerMenuSessionTests
         var canvas = s.Parts.Controller.currentActiveCanvases[0];
         var menus = canvas.GetComponent<CanvasMenuManager>()!;
         var menu = menus.overlayMenu!.LayerMenu!;
-        // The colour panel stands in front of the canvas's right side, where the layer menu opens.
-        s.Menus.colorMenu?.Close();
 
         s.Click(MenuSceneFixture.Find(menus.canvasTaskBar!, "LayersButton"));
         Assert.True(menus.overlayMenu.IsLayersMenuOpen());
