@@ -96,6 +96,7 @@ internal static class FileBrowserWindow
         menu.copyButton = MenuItem(rect, "CopyButton", "Copy");
         menu.cutButton = MenuItem(rect, "CutButton", "Cut");
         menu.pasteButton = MenuItem(rect, "PasteButton", "Paste");
+        menu.renameButton = MenuItem(rect, "RenameButton", "Rename");
         menu.deleteButton = MenuItem(rect, "DeleteButton", "Delete");
         menu.newFolderButton = MenuItem(rect, "NewFolderButton", "New Folder");
         return menu;
@@ -193,6 +194,12 @@ internal static class FileBrowserWindow
         row.nameText.RaycastTarget = false;
         // One line, clipped by the list: a wrapped second line would be cut in half by the row.
         row.nameText.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        row.nameInputField = Field(rect, "NameField", "Name");
+        var fieldRect = row.nameInputField.RectTransform();
+        fieldRect.StretchToParent();
+        fieldRect.OffsetMin = new Vector2(40f, 3f);
+        fieldRect.OffsetMax = new Vector2(-4f, -3f);
+        row.nameInputField.SceneObject.SetActive(false);
         row.Attach(view, rect.SceneObject.AddComponent<ClickDispatcher>());
         return rect;
     }

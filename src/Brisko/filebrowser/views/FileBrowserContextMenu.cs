@@ -25,6 +25,7 @@ public class FileBrowserContextMenu : Component
     public Button? copyButton;
     public Button? cutButton;
     public Button? pasteButton;
+    public Button? renameButton;
     public Button? deleteButton;
     public Button? newFolderButton;
 
@@ -55,6 +56,7 @@ public class FileBrowserContextMenu : Component
         copyButton?.OnClick.AddListener(() => Run(() => view!.CopyToClipboard(targets, copy: true)));
         cutButton?.OnClick.AddListener(() => Run(() => view!.CopyToClipboard(targets, copy: false)));
         pasteButton?.OnClick.AddListener(() => Run(() => view!.PasteClipboard(Item, targets.Length)));
+        renameButton?.OnClick.AddListener(() => Run(() => view!.StartFileNameEditModeOfFileSystemEntryUIItem(Item)));
         deleteButton?.OnClick.AddListener(() => Run(() => view!.DeleteEntries(targets)));
         newFolderButton?.OnClick.AddListener(() => Run(() => view!.CreateNewFolderInCurrentDirectory()));
         Close();
@@ -82,6 +84,7 @@ public class FileBrowserContextMenu : Component
         Add(copyButton, any && browser.allowCopy && (!anyFolder || browser.allowCopyFolders));
         Add(cutButton, any && browser.allowMove && (!anyFolder || browser.allowMoveFolders));
         Add(pasteButton, !browser.IsClipboardEmpty);
+        Add(renameButton, item != null && targets.Length == 1 && browser.allowRename && (!item.IsDirectory || browser.allowRenameFolders));
         Add(deleteButton, any && browser.allowDelete && (!anyFolder || browser.allowDeleteFolders));
         Add(newFolderButton, item == null && browser.allowCreateNewFolder && !browser.excludeFolders);
         if (shown.Count == 0)
@@ -214,7 +217,7 @@ public class FileBrowserContextMenu : Component
         shown.Add(button);
     }
 
-    /// <summary>Opens down and to the right of the point, pushed back inside the window (left and top win when it is too small).</summary>
+    /// <summary>Its top left corner goes at the point, moved back as far as needed to fit the window; a window too small keeps the left and top edges visible.</summary>
     private void Place(Vector2 point)
     {
         var rect = this.RectTransform();
@@ -231,5 +234,5 @@ public class FileBrowserContextMenu : Component
     }
 
     private IEnumerable<Button> AllItems() =>
-        new[] { copyButton, cutButton, pasteButton, deleteButton, newFolderButton }.OfType<Button>();
+        new[] { copyButton, cutButton, pasteButton, renameButton, deleteButton, newFolderButton }.OfType<Button>();
 }

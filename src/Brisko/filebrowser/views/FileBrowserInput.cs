@@ -8,7 +8,7 @@ namespace Tarnwick.FileBrowser;
 /// The browser window's keys: arrows, Home/End and PageUp/PageDown move the cursor (Shift extends the
 /// selection), Enter opens a folder or submits, Backspace or Alt+Up goes to the parent folder,
 /// Alt+Left/Right go back and forward, F5 reloads, Delete deletes the selection (after a question), Ctrl+C / Ctrl+X / Ctrl+V
-/// copy, cut and paste into the shown folder, Shift+F10 opens the context menu, Ctrl+F or Ctrl+L put the keyboard in the search or
+/// copy, cut and paste into the shown folder, F2 renames, Shift+F10 opens the context menu, Ctrl+F or Ctrl+L put the keyboard in the search or
 /// path field. They act only while the window is shown and no text field takes the typing.
 /// </summary>
 public class FileBrowserInput : Component
@@ -97,6 +97,10 @@ public class FileBrowserInput : Component
         else if (Pressed(keyboard, Key.Backspace))
         {
             browser.EnterParentDirectory();
+        }
+        else if (Pressed(keyboard, Key.F2))
+        {
+            view.StartRenameOfSelection();
         }
         else if (Pressed(keyboard, Key.F5))
         {

@@ -23,6 +23,9 @@ public class FileBrowserRowUI : Component
     public Image? icon;
     public Text? nameText;
 
+    /// <summary>Takes the place of the name while the entry is renamed; hidden otherwise.</summary>
+    public Engine.UI.InputField? nameInputField;
+
     /// <summary>True for a shortcut row, false for an entry row.</summary>
     public bool isShortcut;
 
@@ -38,6 +41,31 @@ public class FileBrowserRowUI : Component
         clicks.onClick.AddListener(_ => view.OnClickRow(this, doubleClick: false));
         clicks.onClickDouble.AddListener(_ => view.OnClickRow(this, doubleClick: true));
         clicks.onClickRight.AddListener(data => view.OnRightClickRow(this, data.WorldPosition));
+        nameInputField?.OnEndEdit.AddListener(text => view.FinishRename(this, text));
+    }
+
+    /// <summary>True while the row's name field is shown for a rename.</summary>
+    public bool IsEditingName => nameInputField is { SceneObject.ActiveSelf: true };
+
+    /// <summary>Shows the name field holding <paramref name="name"/> and puts the keyboard in it.</summary>
+    public void StartNameEdit(string name)
+    {
+        if (nameInputField == null)
+        {
+            return;
+        }
+
+        nameInputField.SceneObject.SetActive(true);
+        nameInputField.SetTextWithoutNotify(name);
+        nameText?.SceneObject.SetActive(false);
+        nameInputField.ActivateInputField();
+    }
+
+    /// <summary>Hides the name field again.</summary>
+    public void EndNameEdit()
+    {
+        nameInputField?.SceneObject.SetActive(false);
+        nameText?.SceneObject.SetActive(true);
     }
 
     /// <summary>Shows <paramref name="name"/> at <paramref name="index"/>; colours say folder/file, selection, cursor and cut.</summary>

@@ -8,6 +8,11 @@ public partial class FileBrowserUI
     public FileBrowserContextMenu? contextMenu;
 
     private readonly HashSet<FileBrowserPasteAction> watchedPastes = new();
+    private string? renamingPath;
+    private string? renameProblem;
+
+    /// <summary>Why the last rename was refused; none after a good one.</summary>
+    public string? RenameProblem => renameProblem;
 
     /// <summary>Asks what to do when a paste stops at a clash or an error.</summary>
     public FileBrowserPasteQuestion? pasteQuestion;
@@ -47,6 +52,82 @@ public partial class FileBrowserUI
         if (entries.Count > 0)
         {
             FileBrowser.DeleteFileSystemEntries(entries.ToArray());
+        }
+    }
+
+    /// <summary>Starts renaming the one selected entry; nothing happens with none or several selected.</summary>
+    public void StartRenameOfSelection()
+    {
+        var selected = FileBrowser.SelectedFileSystemEntries;
+        if (selected.Count == 1)
+        {
+            StartFileNameEditModeOfFileSystemEntryUIItem(selected[0]);
+        }
+    }
+
+    /// <summary>
+    /// Shows a name field in <paramref name="entry"/>'s row. The entry is remembered by its path, so a
+    /// reload while the user types (a paste that ends, a folder change on disk) renames the right entry.
+    /// </summary>
+    public void StartFileNameEditModeOfFileSystemEntryUIItem(FileBrowserFileSystemEntry? entry)
+    {
+        var browser = FileBrowser;
+        if (entry == null || !browser.allowRename || entry.IsDirectory && !browser.allowRenameFolders)
+        {
+            return;
+        }
+
+        int index = browser.FilteredFileSystemEntries.FindIndex(e => e.Path == entry.Path);
+        if (index < 0)
+        {
+            return;
+        }
+
+        MoveCursor(index, keepAnchor: false);
+        if (filesList?.GetRow(index)?.SceneObject.GetComponent<FileBrowserRowUI>() is not { } row)
+        {
+            return;
+        }
+
+        renamingPath = entry.Path;
+        renameProblem = null;
+        RefreshFileName();
+        row.StartNameEdit(entry.Name);
+    }
+
+    /// <summary>
+    /// The typed name goes through the browser's name check; a refused name keeps the old one, and the
+    /// line under the list says why.
+    /// </summary>
+    internal void FinishRename(FileBrowserRowUI row, string typed)
+    {
+        row.EndNameEdit();
+        string? path = renamingPath;
+        renamingPath = null;
+        var browser = FileBrowser;
+        if (path == null || browser.FilteredFileSystemEntries.Find(e => e.Path == path) is not { } entry)
+        {
+            filesList?.RefreshRows();
+            return;
+        }
+
+        string name = typed.Trim();
+        int dialogs = browser.CurrentDialogs.Count;
+        browser.RenameFileSystemEntry(entry, name);
+        // The reason the browser queued is shown on the window's own line, and taken off the queue.
+        if (browser.CurrentDialogs.Count > dialogs)
+        {
+            var dialog = browser.CurrentDialogs[^1];
+            renameProblem = "\"" + name + "\" was not used: " + dialog.Message;
+            browser.RemoveDialog(dialog);
+        }
+
+        RefreshFileName();
+        int index = browser.FilteredFileSystemEntries.FindIndex(e => e.Name == (renameProblem == null ? name : entry.Name));
+        if (index >= 0)
+        {
+            browser.SelectFileSystemEntry(browser.FilteredFileSystemEntries[index], true);
+            MoveCursor(index, keepAnchor: false);
         }
     }
 

@@ -93,7 +93,7 @@ public sealed class FileContextMenuTests : IDisposable
     {
         RightClick(Row("A.bkcv"));
         Assert.True(Menu.IsOpen);
-        Assert.Equal(["CopyButton", "CutButton", "DeleteButton"], Items());
+        Assert.Equal(["CopyButton", "CutButton", "RenameButton", "DeleteButton"], Items());
         room.Click(MenuSceneFixture.Find(Menu, copy ? "CopyButton" : "CutButton"));
         Assert.False(Menu.IsOpen);
 
@@ -222,5 +222,64 @@ public sealed class FileContextMenuTests : IDisposable
         room.Click(Row("B.bkcv"));
         room.Tick();
         Assert.False(Menu.IsOpen);
+    }
+
+    /// <summary>Selects <paramref name="name"/> with a click and presses F2.</summary>
+    private FileBrowserRowUI StartRenameWithF2(string name)
+    {
+        room.Click(Row(name));
+        room.Scene.Input.Mouse.SetPosition(Vector2.One);
+        room.Tap(Key.F2);
+        var row = View.filesList!.GetRow(View.CursorIndex)!.SceneObject.GetComponent<FileBrowserRowUI>()!;
+        Assert.True(row.IsEditingName);
+        Assert.Equal(name, row.nameInputField!.Text);
+        return row;
+    }
+
+    private void Type(FileBrowserRowUI row, string typed)
+    {
+        while (row.nameInputField!.Text.Length > 0)
+        {
+            room.Tap(Key.Backspace);
+        }
+
+        room.Scene.Input.Keyboard.TypeText(typed);
+        room.Tick();
+        Assert.Equal(typed, row.nameInputField.Text);
+        room.Tap(Key.Enter);
+        room.Tick();
+    }
+
+    [Fact]
+    public void F2RenamesTheEntryEvenWhenTheFolderIsReloadedWhileTyping()
+    {
+        var row = StartRenameWithF2("B.bkcv");
+        // A file that sorts first shifts every row while the user types.
+        File.WriteAllText(Path.Combine(home, "0.bkcv"), "0");
+        Browser.UpdateFileSystemEntries(true);
+        room.Tick();
+        Type(row, "C.bkcv");
+        Assert.False(row.IsEditingName);
+        Assert.Equal("b", File.ReadAllText(Path.Combine(home, "C.bkcv")));
+        Assert.False(File.Exists(Path.Combine(home, "B.bkcv")));
+        Assert.True(File.Exists(Path.Combine(home, "A.bkcv")) && File.Exists(Path.Combine(home, "0.bkcv")));
+        Assert.Equal(["C.bkcv"], Browser.SelectedFileSystemEntries.Select(e => e.Name));
+        Assert.Null(View.RenameProblem);
+    }
+
+    [Theory]
+    [InlineData("B.bkcv", "already exists")]
+    [InlineData("x/y.bkcv", "Invalid")]
+    [InlineData("..", "Invalid")]
+    public void ARefusedNameKeepsTheOldOneAndSaysWhy(string typed, string reason)
+    {
+        var row = StartRenameWithF2("A.bkcv");
+        Type(row, typed);
+        Assert.Equal("a", File.ReadAllText(Path.Combine(home, "A.bkcv")));
+        Assert.Equal("b", File.ReadAllText(Path.Combine(home, "B.bkcv")));
+        Assert.Equal(["A.bkcv", "B.bkcv"], Directory.GetFiles(home).Select(p => Path.GetFileName(p)).Order().ToArray());
+        Assert.Contains(reason, View.RenameProblem);
+        Assert.Equal(View.RenameProblem, View.fileNameProblemText!.Content);
+        Assert.Empty(Browser.CurrentDialogs);
     }
 }
