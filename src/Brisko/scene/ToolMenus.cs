@@ -35,7 +35,8 @@ internal static class ToolMenus
         var canvas = UiFactory.CreateCanvas(scene, WorldMenu.BRUSH_MENU_NAME, PANEL_SIZE, PIXELS_PER_UNIT);
         var root = canvas.SceneObject;
         root.SetActive(false);
-        root.Tag = BriskoRaycaster.MENU_TAG;
+        // The menu floats in front of the board: while the pointer is on it, its clicks must not paint.
+        root.Tag = BriskoRaycaster.OVER_DRAW_MENU_TAG;
         root.Transform.Position = POSITION;
         root.Transform.Rotation = Quat.Euler(0f, YAW, 0f);
         root.AddComponent<CanvasGroup>();

@@ -46,6 +46,8 @@ public class ToolsMenuTests
             Assert.True(tab.IsOn);
         }
         Assert.Same(tools.brushPropertiesMenu, tools.CurrentToolProperties);
+        // The menu stands in front of the board: its clicks must not paint the canvas behind it.
+        Assert.False(controller.currentActiveCanvases[0].CurrentPaintLayer!.UndoAvailable());
     }
 
     [Fact]
