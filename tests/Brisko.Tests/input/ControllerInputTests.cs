@@ -14,15 +14,17 @@ public class ControllerInputTests
         var module = moduleObject.AddComponent<VRPointerInputModule>();
         moduleObject.AddComponent<ControllerInput>();
         module.CurrentPointer = scene.CreateObject("pointer").AddComponent<ReticlePointer>();
+        scene.Input.Gamepad.SetConnected(true);
+        scene.Tick(0.02f);
         var clicks = 0;
         module.TriggerPressed += _ => clicks++;
 
         void Tap()
         {
-            scene.Input.Keyboard.SetKey(Key.LeftCtrl, true);
+            scene.Input.Gamepad.SetButton(GamepadButton.ButtonSouth, true);
             scene.Tick(0.02f);
             scene.Tick(0.02f);
-            scene.Input.Keyboard.SetKey(Key.LeftCtrl, false);
+            scene.Input.Gamepad.SetButton(GamepadButton.ButtonSouth, false);
             scene.Tick(0.02f);
         }
 

@@ -24,10 +24,10 @@ public sealed class MovableObjectTests : IDisposable
         Assert.True(Vector3.Distance(new Vector3(2.8f, 1.6f, 0f), canvas.Transform.Position) < 1e-3f, canvas.Transform.Position.ToString());
         Assert.True(Vector3.Distance(-Vector3.UnitX, -canvas.Transform.Forward) < 1e-3f, canvas.Transform.Forward.ToString());
 
-        fixture.Frame(() => fixture.Key(Key.LeftCtrl, true));
+        fixture.Frame(() => fixture.Key(Key.Backspace, true));
         Assert.False(canvas.MoveModeEnabled);
         Assert.True(MovableObject.MovableObjectMoveModeEnabled, "the placing press must not also paint");
-        fixture.Frame(() => fixture.Key(Key.LeftCtrl, false));
+        fixture.Frame(() => fixture.Key(Key.Backspace, false));
         fixture.Frames(25);
         Assert.True(MovableObject.MovableObjectMoveModeEnabled);
         fixture.Frames(10);

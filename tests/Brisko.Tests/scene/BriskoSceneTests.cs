@@ -82,7 +82,7 @@ public sealed class BriskoSceneTests : IDisposable
         var rigStart = rig.Position;
         var canvasStart = canvas.Transform.Position;
 
-        SceneSteps.Play(scene, "mouse 640 360\nwait 2\ntap g\nwait 2\nmouse 1000 360\nwait 20\ntap leftctrl\nwait 1");
+        SceneSteps.Play(scene, "mouse 640 360\nwait 2\ntap g\nwait 2\nmouse 1000 360\nwait 20\ntap backspace\nwait 1");
         var canvasMoved = canvas.Transform.Position;
         // Walking stays paused for a moment after an object is put down.
         SceneSteps.RunUntil(scene, () => !MovableObject.MovableObjectMoveModeEnabled, 120, "the canvas settling");

@@ -10,7 +10,7 @@ public class LegacyInputTests
     public void ButtonsReportHeldAndEdgesFromAnyOfTheirControls()
     {
         var legacy = devices.Legacy;
-        devices.Keyboard.SetKey(Key.LeftCtrl, true);
+        devices.Mouse.SetButton(MouseButton.Left, true);
         devices.BeginFrame();
         Assert.True(legacy.GetButtonDown("Fire1") && legacy.GetButton("Fire1"));
         Assert.False(legacy.GetButton("Back"));
@@ -21,9 +21,20 @@ public class LegacyInputTests
         Assert.False(legacy.GetButtonDown("Fire1"));
         Assert.True(legacy.GetButtonDown("Back"));
 
-        devices.Keyboard.SetKey(Key.LeftCtrl, false);
+        devices.Mouse.SetButton(MouseButton.Left, false);
         devices.BeginFrame();
         Assert.True(legacy.GetButtonUp("Fire1"));
+    }
+
+    [Theory]
+    [InlineData(Key.LeftCtrl)]
+    [InlineData(Key.RightCtrl)]
+    public void CtrlIsLeftToShortcutsAndConfirmsNothing(Key ctrl)
+    {
+        devices.Keyboard.SetKey(ctrl, true);
+        devices.BeginFrame();
+        Assert.False(devices.Legacy.GetButtonDown("Fire1"));
+        Assert.False(devices.Legacy.GetButton("Fire1"));
     }
 
     [Theory]

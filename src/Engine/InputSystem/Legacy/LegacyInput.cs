@@ -3,15 +3,17 @@ namespace Engine.InputSystem;
 /// <summary>
 /// Named buttons and axes in the style of older input code ("Fire1", "Back", "Horizontal"), read
 /// from a scene's devices. "Fire1" confirms (it shares the left button with the pointer's trigger),
-/// "Back" cancels; Escape is never "Back", it belongs to closing and quitting. Keys a UI widget holds
-/// for itself (a text field being typed in) do not count.
+/// "Back" cancels; Escape is never "Back", it belongs to closing and quitting. Ctrl is not "Fire1":
+/// it is the modifier of every desktop shortcut (Ctrl+S, Ctrl+Z, Ctrl+C…), and as a confirm it would
+/// also click whatever the pointer is on each time a shortcut is typed. Keys a UI widget holds for
+/// itself (a text field being typed in) do not count.
 /// </summary>
 public sealed class LegacyInput
 {
     /// <summary>The table of names and their controls.</summary>
     public static readonly IReadOnlyList<LegacyInputAxis> Table =
     [
-        new("Fire1", ["<Mouse>/leftButton", "<Keyboard>/leftCtrl", "<Keyboard>/rightCtrl", "<Gamepad>/buttonSouth", "<Gamepad>/leftTrigger"], []),
+        new("Fire1", ["<Mouse>/leftButton", "<Gamepad>/buttonSouth", "<Gamepad>/leftTrigger"], []),
         new("Back", ["<Mouse>/rightButton", "<Keyboard>/backspace", "<Gamepad>/buttonEast"], []),
         new("Horizontal", ["<Keyboard>/rightArrow"], ["<Keyboard>/leftArrow"]),
     ];

@@ -70,8 +70,7 @@ public sealed class FileContextMenuTests : IDisposable
 
     private void Chord(Key key)
     {
-        // Ctrl is also the legacy fire button, which clicks whatever the pointer is on: point at nothing.
-        room.Scene.Input.Mouse.SetPosition(Vector2.One);
+        // The pointer stays where the last click left it (often on a row): Ctrl must click nothing there.
         room.Scene.Input.Keyboard[Key.LeftCtrl].SetPressed(true);
         room.Tap(key);
         room.Scene.Input.Keyboard[Key.LeftCtrl].SetPressed(false);
