@@ -85,11 +85,8 @@ public sealed class InterruptedWriteTests : IClassFixture<VirtualDisplay>, IDisp
 
         int leftoversBefore = Leftovers().Count;
         using var process = Process.Start(start)!;
-        var clock = Stopwatch.StartNew();
-        while (!process.HasExited && Leftovers().Count == leftoversBefore && clock.Elapsed < TimeSpan.FromSeconds(60))
-        {
-            Thread.Sleep(0);
-        }
+        // Waits (at most a minute, a guard against a writer that never starts) for the temporary file.
+        SpinWait.SpinUntil(() => process.HasExited || Leftovers().Count != leftoversBefore, TimeSpan.FromSeconds(60));
 
         Thread.Sleep(delay);
         process.Kill();

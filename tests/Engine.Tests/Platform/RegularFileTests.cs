@@ -9,29 +9,29 @@ public sealed class RegularFileTests : IDisposable
     public void Dispose() => folder.Dispose();
 
     [Theory]
-    [MemberData(nameof(SpecialFiles.Kinds), MemberType = typeof(SpecialFiles))]
+    [MemberData(nameof(NonRegularFiles.Kinds), MemberType = typeof(NonRegularFiles))]
     public void AnythingButASmallRegularFileIsRefusedAtOnce(string kind)
     {
         string path = folder.File("settings.json");
-        using var keep = SpecialFiles.Make(kind, path);
+        using var keep = NonRegularFiles.Make(kind, path);
 
-        var error = SpecialFiles.WithinSeconds(() => Record.Exception(() => RegularFile.ReadAllBytes(path, 1024 * 1024)));
+        var error = NonRegularFiles.WithinSeconds(() => Record.Exception(() => RegularFile.ReadAllBytes(path, 1024 * 1024)));
 
         var refusal = Assert.IsType<UnreadableFileException>(error);
         Assert.Contains(path, refusal.Message);
     }
 
     [Theory]
-    [InlineData(SpecialFiles.PIPE)]
-    [InlineData(SpecialFiles.SOCKET)]
-    [InlineData(SpecialFiles.DEVICE_LINK)]
-    [InlineData(SpecialFiles.FOLDER)]
+    [InlineData(NonRegularFiles.PIPE)]
+    [InlineData(NonRegularFiles.SOCKET)]
+    [InlineData(NonRegularFiles.DEVICE_LINK)]
+    [InlineData(NonRegularFiles.FOLDER)]
     public void TheLogIsNeverOpenedOnAnythingButARegularFile(string kind)
     {
         string path = folder.File("brisko.log");
-        using var keep = SpecialFiles.Make(kind, path);
+        using var keep = NonRegularFiles.Make(kind, path);
 
-        using var log = SpecialFiles.WithinSeconds(() => new FileLogSink(path));
+        using var log = NonRegularFiles.WithinSeconds(() => new FileLogSink(path));
         log.Write(LogLevel.Info, "goes nowhere");
 
         Assert.Contains(path, log.Problem);

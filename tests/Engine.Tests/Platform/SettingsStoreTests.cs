@@ -49,14 +49,14 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Theory]
-    [MemberData(nameof(SpecialFiles.Kinds), MemberType = typeof(SpecialFiles))]
+    [MemberData(nameof(NonRegularFiles.Kinds), MemberType = typeof(NonRegularFiles))]
     public void ASpecialFileAsSettingsIsLoggedSetAsideAndNeverWaitedFor(string kind)
     {
         string path = folder.File("settings.json");
-        using var keep = SpecialFiles.Make(kind, path);
+        using var keep = NonRegularFiles.Make(kind, path);
         var log = new CapturingLogSink();
 
-        var store = SpecialFiles.WithinSeconds(() =>
+        var store = NonRegularFiles.WithinSeconds(() =>
         {
             using (Debug.Use(log))
             {

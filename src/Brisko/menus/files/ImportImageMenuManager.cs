@@ -109,20 +109,7 @@ public sealed class ImportImageMenuManager : NewCanvasMenuManager
             return;
         }
 
-        float aspect = (float)image.Height / image.Width;
-        float height = currentWidth * aspect;
-        if (height > BriskoCanvas.MAX_HEIGHT)
-        {
-            height = BriskoCanvas.MAX_HEIGHT;
-            currentWidth = BriskoCanvas.MAX_HEIGHT / aspect;
-        }
-        else if (height < BriskoCanvas.MIN_HEIGHT)
-        {
-            height = BriskoCanvas.MIN_HEIGHT;
-            currentWidth = BriskoCanvas.MIN_HEIGHT / aspect;
-        }
-
-        currentHeight = height;
+        (currentWidth, currentHeight) = KeepAspect(currentWidth, (float)image.Height / image.Width, BriskoCanvas.MIN_HEIGHT, BriskoCanvas.MAX_HEIGHT);
         OnWidthChanged();
         OnHeightChanged();
     }
@@ -135,22 +122,25 @@ public sealed class ImportImageMenuManager : NewCanvasMenuManager
             return;
         }
 
-        float aspect = (float)image.Width / image.Height;
-        float width = currentHeight * aspect;
-        if (width > BriskoCanvas.MAX_WIDTH)
-        {
-            width = BriskoCanvas.MAX_WIDTH;
-            currentHeight = BriskoCanvas.MAX_WIDTH / aspect;
-        }
-        else if (width < BriskoCanvas.MIN_WIDTH)
-        {
-            width = BriskoCanvas.MIN_WIDTH;
-            currentHeight = BriskoCanvas.MIN_WIDTH / aspect;
-        }
-
-        currentWidth = width;
+        (currentHeight, currentWidth) = KeepAspect(currentHeight, (float)image.Width / image.Height, BriskoCanvas.MIN_WIDTH, BriskoCanvas.MAX_WIDTH);
         OnHeightChanged();
         OnWidthChanged();
+    }
+
+    /// <summary>
+    /// The other side for <paramref name="side"/> at <paramref name="ratio"/> (other ÷ side). When the other
+    /// side would leave [<paramref name="min"/>, <paramref name="max"/>] it stops at the limit and the given
+    /// side gives way, so the ratio still holds.
+    /// </summary>
+    private static (float Side, float Other) KeepAspect(float side, float ratio, float min, float max)
+    {
+        float other = side * ratio;
+        if (other > max)
+        {
+            return (max / ratio, max);
+        }
+
+        return other < min ? (min / ratio, min) : (side, other);
     }
 
     private void ShowPreview(Texture2D? texture)

@@ -4,7 +4,7 @@ using System.Net.Sockets;
 namespace Engine.Tests.Platform;
 
 /// <summary>Things that may sit where a program expects a regular file, made for one test.</summary>
-internal static class SpecialFiles
+internal static class NonRegularFiles
 {
     public const string PIPE = "named pipe";
     public const string SOCKET = "socket";
