@@ -75,6 +75,52 @@ public sealed class PaintingWindowTests : IClassFixture<VirtualDisplay>, IDispos
         }
     }
 
+    [DisplayFact]
+    public void ASprayedStrokeLeavesThePanelBesideItWhole()
+    {
+        // A wavy stroke in the upper middle of the board: the can's puffs drift across the colour
+        // panel's picker, which must look the same afterwards.
+        string before = folder.File("before.png"), after = folder.File("after.png"), script = folder.File("wave.script");
+        var text = new StringBuilder();
+        text.AppendLine("mouse 500 200");
+        text.AppendLine("wait 30");
+        text.AppendLine($"screenshot \"{before}\"");
+        text.AppendLine("press left");
+        for (int i = 0; i < 60; i++)
+        {
+            text.AppendLine($"mouse {500 + 4 * i} {200 + (int)MathF.Round(39f * MathF.Sin(MathF.Tau * i / 60f))}");
+            text.AppendLine("wait 1");
+        }
+        text.AppendLine("release left");
+        text.AppendLine("wait 10");
+        text.AppendLine($"screenshot \"{after}\"");
+        text.AppendLine("quit");
+        File.WriteAllText(script, text.ToString());
+
+        Assert.True(display.Name != null, "no X display could be started (is Xvfb installed?)");
+        var result = BriskoProcess.Run(["--data-dir", folder.Path, "--script", script],
+            new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null });
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        using var first = Load(before);
+        using var last = Load(after);
+        // The left part of the picker and the row under it, at 1280 × 720.
+        var changed = new List<(int, int)>();
+        for (int y = 340; y <= 430; y += 3)
+        {
+            for (int x = 772; x <= 840; x += 3)
+            {
+                var was = Pixel(first, x, y);
+                var now = Pixel(last, x, y);
+                if (MathF.Abs(was.R - now.R) + MathF.Abs(was.G - now.G) + MathF.Abs(was.B - now.B) > 0.1f)
+                {
+                    changed.Add((x, y));
+                }
+            }
+        }
+        Assert.True(changed.Count == 0, $"the colour panel changed under the stroke at {string.Join(", ", changed.Take(8))}");
+    }
+
     private static Texture2D Load(string path)
     {
         Assert.True(File.Exists(path), $"no picture was saved at {path}");
