@@ -10,7 +10,7 @@ public partial class FileBrowserUI
     /// </summary>
     public bool enableDragAndDropOnAndroid;
 
-    /// <summary>Follows the pointer while entries are dragged; none: drags scroll the list.</summary>
+    /// <summary>The label shown under the pointer during a drag of entries; none: drags scroll the list.</summary>
     public FileSystemEntryDragView? fileSystemEntryDragView;
 
     private FileBrowserFileSystemEntry[] draggedEntries = [];

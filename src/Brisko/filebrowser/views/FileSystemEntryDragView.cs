@@ -7,7 +7,7 @@ using Engine.UI;
 namespace Tarnwick.FileBrowser;
 
 /// <summary>
-/// The small label that follows the pointer while entries are dragged: the entry's name (or how many
+/// The small label that moves with the pointer during a drag of entries: the entry's name (or how many
 /// there are) and a line saying what a drop under the pointer would do. It takes no pointer hits, so
 /// the rows under it still get the drop. While it is shown, Escape cancels the drag and no other
 /// part of the program sees that Escape.
