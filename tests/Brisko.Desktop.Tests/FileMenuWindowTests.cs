@@ -40,9 +40,7 @@ public sealed class FileMenuWindowTests : IClassFixture<VirtualDisplay>, IDispos
     /// <summary>The program on the virtual display with its data in <paramref name="data"/>, playing <paramref name="script"/>; it must end well.</summary>
     private BriskoProcess.Result RunSession(string data, string script)
     {
-        Assert.True(display.Name != null, "no X display could be started (is Xvfb installed?)");
-        var session = BriskoProcess.Run(["--data-dir", data, "--script", script],
-            new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null });
+        var session = BriskoProcess.Run(["--data-dir", data, "--script", script], display.ProgramVariables);
         Assert.True(session.ExitCode == 0, session.ToString());
         return session;
     }
