@@ -77,9 +77,9 @@ public static class FileBrowserColumns
     };
 
     /// <summary>Puts <paramref name="rect"/> over <paramref name="key"/>'s column of a row-wide parent; the name column starts at <paramref name="nameLeft"/>.</summary>
-    public static void Place(RectTransform rect, FileSystemEntrySortKey key, float nameLeft)
+    public static void Place(RectTransform rect, FileSystemEntrySortKey key, float nameLeft, float bottomAnchor = 0f)
     {
-        rect.AnchorMin = new Vector2(Span(key) is null ? 0f : 1f, 0f);
+        rect.AnchorMin = new Vector2(Span(key) is null ? 0f : 1f, bottomAnchor);
         rect.AnchorMax = new Vector2(1f, 1f);
         rect.Pivot = new Vector2(0.5f, 0.5f);
         var (left, right) = Span(key) ?? (0f, DETAILS_WIDTH);
@@ -88,22 +88,26 @@ public static class FileBrowserColumns
     }
 
     /// <summary>One detail cell of a row: a one-line label over its column; the size is aligned right, so its digits line up.</summary>
-    public static Text CreateCell(RectTransform row, FileSystemEntrySortKey key)
+    public static Text CreateCell(RectTransform row, FileSystemEntrySortKey key, float bottomAnchor)
     {
         var text = UiFactory.CreateText(row, key + "Text", "", FONT_SIZE,
             key == FileSystemEntrySortKey.Size ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft);
-        Place(text.RectTransform, key, 0f);
+        Place(text.RectTransform, key, 0f, bottomAnchor);
         text.HorizontalOverflow = HorizontalWrapMode.Overflow;
         text.Color = UiFactory.PLACEHOLDER_COLOR;
         return text;
     }
 
-    /// <summary>Gives an entry row its detail cells and narrows its name to the name column (which starts at <paramref name="nameLeft"/>).</summary>
-    public static void AddCells(FileBrowserRowUI row, RectTransform rect, float nameLeft)
+    /// <summary>
+    /// Gives an entry row its detail cells and narrows its name to the name column (which starts at
+    /// <paramref name="nameLeft"/>). The cells fill the row from <paramref name="bottomAnchor"/> (a
+    /// fraction of its height) to its top: a row with a second line under the name keeps them on the first.
+    /// </summary>
+    public static void AddCells(FileBrowserRowUI row, RectTransform rect, float nameLeft, float bottomAnchor)
     {
-        row.dateText = CreateCell(rect, FileSystemEntrySortKey.Date);
-        row.typeText = CreateCell(rect, FileSystemEntrySortKey.Type);
-        row.sizeText = CreateCell(rect, FileSystemEntrySortKey.Size);
+        row.dateText = CreateCell(rect, FileSystemEntrySortKey.Date, bottomAnchor);
+        row.typeText = CreateCell(rect, FileSystemEntrySortKey.Type, bottomAnchor);
+        row.sizeText = CreateCell(rect, FileSystemEntrySortKey.Size, bottomAnchor);
         if (row.nameText != null)
         {
             Place(row.nameText.RectTransform, FileSystemEntrySortKey.Name, nameLeft);
