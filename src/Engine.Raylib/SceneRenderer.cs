@@ -12,7 +12,8 @@ namespace Engine.Raylib;
 /// mesh with its material — the lit normal-mapped shader through <see cref="LitShader"/>, the three
 /// paint-layer shaders and the dashed outline (a two-texel dash texture, <see cref="DashTextures"/>)
 /// through <see cref="LayerShader"/>, every other shader as raylib's default
-/// textured, tinted drawing — and then the world-space UI canvases as textured quads. Owns every GPU
+/// textured, tinted drawing — then the world-space UI canvases as textured quads, and the particles
+/// last, without writing depth. Owns every GPU
 /// resource it creates for the scene and frees them on <see cref="Dispose"/>, which must run while
 /// the window is still open.
 /// </summary>
@@ -65,10 +66,14 @@ public sealed class SceneRenderer : IDisposable
         var light = world.Lights.Count > 0 ? world.Lights[0] : null;
         foreach (var item in items)
         {
-            DrawItem(item, light, world.AmbientLight, camera.Transform.Position);
+            if (item.Renderer is not ParticleSystem)
+            {
+                DrawItem(item, light, world.AmbientLight, camera.Transform.Position);
+            }
         }
 
         canvases.Draw(scene, camera);
+        DrawParticles(light, world.AmbientLight, camera.Transform.Position);
 
         EndCamera();
         canvases.DrawOverlays(scene, width, height);
@@ -201,6 +206,28 @@ public sealed class SceneRenderer : IDisposable
         }
 
         RL.DrawMesh(mesh.Handle, draw, Matrix4x4.Transpose(item.LocalToWorld));
+    }
+
+    /// <summary>
+    /// Particles are soft, mostly transparent quads: drawn last, after the panels, tested against the
+    /// depth of everything solid but writing none of their own. Written depth would let the clear
+    /// corners of a drifting puff hide any panel drawn after it, leaving holes in the panel that show
+    /// the room behind.
+    /// </summary>
+    private void DrawParticles(Light? light, EngineColor ambient, Vector3 eye)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        foreach (var item in items)
+        {
+            if (item.Renderer is ParticleSystem)
+            {
+                DrawItem(item, light, ambient, eye);
+            }
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
     }
 
     private Raylib_cs.Texture2D GpuOrDefault(Texture? texture, Raylib_cs.Texture2D fallback) =>

@@ -1,5 +1,5 @@
 using Engine.Rendering;
-using Engine.Rendering.Images;
+using static Velmora.Brisko.Desktop.Tests.WindowPictures;
 
 namespace Velmora.Brisko.Desktop.Tests;
 
@@ -52,31 +52,17 @@ public sealed class ColorSwatchWindowTests : IClassFixture<VirtualDisplay>, IDis
             quit
             """);
 
-        Assert.True(display.Name != null, "no X display could be started (is Xvfb installed?)");
         var result = BriskoProcess.Run(["--data-dir", data, "--script", script],
-            new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null });
+            display.ProgramVariables);
         Assert.True(result.ExitCode == 0, result.ToString());
 
         Assert.Single(Directory.GetFiles(Path.Combine(data, "Presets", "ColorPresets"), "*.bkcp"));
-        using var first = Load(before);
-        using var last = Load(after);
+        using var first = Load(before, WIDTH, HEIGHT);
+        using var last = Load(after, WIDTH, HEIGHT);
         var picked = Pixel(last, CURRENT_COLOR_X, CURRENT_COLOR_Y);
         Assert.True(Distance(Pixel(first, CURRENT_COLOR_X, CURRENT_COLOR_Y), picked) > 0.2f, "the current colour should have changed");
         // Off the plus sign's strokes, in the swatch's upper left.
         var swatch = Pixel(last, EMPTY_SWATCH_X - 6, EMPTY_SWATCH_Y - 6);
         Assert.True(Distance(picked, swatch) < 0.1f, $"the new swatch shows {swatch}, the picked colour is {picked}");
     }
-
-    private static float Distance(Color a, Color b) => MathF.Abs(a.R - b.R) + MathF.Abs(a.G - b.G) + MathF.Abs(a.B - b.B);
-
-    private static Texture2D Load(string path)
-    {
-        Assert.True(File.Exists(path), $"no picture was saved at {path}");
-        var picture = ImageCodec.Decode(File.ReadAllBytes(path));
-        Assert.Equal((WIDTH, HEIGHT), (picture.Width, picture.Height));
-        return picture;
-    }
-
-    /// <summary>A window pixel (origin top left); the picture's rows count from the bottom.</summary>
-    private static Color Pixel(Texture2D picture, int x, int y) => picture.GetPixel(x, HEIGHT - 1 - y);
 }

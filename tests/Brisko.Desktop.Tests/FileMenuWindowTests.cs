@@ -37,6 +37,14 @@ public sealed class FileMenuWindowTests : IClassFixture<VirtualDisplay>, IDispos
         wait 20
         """;
 
+    /// <summary>The program on the virtual display with its data in <paramref name="data"/>, playing <paramref name="script"/>; it must end well.</summary>
+    private BriskoProcess.Result RunSession(string data, string script)
+    {
+        var session = BriskoProcess.Run(["--data-dir", data, "--script", script], display.ProgramVariables);
+        Assert.True(session.ExitCode == 0, session.ToString());
+        return session;
+    }
+
     [DisplayFact]
     public void ACanvasIsSavedAndLoadedBackThroughTheMenus()
     {
@@ -63,12 +71,8 @@ public sealed class FileMenuWindowTests : IClassFixture<VirtualDisplay>, IDispos
             wait 30
             quit
             """);
-        Assert.True(display.Name != null, "no X display could be started (is Xvfb installed?)");
         string data = folder.File("data");
-        var session = BriskoProcess.Run(["--data-dir", data, "--script", script],
-            new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null });
-
-        Assert.True(session.ExitCode == 0, session.ToString());
+        var session = RunSession(data, script);
         string saved = Path.Combine(data, "BriskoStudioImages", "Image_1.bkcv");
         Assert.True(File.Exists(saved), session.ToString());
         // Log lines go to whichever stream the sink writes; both are read.
@@ -76,6 +80,38 @@ public sealed class FileMenuWindowTests : IClassFixture<VirtualDisplay>, IDispos
         int savedAt = log.IndexOf("Canvas saved to " + saved, StringComparison.Ordinal);
         int loadedAt = log.IndexOf("Canvas loaded from " + saved, StringComparison.Ordinal);
         Assert.True(savedAt >= 0 && loadedAt > savedAt, session.ToString());
+    }
+
+    [DisplayFact]
+    public void ABrokenCanvasInTheFolderIsListedAsUnreadableAndOpeningItFailsWithoutACrash()
+    {
+        string data = folder.File("data");
+        string canvases = Path.Combine(data, "BriskoStudioImages");
+        Directory.CreateDirectory(canvases);
+        string broken = Path.Combine(canvases, "Broken.bkcv");
+        File.WriteAllText(broken, "{ not a canvas");
+        File.WriteAllText(Path.Combine(canvases, "Newer.bkcv"), "4|3#2|1|AAAA|0|True|x");
+
+        string script = folder.File("broken.script");
+        File.WriteAllText(script, $"""
+            wait 10
+            tap f
+            wait 20
+            {ClickAt(LOAD_BUTTON_X, FILE_BUTTONS_Y)}
+            {ClickAt(FIRST_ROW_X, FIRST_ROW_Y)}
+            tap enter
+            wait 20
+            tap escape
+            wait 10
+            quit
+            """);
+        var session = RunSession(data, script);
+        string log = session.Output + session.Error;
+        // Both rows got their error from the listing, and opening the first one was refused.
+        Assert.Contains("Saved canvas " + broken + " cannot be read", log, StringComparison.Ordinal);
+        Assert.Contains("Newer.bkcv cannot be read", log, StringComparison.Ordinal);
+        Assert.Contains("Cannot load canvas " + broken, log, StringComparison.Ordinal);
+        Assert.DoesNotContain("Canvas loaded from", log, StringComparison.Ordinal);
     }
 
     [DisplayFact]
@@ -101,11 +137,7 @@ public sealed class FileMenuWindowTests : IClassFixture<VirtualDisplay>, IDispos
             {ClickAt(IMPORT_PAGE_BUTTON_X, IMPORT_PAGE_BUTTON_Y)}
             quit
             """);
-        Assert.True(display.Name != null, "no X display could be started (is Xvfb installed?)");
-        var session = BriskoProcess.Run(["--data-dir", data, "--script", script],
-            new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null });
-
-        Assert.True(session.ExitCode == 0, session.ToString());
+        var session = RunSession(data, script);
         string log = session.Output + session.Error;
         Assert.Contains("Canvas made from the picture red.png", log, StringComparison.Ordinal);
     }

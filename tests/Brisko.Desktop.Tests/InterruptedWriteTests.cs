@@ -62,9 +62,8 @@ public sealed class InterruptedWriteTests : IClassFixture<VirtualDisplay>, IDisp
             File.SetLastWriteTimeUtc(leftover, DateTime.UtcNow - TemporaryFiles.STALE_AGE - TimeSpan.FromMinutes(1));
         }
 
-        Assert.True(display.Name != null, "no X display could be started (is Xvfb installed?)");
         var start = BriskoProcess.Run(["--data-dir", folder.Path, "--frames", "2"],
-            new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null });
+            display.ProgramVariables);
 
         Assert.True(start.ExitCode == 0, start.ToString());
         Assert.Empty(Leftovers());

@@ -69,8 +69,7 @@ public sealed class LayerSessionWindowTests : IClassFixture<VirtualDisplay>, IDi
     {
         string data = folder.File("data"), script = folder.File("layers.script");
         File.WriteAllText(script, Session());
-        Assert.True(display.Name != null, "no X display could be started (is Xvfb installed?)");
-        var environment = new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null };
+        var environment = display.ProgramVariables;
 
         var session = BriskoProcess.Run(["--data-dir", data, "--script", script], environment);
         string saved = Path.Combine(data, "BriskoStudioImages", "Image_1.bkcv");

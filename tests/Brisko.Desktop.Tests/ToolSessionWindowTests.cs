@@ -75,8 +75,7 @@ public sealed class ToolSessionWindowTests : IClassFixture<VirtualDisplay>, IDis
     {
         string data = folder.File("data"), script = folder.File("session.script");
         File.WriteAllText(script, SESSION);
-        Assert.True(display.Name != null, "no X display could be started (is Xvfb installed?)");
-        var environment = new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null };
+        var environment = display.ProgramVariables;
 
         var session = BriskoProcess.Run(["--data-dir", data, "--script", script], environment);
         string saved = Path.Combine(data, "BriskoStudioImages", "Image_1.bkcv");

@@ -48,8 +48,7 @@ public sealed class ToolsMenuWindowTests : IClassFixture<VirtualDisplay>, IDispo
     {
         string script = folder.File("tools.script");
         File.WriteAllText(script, Session());
-        Assert.True(display.Name != null, "no X display could be started (is Xvfb installed?)");
-        var environment = new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null };
+        var environment = display.ProgramVariables;
 
         var session = BriskoProcess.Run(["--data-dir", folder.File("data"), "--script", script], environment);
         Assert.True(session.ExitCode == 0, session.ToString());

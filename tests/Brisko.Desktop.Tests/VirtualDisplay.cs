@@ -33,6 +33,19 @@ public sealed class VirtualDisplay : IDisposable
             ? "no display: Xvfb is not installed and DISPLAY is not set (set " + REQUIRE_VARIABLE + "=1 to make this a failure)"
             : null;
 
+    /// <summary>
+    /// The variables that send the program's window to this display and to no other (a Wayland session
+    /// of the desktop the tests run in included). Fails the test when no display could be had.
+    /// </summary>
+    public IReadOnlyDictionary<string, string?> ProgramVariables
+    {
+        get
+        {
+            Assert.True(Name != null, "no X display could be started (is Xvfb installed?)");
+            return new Dictionary<string, string?> { ["DISPLAY"] = Name, ["WAYLAND_DISPLAY"] = null };
+        }
+    }
+
     public static bool Required => Environment.GetEnvironmentVariable(REQUIRE_VARIABLE) == "1";
 
     public void Dispose()

@@ -1,5 +1,5 @@
 using Engine.Rendering;
-using Engine.Rendering.Images;
+using static Velmora.Brisko.Desktop.Tests.WindowPictures;
 
 namespace Velmora.Brisko.Desktop.Tests;
 
@@ -97,16 +97,9 @@ public sealed class WindowSmokeTests : IClassFixture<VirtualDisplay>, IDisposabl
 
     private BriskoProcess.Result RunInDisplay(params string[] arguments)
     {
-        Assert.True(display.Name != null, "no X display could be started (is Xvfb installed?)");
         return BriskoProcess.Run(
             ["--data-dir", folder.Path, .. arguments],
-            new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null });
-    }
-
-    private static Texture2D Load(string path)
-    {
-        Assert.True(File.Exists(path), $"no picture was saved at {path}");
-        return ImageCodec.Decode(File.ReadAllBytes(path));
+            display.ProgramVariables);
     }
 
     /// <summary>Mean colour of a 9 × 9 pixel box centred at a fraction of the width and height (from the bottom).</summary>
@@ -167,9 +160,6 @@ public sealed class WindowSmokeTests : IClassFixture<VirtualDisplay>, IDisposabl
         return total == 0 ? 0f : (float)changed / total;
     }
 
-    private static float Distance(Color32 a, Color32 b) => Distance((Color)a, (Color)b);
-
-    private static float Distance(Color a, Color b) => MathF.Abs(a.R - b.R) + MathF.Abs(a.G - b.G) + MathF.Abs(a.B - b.B);
 
     private static float Brightness(Color c) => (0.2126f * c.R) + (0.7152f * c.G) + (0.0722f * c.B);
 }

@@ -17,6 +17,8 @@ internal static class FileBrowserWindow
     public const float BAR_HEIGHT = 56f;
     public const float GAP = 8f;
     public const float ROW_HEIGHT = 50f;
+    /// <summary>Room for a preview you can make out and two lines: name, then size or why the file is unreadable.</summary>
+    public const float CANVAS_ROW_HEIGHT = 96f;
     public const float SHORTCUTS_WIDTH = 290f;
     public const float SEARCH_WIDTH = 260f;
     public const float FILE_NAME_HEIGHT = 52f;
@@ -29,7 +31,11 @@ internal static class FileBrowserWindow
     private static readonly Color CONTEXT_MENU_COLOR = new(0.80f, 0.83f, 0.88f, 1f);
     private static readonly Color WARNING_COLOR = new(0.75f, 0.18f, 0.12f, 1f);
 
-    public static FileBrowserUI Build(RectTransform parent, Vector2 size, bool showFileName)
+    /// <summary>
+    /// With <paramref name="canvasRows"/> the entry rows are taller and show a saved canvas's preview and
+    /// details (from a <see cref="FileBrowserBriskoDataProvider"/> on the browser).
+    /// </summary>
+    public static FileBrowserUI Build(RectTransform parent, Vector2 size, bool showFileName, bool canvasRows = false)
     {
         var root = UiFactory.CreateElement(parent, "FileBrowserWindow");
         root.StretchToParent();
@@ -54,7 +60,7 @@ internal static class FileBrowserWindow
         float listHeight = size.Y - listTop - bottom;
         view.shortcutsList = List(root, view, "Shortcuts", new Vector2(SHORTCUTS_WIDTH, listHeight), isShortcut: true);
         Place(view.shortcutsList.RectTransform(), 0f, listTop, SHORTCUTS_WIDTH, listTop + listHeight);
-        view.filesList = List(root, view, "Files", new Vector2(size.X - SHORTCUTS_WIDTH - GAP, listHeight), isShortcut: false);
+        view.filesList = List(root, view, "Files", new Vector2(size.X - SHORTCUTS_WIDTH - GAP, listHeight), isShortcut: false, canvasRows);
         Place(view.filesList.RectTransform(), SHORTCUTS_WIDTH + GAP, listTop, size.X, listTop + listHeight);
 
         float y = listTop + listHeight + GAP;
@@ -170,10 +176,11 @@ internal static class FileBrowserWindow
         return button;
     }
 
-    private static VirtualList List(RectTransform root, FileBrowserUI view, string name, Vector2 size, bool isShortcut) =>
-        UiFactory.CreateVirtualList(root, name, size, ROW_HEIGHT, content => Row(content, view, isShortcut), (_, _) => { });
+    private static VirtualList List(RectTransform root, FileBrowserUI view, string name, Vector2 size, bool isShortcut, bool canvasRows = false) =>
+        UiFactory.CreateVirtualList(root, name, size, canvasRows ? CANVAS_ROW_HEIGHT : ROW_HEIGHT,
+            content => Row(content, view, isShortcut, canvasRows), (_, _) => { });
 
-    private static RectTransform Row(RectTransform content, FileBrowserUI view, bool isShortcut)
+    private static RectTransform Row(RectTransform content, FileBrowserUI view, bool isShortcut, bool canvasRows)
     {
         var rect = UiFactory.CreateElement(content, "Row");
         var row = rect.SceneObject.AddComponent<FileBrowserRowUI>();
@@ -200,6 +207,11 @@ internal static class FileBrowserWindow
         fieldRect.OffsetMin = new Vector2(40f, 3f);
         fieldRect.OffsetMax = new Vector2(-4f, -3f);
         row.nameInputField.SceneObject.SetActive(false);
+        if (canvasRows)
+        {
+            FileBrowserFileSystemEntryBriskoUI.AddTo(row, CANVAS_ROW_HEIGHT, FONT_SIZE * 0.8f);
+        }
+
         row.Attach(view, rect.SceneObject.AddComponent<ClickDispatcher>());
         return rect;
     }

@@ -51,7 +51,8 @@ internal static class FileMenus
     private static T BuildWriter<T>(Scene scene, Transform head, FileQuestionPopup question, string name, string title, string browserId,
         string actionLabel, string[] extensions) where T : FileWriteMenu, new()
     {
-        var (popup, browser, view, buttons) = BrowserPopup(scene, head, name, title, browserId, showFileName: true, extensions);
+        var (popup, browser, view, buttons) = BrowserPopup(scene, head, name, title, browserId, showFileName: true, extensions,
+            canvasRows: extensions.Contains(GameController.CANVAS_FILE_TYPE));
         // A new canvas's suggested name is normally not in the folder yet, so refreshing the listing must keep it.
         browser.doNotResetFileName = true;
         var menu = popup.SceneObject.AddComponent<T>();
@@ -70,7 +71,7 @@ internal static class FileMenus
     private static LoadMenuManager BuildLoad(Scene scene, Transform head, FileQuestionPopup question)
     {
         var (popup, browser, view, buttons) = BrowserPopup(scene, head, "LoadMenu", "Open Canvas", LOAD_BROWSER_ID, showFileName: false,
-            [GameController.CANVAS_FILE_TYPE]);
+            [GameController.CANVAS_FILE_TYPE], canvasRows: true);
         var load = popup.SceneObject.AddComponent<LoadMenuManager>();
         load.fileBrowser = browser;
         load.fileBrowserView = view;
@@ -102,9 +103,13 @@ internal static class FileMenus
         return import;
     }
 
-    /// <summary>A popup with a title, a browser window filling the middle and a row for the menu's buttons.</summary>
+    /// <summary>
+    /// A popup with a title, a browser window filling the middle and a row for the menu's buttons. With
+    /// <paramref name="canvasRows"/> saved canvases are listed with their previews.
+    /// </summary>
     private static (PopupMenu Popup, FileBrowserCore Browser, FileBrowserUI View, RectTransform Buttons) BrowserPopup(
-        Scene scene, Transform head, string name, string title, string browserId, bool showFileName, string[] extensions)
+        Scene scene, Transform head, string name, string title, string browserId, bool showFileName, string[] extensions,
+        bool canvasRows = false)
     {
         var popup = MenuStyle.Popup(scene, name, MENU_SIZE, head);
         var rect = popup.RectTransform();
@@ -118,7 +123,12 @@ internal static class FileMenus
         var windowSize = new Vector2(MENU_SIZE.X - 2 * MenuStyle.PADDING,
             MENU_SIZE.Y - 2 * MenuStyle.PADDING - 72f - MenuStyle.BUTTON_HEIGHT - 2 * MenuStyle.SPACING);
         var area = UiFactory.CreateElement(rect, "BrowserArea", new Vector2(0f, windowSize.Y));
-        var view = FileBrowserWindow.Build(area, windowSize, showFileName);
+        var view = FileBrowserWindow.Build(area, windowSize, showFileName, canvasRows);
+        if (canvasRows)
+        {
+            popup.SceneObject.AddComponent<FileBrowserBriskoDataProvider>();
+        }
+
         var buttons = MenuStyle.Row(rect, "Buttons");
         return (popup, browser, view, buttons);
     }

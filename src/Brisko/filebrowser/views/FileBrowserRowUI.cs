@@ -34,6 +34,12 @@ public class FileBrowserRowUI : Component
     /// <summary>The index in the view's list this row shows now; −1 while spare.</summary>
     public int Index { get; private set; } = -1;
 
+    /// <summary>The entry shown now (none in a shortcut row), for components that show more of it.</summary>
+    public FileBrowserFileSystemEntry? Entry { get; private set; }
+
+    /// <summary>The row was bound to an entry (again): <see cref="Entry"/> tells which.</summary>
+    public event Action<FileBrowserRowUI> OnEntryBoundEvent = delegate { };
+
     /// <summary>Hooks the row's clicks up to <paramref name="owner"/>; called once when the row is made.</summary>
     public void Attach(FileBrowserUI owner, ClickDispatcher clicks)
     {
@@ -66,6 +72,14 @@ public class FileBrowserRowUI : Component
     {
         nameInputField?.SceneObject.SetActive(false);
         nameText?.SceneObject.SetActive(true);
+    }
+
+    /// <summary>Shows <paramref name="entry"/> at <paramref name="index"/> (see <see cref="Show"/>).</summary>
+    public void ShowEntry(int index, FileBrowserFileSystemEntry entry, bool selected, bool cursor)
+    {
+        Entry = entry;
+        Show(index, entry.Name, entry.IsDirectory, selected, cursor, entry.IsCut);
+        OnEntryBoundEvent(this);
     }
 
     /// <summary>Shows <paramref name="name"/> at <paramref name="index"/>; colours say folder/file, selection, cursor and cut.</summary>

@@ -174,7 +174,7 @@ public partial class FileBrowserUI
             return;
         }
 
-        row.Show(index, entry.Name, entry.IsDirectory, entry.IsSelected, index == cursorIndex, entry.IsCut);
+        row.ShowEntry(index, entry, entry.IsSelected, index == cursorIndex);
     }
 
     private void BindShortcutRow(RectTransform rect, int index)

@@ -5,9 +5,9 @@ using Tarnwick.FileBrowser;
 namespace Velmora.Brisko;
 
 /// <summary>
-/// Opening a saved canvas through a browser window (first the saved-canvas folder). The open button
-/// reads "Load" for a selected canvas file and is off for anything else; a file that cannot be
-/// read leaves the menu open with a popup that says why.
+/// Opening a saved canvas through a browser window (first the saved-canvas folder), whose rows show
+/// each canvas's preview. The open button reads "Load" for a selected canvas file and is off for
+/// anything else; a file that cannot be read leaves the menu open with a popup that says why.
 /// </summary>
 public sealed class LoadMenuManager : FileBrowserMenu
 {
@@ -45,9 +45,11 @@ public sealed class LoadMenuManager : FileBrowserMenu
             return;
         }
 
-        if (controller.LoadCanvas(new CanvasFileData(entry.Path, entry.Name, null)) == null)
+        // The listing's record when the canvas data provider made one; the file is read in full either way.
+        var data = entry.CustomData as FileBrowserBriskoData;
+        if (controller.LoadCanvas(data?.CanvasFileData ?? new CanvasFileData(entry.Path, entry.Name, null)) == null)
         {
-            string why = GameController.CanvasFileProblem(entry.Path) ?? "it could not be read";
+            string why = GameController.CanvasFileProblem(entry.Path) ?? data?.Problem ?? "it could not be read";
             questionPopup?.ShowMessage(LOADING_FAILED, "\"" + entry.Name + "\" cannot be opened: " + why + ".");
             return;
         }

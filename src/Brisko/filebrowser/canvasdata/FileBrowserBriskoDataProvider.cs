@@ -1,0 +1,150 @@
+using Engine;
+using Tarnwick.FileBrowser;
+
+namespace Velmora.Brisko;
+
+/// <summary>
+/// Gives every ".bkcv" entry of its browser's listing a <see cref="FileBrowserBriskoData"/>: the canvas's
+/// header and preview, or why the file cannot be read. Headers are read from the start of each file only,
+/// at most <see cref="headersPerFrame"/> in a frame (so a folder of hundreds of canvases lists at once and
+/// fills in its previews over the next frames), and kept by path, size and write time, so a listing again
+/// reads only the files that changed. A broken file costs its own entry an error and nothing else.
+/// Previews are freed when the cache drops them and when the browser closes.
+/// </summary>
+public sealed class FileBrowserBriskoDataProvider : FileBrowserCustomDataProvider
+{
+    public const int DEFAULT_HEADERS_PER_FRAME = 4;
+
+    /// <summary>Entries looked at in one frame, read or found in the cache (a stamp is one file query each).</summary>
+    public const int ENTRIES_PER_FRAME = 100;
+
+    public const string UNREADABLE = "the file cannot be read";
+    public const string EMPTY = "the file is empty";
+    public const string DAMAGED = "damaged, or not a saved canvas";
+
+    /// <summary>Files whose header is read in one frame.</summary>
+    public int headersPerFrame = DEFAULT_HEADERS_PER_FRAME;
+
+    /// <summary>Where the files are read; the storage facade unless a test puts its own.</summary>
+    public ICanvasFileReader reader = StorageCanvasFileReader.Instance;
+
+    private readonly Queue<FileBrowserFileSystemEntry> waiting = new();
+    private readonly CanvasHeaderCache cache = new();
+
+    /// <summary>Canvas entries of the current listing still without their data.</summary>
+    public int WaitingCount => waiting.Count;
+
+    /// <summary>Records kept (current listing and its previews).</summary>
+    public int CachedCount => cache.Count;
+
+    public override void OnFileSystemEntriesChanged()
+    {
+        waiting.Clear();
+        var paths = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var entry in fileBrowser?.CurrentFileSystemEntries ?? [])
+        {
+            if (!entry.IsDirectory && entry.Extension == GameController.CANVAS_FILE_TYPE)
+            {
+                waiting.Enqueue(entry);
+                paths.Add(entry.Path);
+            }
+        }
+
+        cache.KeepOnly(paths);
+    }
+
+    public override void OnFileBrowserClosed()
+    {
+        waiting.Clear();
+        cache.Clear();
+    }
+
+    /// <summary>Attaches data to the next waiting entries: those found in the cache, and up to <see cref="headersPerFrame"/> read.</summary>
+    public void AttachWaitingData()
+    {
+        int reads = 0;
+        for (int looked = 0; looked < ENTRIES_PER_FRAME && waiting.Count > 0 && reads < headersPerFrame; looked++)
+        {
+            var entry = waiting.Dequeue();
+            var stamp = Stamp(entry.Path);
+            var data = cache.Find(entry.Path, stamp);
+            if (data == null)
+            {
+                reads++;
+                data = Read(entry);
+                cache.Add(entry.Path, stamp, data);
+            }
+
+            entry.SetCustomData(data);
+        }
+    }
+
+    protected override void Update() => AttachWaitingData();
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        waiting.Clear();
+        cache.Clear();
+    }
+
+    private CanvasFileStamp? Stamp(string path)
+    {
+        try
+        {
+            return reader.GetStamp(path);
+        }
+        catch (Exception e)
+        {
+            Debug.LogWarning("Saved canvas " + path + " cannot be examined: " + e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// The entry's data; any failure of this one file becomes its problem, a reason short enough for a row
+    /// (the log has the whole message, and opening the file says it in full).
+    /// </summary>
+    private FileBrowserBriskoData Read(FileBrowserFileSystemEntry entry)
+    {
+        SavedCanvas? canvas = null;
+        string? problem = null;
+        string? why = null;
+        try
+        {
+            string? text = reader.ReadHeaderText(entry.Path);
+            if (text == null)
+            {
+                problem = UNREADABLE;
+            }
+            else if (text.Length == 0)
+            {
+                problem = EMPTY;
+            }
+            else if ((canvas = SavedCanvas.LoadHeaderOnly(text)) == null)
+            {
+                problem = UnknownVersion(SavedCanvas.GetVersion(text));
+            }
+        }
+        catch (SavedCanvasFormatException e)
+        {
+            (problem, why) = (DAMAGED, e.Message);
+        }
+        catch (Exception e)
+        {
+            // A file can vanish or fail between its stamp and its read.
+            (problem, why) = (UNREADABLE, e.Message);
+        }
+
+        if (problem != null)
+        {
+            Debug.LogWarning("Saved canvas " + entry.Path + " cannot be read: " + (why ?? problem));
+        }
+
+        return new FileBrowserBriskoData(new CanvasFileData(entry.Path, entry.Name, canvas), problem);
+    }
+
+    private static string UnknownVersion(int version) => version > SavedCanvas.SAVING_CANVAS_SYSTEM_VERSION
+        ? "made by a newer version (format " + version + ")"
+        : "unknown format version " + version;
+}
