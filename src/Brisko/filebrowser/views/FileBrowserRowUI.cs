@@ -34,6 +34,12 @@ public class FileBrowserRowUI : Component
     /// <summary>The index in the view's list this row shows now; −1 while spare.</summary>
     public int Index { get; private set; } = -1;
 
+    /// <summary>Ends a press held long enough to count as a hold; that press is no click.</summary>
+    public FileBrowserHold? hold;
+
+    /// <summary>The window the row belongs to; none until <see cref="Attach"/>.</summary>
+    public FileBrowserUI? View => view;
+
     /// <summary>The entry shown now (none in a shortcut row), for components that show more of it.</summary>
     public FileBrowserFileSystemEntry? Entry { get; private set; }
 
@@ -44,10 +50,18 @@ public class FileBrowserRowUI : Component
     public void Attach(FileBrowserUI owner, ClickDispatcher clicks)
     {
         view = owner;
-        clicks.onClick.AddListener(_ => view.OnClickRow(this, doubleClick: false));
-        clicks.onClickDouble.AddListener(_ => view.OnClickRow(this, doubleClick: true));
+        clicks.onClick.AddListener(_ => Click(doubleClick: false));
+        clicks.onClickDouble.AddListener(_ => Click(doubleClick: true));
         clicks.onClickRight.AddListener(data => view.OnRightClickRow(this, data.WorldPosition));
         nameInputField?.OnEndEdit.AddListener(text => view.FinishRename(this, text));
+    }
+
+    private void Click(bool doubleClick)
+    {
+        if (hold is not { PressWasHeld: true })
+        {
+            view!.OnClickRow(this, doubleClick);
+        }
     }
 
     /// <summary>True while the row's name field is shown for a rename.</summary>
