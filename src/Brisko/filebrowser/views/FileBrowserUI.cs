@@ -283,7 +283,7 @@ public partial class FileBrowserUI : Component
 
         if (fileNameProblemText != null)
         {
-            fileNameProblemText.Content = FileNameProblem ?? renameProblem ?? "";
+            fileNameProblemText.Content = FileNameProblem ?? renameProblem ?? dropProblem ?? "";
         }
     }
 
