@@ -30,8 +30,10 @@ internal static class FileMenus
             ExportImageMenuManager.EXPORT_LABEL, [GameController.EXPORT_IMAGE_FILE_TYPE, "jpeg"]);
         var load = BuildLoad(scene, head, question);
         var import = BuildImport(scene, head, question, appMenu);
+        var pictureList = FileViewerMenus.Build(scene, head);
+        import.pictureList = pictureList;
         var overlay = OverlayBrowserMenu.Build(scene, head);
-        return [question, save, export, load, import, overlay];
+        return [question, save, export, load, import, pictureList, overlay];
     }
 
     private static FileQuestionPopup BuildQuestion(Scene scene, Transform head)
@@ -95,6 +97,7 @@ internal static class FileMenus
         import.appMenu = appMenu;
         import.importButton = UiFactory.CreateButton(buttons, "ImportButton", ImportImageMenuManager.IMPORT_LABEL);
         StyleButton(import.importButton);
+        MenuStyle.Button(buttons, "PictureListButton", "Simple List", import.OnClickPictureListButton, secondary: true);
         MenuStyle.Button(buttons, "BackButton", "Back", import.OnClickBackButton, secondary: true);
         if (appMenu.importImageMenu?.GetComponent<ImportImageMenuManager>() is { } importPage)
         {
