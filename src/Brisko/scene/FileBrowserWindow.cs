@@ -23,6 +23,11 @@ internal static class FileBrowserWindow
     public const float SEARCH_WIDTH = 260f;
     public const float FILE_NAME_HEIGHT = 52f;
     public const float PROBLEM_HEIGHT = 34f;
+    public const float SORT_HEADER_HEIGHT = 40f;
+    /// <summary>Where a row's name starts, after its icon.</summary>
+    private const float NAME_LEFT = 46f;
+    /// <summary>The scroll bar's strip on the right of a list.</summary>
+    private const float SCROLLBAR_INSET = 22f;
     /// <summary>About 16 pixels tall in a 1280 × 720 window at popup distance: long names still fit a row.</summary>
     private const float FONT_SIZE = 30f;
     private const float CONTEXT_MENU_WIDTH = 260f;
@@ -62,8 +67,12 @@ internal static class FileBrowserWindow
         float listHeight = size.Y - listTop - bottom;
         view.shortcutsList = List(root, view, "Shortcuts", new Vector2(SHORTCUTS_WIDTH, listHeight), isShortcut: true);
         Place(view.shortcutsList.RectTransform(), 0f, listTop, SHORTCUTS_WIDTH, listTop + listHeight);
-        view.filesList = List(root, view, "Files", new Vector2(size.X - SHORTCUTS_WIDTH - GAP, listHeight), isShortcut: false, canvasRows);
-        Place(view.filesList.RectTransform(), SHORTCUTS_WIDTH + GAP, listTop, size.X, listTop + listHeight);
+        var sortStrip = UiFactory.CreateElement(root, "SortHeader");
+        Place(sortStrip, SHORTCUTS_WIDTH + GAP, listTop, size.X, listTop + SORT_HEADER_HEIGHT);
+        var sortHeader = FileBrowserSortHeader.Build(sortStrip, view, NAME_LEFT, SCROLLBAR_INSET);
+        float filesTop = listTop + SORT_HEADER_HEIGHT + GAP / 2f;
+        view.filesList = List(root, view, "Files", new Vector2(size.X - SHORTCUTS_WIDTH - GAP, listTop + listHeight - filesTop), isShortcut: false, canvasRows);
+        Place(view.filesList.RectTransform(), SHORTCUTS_WIDTH + GAP, filesTop, size.X, listTop + listHeight);
 
         float y = listTop + listHeight + GAP;
         if (showFileName)
@@ -89,6 +98,7 @@ internal static class FileBrowserWindow
         view.pasteQuestion = PasteQuestion(root);
         root.SceneObject.AddComponent<FileBrowserInput>().view = view;
         view.Setup();
+        sortHeader.Setup();
         view.contextMenu.Setup();
         view.pasteQuestion.Setup();
         return view;
@@ -224,7 +234,7 @@ internal static class FileBrowserWindow
         row.nameText = UiFactory.CreateText(rect, "Name", "", FONT_SIZE);
         var nameRect = row.nameText.RectTransform;
         nameRect.StretchToParent();
-        nameRect.OffsetMin = new Vector2(46f, 0f);
+        nameRect.OffsetMin = new Vector2(NAME_LEFT, 0f);
         nameRect.OffsetMax = new Vector2(-6f, 0f);
         row.nameText.RaycastTarget = false;
         // One line, clipped by the list: a wrapped second line would be cut in half by the row.
@@ -235,6 +245,12 @@ internal static class FileBrowserWindow
         fieldRect.OffsetMin = new Vector2(40f, 3f);
         fieldRect.OffsetMax = new Vector2(-4f, -3f);
         row.nameInputField.SceneObject.SetActive(false);
+        if (!isShortcut)
+        {
+            // Canvas rows have a second line under the name (the canvas's own details) that runs the row's width.
+            FileBrowserColumns.AddCells(row, rect, NAME_LEFT, canvasRows ? 0.5f : 0f);
+        }
+
         row.hold = rect.SceneObject.AddComponent<FileBrowserHold>();
         row.hold.row = row;
         var drag = rect.SceneObject.AddComponent<FileBrowserRowDrag>();

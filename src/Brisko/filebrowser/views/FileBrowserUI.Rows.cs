@@ -181,6 +181,13 @@ public partial class FileBrowserUI
         }
 
         row.ShowEntry(index, entry, entry.IsSelected, index == cursorIndex);
+        if (row.dateText != null)
+        {
+            // Read for the rows in view only: the listing itself never asks the disk for details.
+            var details = FileSystemEntryDetails.Of(entry);
+            row.ShowDetails(FileBrowserColumns.FormatDate(details.LastWriteTime), FileBrowserColumns.TypeOf(entry),
+                FileBrowserColumns.FormatSize(details.Length));
+        }
     }
 
     private void BindShortcutRow(RectTransform rect, int index)

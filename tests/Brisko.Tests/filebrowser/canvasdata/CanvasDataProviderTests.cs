@@ -11,7 +11,8 @@ namespace Velmora.Brisko.Tests;
 /// </summary>
 public sealed class CanvasDataProviderTests : BrowserFixture, IDisposable
 {
-    private static readonly Vector2 SIZE = new(1000f, 1400f);
+    // As wide as the file menus' browser window, so a name beside the date, type and size columns is shown whole.
+    private static readonly Vector2 SIZE = new(1136f, 1400f);
     private readonly TextureLedger ledger = new();
     private readonly IDisposable ledgerScope;
     private readonly CountingReader reader = new();
