@@ -30,7 +30,9 @@ internal static class FileMenus
             ExportImageMenuManager.EXPORT_LABEL, [GameController.EXPORT_IMAGE_FILE_TYPE, "jpeg"]);
         var load = BuildLoad(scene, head, question);
         var import = BuildImport(scene, head, question, appMenu);
-        return [question, save, export, load, import];
+        var pictureList = FileViewerMenus.Build(scene, head);
+        import.pictureList = pictureList;
+        return [question, save, export, load, import, pictureList];
     }
 
     private static FileQuestionPopup BuildQuestion(Scene scene, Transform head)
@@ -94,6 +96,7 @@ internal static class FileMenus
         import.appMenu = appMenu;
         import.importButton = UiFactory.CreateButton(buttons, "ImportButton", ImportImageMenuManager.IMPORT_LABEL);
         StyleButton(import.importButton);
+        MenuStyle.Button(buttons, "PictureListButton", "Simple List", import.OnClickPictureListButton, secondary: true);
         MenuStyle.Button(buttons, "BackButton", "Back", import.OnClickBackButton, secondary: true);
         if (appMenu.importImageMenu?.GetComponent<ImportImageMenuManager>() is { } importPage)
         {
