@@ -52,6 +52,8 @@ public sealed class FileBrowserDragTests : BrowserFixture
         return view.filesList!.GetRow(index)!;
     }
 
+    private static FileBrowserRowUI RowOf(RectTransform rect) => rect.SceneObject.GetComponent<FileBrowserRowUI>()!;
+
     private RectTransform Shortcut(string name) => view.shortcutsList!.GetRow(browser.Shortcuts.FindIndex(s => s.Name == name))!;
 
     private void Aim(RectTransform rect, Vector2 shift = default) =>
@@ -110,11 +112,13 @@ public sealed class FileBrowserDragTests : BrowserFixture
             Assert.True(DragView.IsShown);
             Assert.Equal(label, DragView.NameShown);
             Assert.Equal((copy ? "Copy" : "Move") + " to Inbox", DragView.HintShown);
+            Assert.Equal(FileBrowserUI.DROP_TARGET_COLOR, RowOf(Entry("Inbox")).backgroundImage!.Color);
         });
         Scene.Input.Keyboard.SetKey(Key.LeftCtrl, false);
         WaitForPastes();
 
         Assert.False(DragView.IsShown);
+        Assert.NotEqual(FileBrowserUI.DROP_TARGET_COLOR, RowOf(Entry("Inbox")).backgroundImage!.Color);
         Assert.Equal(carried, EntryNames(inbox));
         foreach (string name in new[] { "a.txt", "b.txt", "c.txt" })
         {
@@ -144,7 +148,11 @@ public sealed class FileBrowserDragTests : BrowserFixture
     public void ADropIntoItselfItsOwnSubfolderOrWhereItIsIsRefusedAndSaysWhy(string dragged, string shortcut, string problem)
     {
         string[] before = EntryNames(work);
-        Drag(Entry(dragged), Shortcut(shortcut), over: () => Assert.Equal(problem, DragView.HintShown));
+        Drag(Entry(dragged), Shortcut(shortcut), over: () =>
+        {
+            Assert.Equal(problem, DragView.HintShown);
+            Assert.NotEqual(FileBrowserUI.DROP_TARGET_COLOR, RowOf(Shortcut(shortcut)).backgroundImage!.Color);
+        });
         WaitForPastes();
 
         Assert.Equal(problem, view.DropProblem);
@@ -204,6 +212,41 @@ public sealed class FileBrowserDragTests : BrowserFixture
         Assert.False(DragView.IsShown);
         Assert.Equal(["Old"], EntryNames(archive));
         Assert.True(File.Exists(Path.Combine(work, "c.txt")));
+    }
+
+    [Fact]
+    public void DraggingToTheBottomEdgeOfTheListScrollsItWhileTheLabelFollows()
+    {
+        for (int i = 0; i < 60; i++)
+        {
+            FileIn(work, $"many-{i:D2}.txt");
+        }
+
+        browser.UpdateFileSystemEntries(true);
+        Tick(2);
+        var list = view.filesList!;
+        var content = list.Scroll.Content!;
+        float before = content.AnchoredPosition.Y;
+        var viewport = list.Scroll.Viewport;
+        var bottom = RectTransformUtility.LocalPointToScreenPoint(viewport, new Vector2(viewport.Rect.Center.X, viewport.Rect.YMin + 10f));
+
+        Drag(Entry("a.txt"), Entry("a.txt"), over: () =>
+        {
+            pointer.AimAt(canvas, bottom + new Vector2(0f, 20f));
+            Tick();
+            pointer.AimAt(canvas, bottom);
+            Tick(30);
+            Assert.True(content.AnchoredPosition.Y > before + 200f, $"the list did not follow the drag: {before} → {content.AnchoredPosition.Y}");
+            Assert.True(DragView.IsShown);
+            // Back in the middle of the list the scrolling stops.
+            pointer.AimAt(canvas, RectTransformUtility.LocalPointToScreenPoint(viewport, viewport.Rect.Center));
+            Tick();
+            float stopped = content.AnchoredPosition.Y;
+            Tick(10);
+            Assert.Equal(stopped, content.AnchoredPosition.Y);
+        });
+        WaitForPastes();
+        Assert.True(File.Exists(Path.Combine(work, "a.txt")));
     }
 
     [Fact]
