@@ -6,7 +6,7 @@ using Tarnwick.FileBrowser;
 
 namespace Velmora.Brisko.Tests;
 
-/// <summary>Dragging rows onto folders and shortcuts, holding rows, and the shortcut menu, in a browser window driven by a pointer.</summary>
+/// <summary>Dragging rows onto folders and shortcuts, holding rows, and the menus of shortcuts, folders and the list, in a browser window driven by a pointer.</summary>
 public sealed class FileBrowserDragTests : BrowserFixture
 {
     private static readonly Vector2 SIZE = new(1000f, 640f);
@@ -305,5 +305,41 @@ public sealed class FileBrowserDragTests : BrowserFixture
         Assert.False(menu.IsOpen);
         Assert.Equal(["Archive", "Work"], Names(browser.Shortcuts));
         Assert.True(Directory.Exists(Path.Combine(archive, "Old")));
+    }
+
+    private void RightClick(Vector2 panelPoint)
+    {
+        pointer.AimAt(canvas, panelPoint);
+        Tick();
+        pointer.Press(PointerEventData.EInputButton.Right);
+        Tick();
+        pointer.Release(PointerEventData.EInputButton.Right);
+        Tick();
+    }
+
+    [Fact]
+    public void AFoldersMenuOpensItAndTheListsMenuSelectsOrDeselectsEverything()
+    {
+        var menu = view.contextMenu!;
+        var viewport = view.filesList!.Scroll.Viewport;
+        var belowTheRows = RectTransformUtility.LocalPointToScreenPoint(viewport, new Vector2(viewport.Rect.Center.X, viewport.Rect.YMin + 20f));
+        Click(Entry("b.txt"));
+        RightClick(belowTheRows);
+        Assert.Equal(["CopyButton", "CutButton", "DeleteButton", "SelectAllButton", "DeselectAllButton", "NewFolderButton"], menu.ShownItems.Select(b => b.Name).ToArray());
+        Click(MenuSceneFixture.Find(menu, "SelectAllButton").RectTransform());
+        Assert.True(browser.MultiSelectionMode);
+        Assert.Equal(["a.txt", "b.txt", "c.txt"], Names(browser.SelectedFileSystemEntries).Order().ToArray());
+
+        RightClick(belowTheRows);
+        Assert.Contains("DeselectAllButton", menu.ShownItems.Select(b => b.Name));
+        Click(MenuSceneFixture.Find(menu, "DeselectAllButton").RectTransform());
+        Assert.Empty(browser.SelectedFileSystemEntries);
+        Assert.False(browser.MultiSelectionMode);
+
+        var inboxRow = Entry("Inbox");
+        RightClick(RectTransformUtility.LocalPointToScreenPoint(inboxRow, inboxRow.Rect.Center));
+        Assert.Equal("OpenDirectoryButton", menu.ShownItems[0].Name);
+        Click(menu.ShownItems[0].RectTransform());
+        Assert.Equal(inbox, browser.CurrentPath);
     }
 }
