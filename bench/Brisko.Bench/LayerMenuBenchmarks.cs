@@ -7,8 +7,10 @@ namespace Brisko.Bench;
 
 /// <summary>
 /// The layer menu of a 1024² canvas with ten paint layers. <see cref="IconRefresh"/> is what a stroke
-/// costs the menu: the changed layer's row box-averages its pixels straight into the 64² icon
-/// (goal under 1 ms; only that row does it). <see cref="OpenFrame"/> is the frame in which the menu
+/// costs the menu: the changed layer's row box-averages again the icon cells over the stroke's
+/// rectangle (778 × 170, the one <c>StrokeBakeBenchmarks</c> sprays) into its 64² icon (goal under
+/// 1 ms; only that row does it); <see cref="IconRefreshWhole"/> the same after a change of the whole
+/// picture in place (a new texture, as other tools hand over, costs a new icon of that size on top). <see cref="OpenFrame"/> is the frame in which the menu
 /// opens: the panel laid out and drawn with its eleven rows (goal under 16 ms). The peer is the
 /// plain read-back of the whole layer, a 4 MB copy the icon does without.
 /// </summary>
@@ -64,7 +66,18 @@ public class LayerMenuBenchmarks
     public void ReadBack() => TextureUtil.RTTToTexture2D(layer.CurrentTexture).Destroy();
 
     [Benchmark]
-    public void IconRefresh() => menus.overlayMenu!.LayerMenu!.OnLayerChanged(layer);
+    public void IconRefresh()
+    {
+        layer.CurrentTexture.MarkChanged(new Engine.Rendering.RectInt(123, 427, 778, 170));
+        menus.overlayMenu!.LayerMenu!.OnLayerChanged(layer);
+    }
+
+    [Benchmark]
+    public void IconRefreshWhole()
+    {
+        layer.CurrentTexture.MarkChanged();
+        menus.overlayMenu!.LayerMenu!.OnLayerChanged(layer);
+    }
 
     [Benchmark]
     public void OpenFrame()

@@ -8,12 +8,14 @@ using Velmora.Brisko;
 namespace Brisko.Bench;
 
 /// <summary>
-/// The bake at a stroke's end on a 1024² layer, through the painter: the scanner camera draws the
-/// paint combiner (the layer with the stroke laid over it) into a new layer texture, which replaces
-/// the layer's texture (the old one goes to the undo list, which trims itself). The stroke is a real
-/// one: sprayed through the scene at opacity 1 with a 0.5 brush across the middle of a 3 × 2 canvas,
-/// and kept. Beside it, one full-texture SkiaSharp SrcOver of the same stroke onto the same layer
-/// (premultiplied BGRA).
+/// The bake at a stroke's end on a 1024² layer, through the painter. The stroke's end: the stamped
+/// rectangle's pixels are kept as the undo step, then the scanner camera draws the paint combiner
+/// (the layer with the stroke laid over it) into that rectangle of the layer's own texture; the undo
+/// list trims itself and the layer menu redraws the icon cells over the rectangle. Beside it the
+/// whole-texture bake other tools use: the combiner into a new layer texture, the old one the undo
+/// step. The stroke is a real one: sprayed through the scene at opacity 1 with a 0.5 brush across
+/// the middle of a 3 × 2 canvas, and kept. The peer: one full-texture SkiaSharp SrcOver of the same
+/// stroke onto the same layer (premultiplied BGRA).
 /// </summary>
 [Config(typeof(BenchConfig))]
 public class StrokeBakeBenchmarks
@@ -107,8 +109,8 @@ public class StrokeBakeBenchmarks
         painter.RenderRTTToPaintLayer(layer, stroke);
     }
 
-    /// <summary>What a stroke's end does: the layer copied into the new texture, the combiner drawn over the stamped part only.</summary>
-    [Benchmark(Description = "bake: copy + combiner over the stamped region (the stroke's end)")]
+    /// <summary>What a stroke's end does: the stamped part's pixels kept for undo, the combiner drawn over that part of the layer in place.</summary>
+    [Benchmark(Description = "bake: region kept for undo + combiner over it in place (the stroke's end)")]
     public void BakeStroke()
     {
         using var scope = ParallelRows.Use(team);

@@ -16,7 +16,7 @@ public sealed class FileMenuWindowTests : IClassFixture<VirtualDisplay>, IDispos
     private const int IMPORT_PAGE_BUTTON_X = 563;
     private const int IMPORT_PAGE_BUTTON_Y = 569;
     private const int FIRST_ROW_X = 600;
-    private const int FIRST_ROW_Y = 268;
+    private const int FIRST_ROW_Y = 300;
 
     private readonly VirtualDisplay display;
     private readonly TemporaryFolder folder = new();

@@ -48,10 +48,28 @@ public sealed partial class PaintLayer
 
     public void OnPaintRenderedToTexture() => AllPaintRenderedToTexture = true;
 
-    /// <summary>Appends the newest undo step, then trims this layer to 20 steps and all recent surfaces to the global budget.</summary>
-    public void AddToUndoList(RenderTexture texture)
+    /// <summary>
+    /// The committed change of a part of the layer made in place, in <see cref="CurrentTexture"/>'s own
+    /// pixels: <paramref name="before"/> holds that part as it was (taken just before the change) and
+    /// becomes the newest undo step, trimmed like any other. The layer owns it from here.
+    /// </summary>
+    public void CommitRegionChange(PixelRegion before)
     {
-        undoList.Add(texture);
+        AddToUndoList(LayerHistoryStep.OfRegion(before));
+        OnLayerTextureChangedEvent?.Invoke(this);
+    }
+
+    /// <summary>Appends <paramref name="texture"/> as the newest undo step (a whole picture), then trims as <see cref="AddToUndoList(LayerHistoryStep)"/>.</summary>
+    public void AddToUndoList(RenderTexture texture) => AddToUndoList(LayerHistoryStep.Whole(texture));
+
+    /// <summary>
+    /// Appends the newest undo step, then trims this layer to 20 steps and all recent surfaces to the
+    /// global budget. The budget counts memory in whole pictures of each layer: a whole step is one, a
+    /// region step its share of the picture, so many small strokes fit where few whole copies would.
+    /// </summary>
+    private void AddToUndoList(LayerHistoryStep step)
+    {
+        undoList.Add(step);
         while (undoList.Count > MAX_UNDO_STEPS)
         {
             DeleteUndoTexture();
@@ -59,7 +77,7 @@ public sealed partial class PaintLayer
         var controller = GameController.Instance;
         var painter = controller?.Painter;
         int budget = controller?.SprayPainter?.maxUndoStepsGlobal ?? int.MaxValue;
-        while (painter != null && painter.CurrentTotalUndoTexturesCount() > budget)
+        while (painter != null && painter.CurrentTotalUndoMemory() > budget)
         {
             if (!painter.DeleteUndoTextures())
             {
@@ -75,25 +93,21 @@ public sealed partial class PaintLayer
         {
             return;
         }
-        redoList.Add(CurrentTexture);
-        currentTexture = TakeLast(undoList);
-        SetDisplayTexture(currentTexture);
+        redoList.Add(Restore(TakeLast(undoList)));
         undoActionPerformed = true;
         MarkOwnerChanged();
         OnLayerTextureChangedEvent?.Invoke(this);
         OnUndoOrRedoListChangedEvent?.Invoke();
     }
 
-    /// <summary>Restores the last undone step; the texture it replaces goes back to undo without trimming.</summary>
+    /// <summary>Restores the last undone step; the step that takes it back goes to undo without trimming.</summary>
     public void Redo()
     {
         if (redoList.Count == 0)
         {
             return;
         }
-        undoList.Add(CurrentTexture);
-        currentTexture = TakeLast(redoList);
-        SetDisplayTexture(currentTexture);
+        undoList.Add(Restore(TakeLast(redoList)));
         MarkOwnerChanged();
         OnLayerTextureChangedEvent?.Invoke(this);
         OnUndoOrRedoListChangedEvent?.Invoke();
@@ -101,9 +115,9 @@ public sealed partial class PaintLayer
 
     public void ClearRedoList()
     {
-        foreach (var texture in redoList)
+        foreach (var step in redoList)
         {
-            texture.Destroy();
+            step.Dispose();
         }
         redoList.Clear();
         OnUndoOrRedoListChangedEvent?.Invoke();
@@ -116,7 +130,7 @@ public sealed partial class PaintLayer
         {
             return false;
         }
-        undoList[0].Destroy();
+        undoList[0].Dispose();
         undoList.RemoveAt(0);
         OnUndoOrRedoListChangedEvent?.Invoke();
         return true;
@@ -126,19 +140,54 @@ public sealed partial class PaintLayer
 
     public bool RedoAvailable() => redoList.Count > 0;
 
-    /// <summary>Undo textures held (redo textures are not counted).</summary>
+    /// <summary>Undo steps held (redo steps are not counted).</summary>
     public int UndoTexturesCount() => undoList.Count;
 
-    /// <summary>Redo textures held.</summary>
+    /// <summary>Redo steps held.</summary>
     public int RedoTexturesCount() => redoList.Count;
 
-    /// <summary>The undo textures, oldest first.</summary>
-    internal IReadOnlyList<RenderTexture> UndoTextures => undoList;
+    /// <summary>The memory the undo steps hold, in whole pictures of this layer (redo is not counted).</summary>
+    public double UndoMemory()
+    {
+        // A destroyed layer holds no steps (and no texture to measure them by).
+        if (undoList.Count == 0)
+        {
+            return 0;
+        }
+        long pixels = (long)CurrentTexture.Width * CurrentTexture.Height;
+        double total = 0;
+        foreach (var step in undoList)
+        {
+            total += step.LayerShare(pixels);
+        }
+        return total;
+    }
 
-    /// <summary>The redo textures; the last one is restored next.</summary>
-    internal IReadOnlyList<RenderTexture> RedoTextures => redoList;
+    /// <summary>The undo steps, oldest first.</summary>
+    internal IReadOnlyList<LayerHistoryStep> UndoSteps => undoList;
 
-    private static RenderTexture TakeLast(List<RenderTexture> list)
+    /// <summary>The redo steps; the last one is restored next.</summary>
+    internal IReadOnlyList<LayerHistoryStep> RedoSteps => redoList;
+
+    /// <summary>
+    /// Puts <paramref name="step"/>'s pixels back on the layer and returns the step that takes that
+    /// back again: for a whole picture the texture it replaces, for a region the same step, which now
+    /// holds the pixels it swapped out.
+    /// </summary>
+    private LayerHistoryStep Restore(LayerHistoryStep step)
+    {
+        if (step.Picture is not { } picture)
+        {
+            step.Region!.SwapWith(CurrentTexture);
+            return step;
+        }
+        var replaced = LayerHistoryStep.Whole(CurrentTexture);
+        currentTexture = picture;
+        SetDisplayTexture(picture);
+        return replaced;
+    }
+
+    private static LayerHistoryStep TakeLast(List<LayerHistoryStep> list)
     {
         var last = list[^1];
         list.RemoveAt(list.Count - 1);

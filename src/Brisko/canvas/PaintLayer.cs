@@ -6,9 +6,11 @@ namespace Velmora.Brisko;
 
 /// <summary>
 /// One sheet of a surface's layer stack: its pixels as a render texture, its look in the paint
-/// space and its undo and redo history as whole textures. Pixels change only by handing the layer a
-/// complete new texture (<see cref="UpdateCurrentTexture"/>); nothing paints into it in place.
-/// The layer owns its current texture and every history texture and destroys them with itself.
+/// space and its undo and redo history. Most changes hand the layer a complete new texture
+/// (<see cref="UpdateCurrentTexture"/>; the old one becomes a whole undo step); a stroke's bake
+/// changes the stamped rectangle in place and keeps only that rectangle's earlier pixels
+/// (<see cref="CommitRegionChange"/>), which spares a copy of the whole picture per stroke.
+/// The layer owns its current texture and every history step and frees them with itself.
 /// </summary>
 public sealed partial class PaintLayer : Component
 {
@@ -38,8 +40,8 @@ public sealed partial class PaintLayer : Component
     /// <summary>Material template for the selected layer in erase mode: the temp paint texture's coverage removed.</summary>
     public Material? eraseMaterial;
 
-    private readonly List<RenderTexture> undoList = [];
-    private readonly List<RenderTexture> redoList = [];
+    private readonly List<LayerHistoryStep> undoList = [];
+    private readonly List<LayerHistoryStep> redoList = [];
     private RenderTexture? currentTexture;
     private bool undoActionPerformed;
     private SprayPainter? subscribedSprayPainter;
@@ -204,6 +206,24 @@ public sealed partial class PaintLayer : Component
         return icon;
     }
 
+    /// <summary>
+    /// Brings <paramref name="icon"/>, made by <see cref="GetIcon"/> from <paramref name="madeFrom"/> at
+    /// its version <paramref name="madeAtVersion"/>, up to date in place: only the icon pixels over
+    /// what changed since are averaged again (a stroke touches a few of them). False, leaving the icon
+    /// as it is, when that cannot be done: the layer's texture was replaced since, or this is the
+    /// background layer, whose icon is cropped to the owner's aspect; take a new <see cref="GetIcon"/> then.
+    /// </summary>
+    public bool TryUpdateIcon(Texture2D icon, Texture madeFrom, long madeAtVersion)
+    {
+        if (IsBackgroundLayer || !ReferenceEquals(madeFrom, currentTexture) || icon.IsDestroyed
+            || icon.Width != ICON_RESOLUTION || icon.Height != ICON_RESOLUTION)
+        {
+            return false;
+        }
+        icon.UpdateBoxAverage(madeFrom, madeFrom.GetChangedRegion(madeAtVersion));
+        return true;
+    }
+
     /// <summary>True for an editable layer of a surface that has more than 2 layers.</summary>
     public bool IsDeletable() => IsEditable && PaintableObject != null && PaintableObject.PaintLayers.Count > 2;
 
@@ -228,9 +248,9 @@ public sealed partial class PaintLayer : Component
             subscribedSprayPainter.OnPaintModeChanged -= OnPaintModeChanged;
             subscribedSprayPainter = null;
         }
-        foreach (var texture in undoList.Concat(redoList))
+        foreach (var step in undoList.Concat(redoList))
         {
-            texture.Destroy();
+            step.Dispose();
         }
         undoList.Clear();
         redoList.Clear();

@@ -199,6 +199,17 @@ public abstract partial class PaintableObject : Component
         return total;
     }
 
+    /// <summary>The memory the undo steps of this surface's layers hold, in whole pictures of a layer (see <see cref="PaintLayer.UndoMemory"/>).</summary>
+    public double CurrentTotalUndoMemory()
+    {
+        double total = 0;
+        foreach (var layer in lastUsedPaintLayers)
+        {
+            total += layer.UndoMemory();
+        }
+        return total;
+    }
+
     /// <summary>Frees memory for the undo budget: removes one undo step, the oldest of the first layer (by creation) holding any. False when no layer had one.</summary>
     public bool DeleteUndoTexture()
     {

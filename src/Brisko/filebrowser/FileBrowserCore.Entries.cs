@@ -15,7 +15,7 @@ public partial class FileBrowserCore
 
     public event Action OnSearchStringChangedEvent = delegate { };
 
-    /// <summary>Every entry of <see cref="CurrentPath"/>, folders first, then by name; none when the folder could not be read.</summary>
+    /// <summary>Every entry of <see cref="CurrentPath"/>, folders first, then by <see cref="SortKey"/>; none when the folder could not be read.</summary>
     public FileBrowserFileSystemEntry[]? CurrentFileSystemEntries { get; private set; }
 
     /// <summary>What the view shows: the listing minus what the filters and the search text hide, order kept.</summary>
@@ -56,7 +56,7 @@ public partial class FileBrowserCore
             CurrentFileSystemEntries = GetFileSystemEntriesInDirectory(CurrentPath, 1);
             if (CurrentFileSystemEntries is not null)
             {
-                FileSystemEntryOrder.ForCurrentCulture().Sort(CurrentFileSystemEntries);
+                ListingOrder.Sort(CurrentFileSystemEntries);
             }
         }
 

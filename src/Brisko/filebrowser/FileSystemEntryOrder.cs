@@ -3,8 +3,11 @@ using System.Globalization;
 namespace Tarnwick.FileBrowser;
 
 /// <summary>
-/// The listing order: folders before files, then by name in a culture's collation. Distinct names that
+/// The listing order: folders before files, then by the sort key (name in a culture's collation, date
+/// changed, size or type), ascending or descending, and by name within equal keys. Distinct names that
 /// the collation ranks equal fall back to ordinal order, so a listing always sorts the same way.
+/// Folders stay first in either direction: flipping the order is about the files, not about where
+/// folders go.
 /// </summary>
 internal sealed class FileSystemEntryOrder : IComparer<FileBrowserFileSystemEntry>
 {
@@ -16,22 +19,31 @@ internal sealed class FileSystemEntryOrder : IComparer<FileBrowserFileSystemEntr
 
     private readonly CompareInfo compareInfo;
 
-    private FileSystemEntryOrder(CultureInfo culture)
+    private FileSystemEntryOrder(CultureInfo culture, FileSystemEntrySortKey key, bool descending)
     {
         Culture = culture;
+        Key = key;
+        Descending = descending;
         compareInfo = culture.CompareInfo;
     }
 
     public CultureInfo Culture { get; }
 
-    /// <summary>The order for the current culture, made once and reused while the culture stays.</summary>
-    public static FileSystemEntryOrder ForCurrentCulture()
+    public FileSystemEntrySortKey Key { get; }
+
+    public bool Descending { get; }
+
+    /// <summary>By name, ascending, for the current culture.</summary>
+    public static FileSystemEntryOrder ForCurrentCulture() => For(FileSystemEntrySortKey.Name, descending: false);
+
+    /// <summary>The order for the current culture; the last one asked for is reused while culture, key and direction stay.</summary>
+    public static FileSystemEntryOrder For(FileSystemEntrySortKey key, bool descending)
     {
         var culture = CultureInfo.CurrentCulture;
         var order = cached;
-        if (order is null || !ReferenceEquals(order.Culture, culture))
+        if (order is null || !ReferenceEquals(order.Culture, culture) || order.Key != key || order.Descending != descending)
         {
-            order = new FileSystemEntryOrder(culture);
+            order = new FileSystemEntryOrder(culture, key, descending);
             cached = order;
         }
 
@@ -102,7 +114,22 @@ internal sealed class FileSystemEntryOrder : IComparer<FileBrowserFileSystemEntr
             return x.IsDirectory ? -1 : 1;
         }
 
-        int byCulture = compareInfo.Compare(x.Name, y.Name, CompareOptions.None);
-        return byCulture != 0 ? byCulture : string.CompareOrdinal(x.Name, y.Name);
+        int byKey = Key switch
+        {
+            FileSystemEntrySortKey.Date => FileSystemEntryDetails.Of(x).LastWriteTime.CompareTo(FileSystemEntryDetails.Of(y).LastWriteTime),
+            FileSystemEntrySortKey.Size => FileSystemEntryDetails.Of(x).Length.CompareTo(FileSystemEntryDetails.Of(y).Length),
+            FileSystemEntrySortKey.Type => compareInfo.Compare(x.Extension ?? "", y.Extension ?? "", CompareOptions.IgnoreCase),
+            _ => 0,
+        };
+        if (byKey == 0)
+        {
+            byKey = compareInfo.Compare(x.Name, y.Name, CompareOptions.None);
+            if (byKey == 0)
+            {
+                byKey = string.CompareOrdinal(x.Name, y.Name);
+            }
+        }
+
+        return Descending ? -byKey : byKey;
     }
 }

@@ -23,9 +23,15 @@ internal static class FileBrowserWindow
     public const float SEARCH_WIDTH = 260f;
     public const float FILE_NAME_HEIGHT = 52f;
     public const float PROBLEM_HEIGHT = 34f;
+    public const float SORT_HEADER_HEIGHT = 40f;
+    /// <summary>Where a row's name starts, after its icon.</summary>
+    private const float NAME_LEFT = 46f;
+    /// <summary>The scroll bar's strip on the right of a list.</summary>
+    private const float SCROLLBAR_INSET = 22f;
     /// <summary>About 16 pixels tall in a 1280 × 720 window at popup distance: long names still fit a row.</summary>
     private const float FONT_SIZE = 30f;
-    private const float CONTEXT_MENU_WIDTH = 240f;
+    private const float CONTEXT_MENU_WIDTH = 260f;
+    private const float DRAG_VIEW_WIDTH = 380f;
     private const float QUESTION_WIDTH = 760f;
     private const float QUESTION_HEIGHT = 5f * BAR_HEIGHT;
     private static readonly Color CONTEXT_MENU_COLOR = new(0.80f, 0.83f, 0.88f, 1f);
@@ -42,6 +48,7 @@ internal static class FileBrowserWindow
         var view = root.SceneObject.AddComponent<FileBrowserUI>();
         // A desktop habit: one click selects a folder, a double click (or Enter) opens it.
         view.enterDirectorySingleClick = false;
+        view.enableDragAndDropOnAndroid = true;
 
         view.backButton = BarButton(root, "BackButton", "<", 0);
         view.forwardButton = BarButton(root, "ForwardButton", ">", 1);
@@ -60,8 +67,12 @@ internal static class FileBrowserWindow
         float listHeight = size.Y - listTop - bottom;
         view.shortcutsList = List(root, view, "Shortcuts", new Vector2(SHORTCUTS_WIDTH, listHeight), isShortcut: true);
         Place(view.shortcutsList.RectTransform(), 0f, listTop, SHORTCUTS_WIDTH, listTop + listHeight);
-        view.filesList = List(root, view, "Files", new Vector2(size.X - SHORTCUTS_WIDTH - GAP, listHeight), isShortcut: false, canvasRows);
-        Place(view.filesList.RectTransform(), SHORTCUTS_WIDTH + GAP, listTop, size.X, listTop + listHeight);
+        var sortStrip = UiFactory.CreateElement(root, "SortHeader");
+        Place(sortStrip, SHORTCUTS_WIDTH + GAP, listTop, size.X, listTop + SORT_HEADER_HEIGHT);
+        var sortHeader = FileBrowserSortHeader.Build(sortStrip, view, NAME_LEFT, SCROLLBAR_INSET);
+        float filesTop = listTop + SORT_HEADER_HEIGHT + GAP / 2f;
+        view.filesList = List(root, view, "Files", new Vector2(size.X - SHORTCUTS_WIDTH - GAP, listTop + listHeight - filesTop), isShortcut: false, canvasRows);
+        Place(view.filesList.RectTransform(), SHORTCUTS_WIDTH + GAP, filesTop, size.X, listTop + listHeight);
 
         float y = listTop + listHeight + GAP;
         if (showFileName)
@@ -82,10 +93,12 @@ internal static class FileBrowserWindow
 
         // A right click beside the rows opens the menu for the list itself.
         view.filesList.SceneObject.AddComponent<ClickDispatcher>().onClickRight.AddListener(view.OnRightClickList);
+        view.fileSystemEntryDragView = DragView(root);
         view.contextMenu = ContextMenu(root, view);
         view.pasteQuestion = PasteQuestion(root);
         root.SceneObject.AddComponent<FileBrowserInput>().view = view;
         view.Setup();
+        sortHeader.Setup();
         view.contextMenu.Setup();
         view.pasteQuestion.Setup();
         return view;
@@ -105,7 +118,32 @@ internal static class FileBrowserWindow
         menu.renameButton = MenuItem(rect, "RenameButton", "Rename");
         menu.deleteButton = MenuItem(rect, "DeleteButton", "Delete");
         menu.newFolderButton = MenuItem(rect, "NewFolderButton", "New Folder");
+        menu.openShortcutButton = MenuItem(rect, "OpenShortcutButton", "Open");
+        menu.deleteShortcutButton = MenuItem(rect, "DeleteShortcutButton", "Remove Shortcut");
         return menu;
+    }
+
+    /// <summary>The label that follows a drag; it takes no pointer hits, so the row under it gets the drop.</summary>
+    private static FileSystemEntryDragView DragView(RectTransform root)
+    {
+        var panel = UiFactory.CreatePanel(root, "DragView", CONTEXT_MENU_COLOR, new Vector2(DRAG_VIEW_WIDTH, 2f * ROW_HEIGHT), 6f);
+        panel.RaycastTarget = false;
+        var rect = panel.RectTransform();
+        var drag = panel.SceneObject.AddComponent<FileSystemEntryDragView>();
+        drag.window = root;
+        drag.icon = UiFactory.CreatePanel(rect, "Icon", FileBrowserRowUI.FILE_ICON_COLOR, new Vector2(26f, 26f), 4f);
+        drag.icon.RaycastTarget = false;
+        Place(drag.icon.RectTransform(), 10f, 12f, 36f, 38f);
+        drag.nameText = UiFactory.CreateText(rect, "Name", "", FONT_SIZE);
+        drag.nameText.RaycastTarget = false;
+        drag.nameText.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        Place(drag.nameText.RectTransform, 46f, 0f, DRAG_VIEW_WIDTH - 6f, ROW_HEIGHT);
+        drag.hintText = UiFactory.CreateText(rect, "Hint", "", FONT_SIZE * 0.85f);
+        drag.hintText.RaycastTarget = false;
+        drag.hintText.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        Place(drag.hintText.RectTransform, 10f, ROW_HEIGHT, DRAG_VIEW_WIDTH - 6f, 2f * ROW_HEIGHT);
+        panel.SceneObject.SetActive(false);
+        return drag;
     }
 
     /// <summary>In the middle of the window, over everything else in it.</summary>
@@ -196,7 +234,7 @@ internal static class FileBrowserWindow
         row.nameText = UiFactory.CreateText(rect, "Name", "", FONT_SIZE);
         var nameRect = row.nameText.RectTransform;
         nameRect.StretchToParent();
-        nameRect.OffsetMin = new Vector2(46f, 0f);
+        nameRect.OffsetMin = new Vector2(NAME_LEFT, 0f);
         nameRect.OffsetMax = new Vector2(-6f, 0f);
         row.nameText.RaycastTarget = false;
         // One line, clipped by the list: a wrapped second line would be cut in half by the row.
@@ -207,6 +245,17 @@ internal static class FileBrowserWindow
         fieldRect.OffsetMin = new Vector2(40f, 3f);
         fieldRect.OffsetMax = new Vector2(-4f, -3f);
         row.nameInputField.SceneObject.SetActive(false);
+        if (!isShortcut)
+        {
+            // Canvas rows have a second line under the name (the canvas's own details) that runs the row's width.
+            FileBrowserColumns.AddCells(row, rect, NAME_LEFT, canvasRows ? 0.5f : 0f);
+        }
+
+        row.hold = rect.SceneObject.AddComponent<FileBrowserHold>();
+        row.hold.row = row;
+        var drag = rect.SceneObject.AddComponent<FileBrowserRowDrag>();
+        drag.row = row;
+        drag.hold = row.hold;
         if (canvasRows)
         {
             FileBrowserFileSystemEntryBriskoUI.AddTo(row, CANVAS_ROW_HEIGHT, FONT_SIZE * 0.8f);

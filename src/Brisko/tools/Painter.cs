@@ -182,6 +182,21 @@ public partial class Painter : Component
     }
 
     /// <summary>
+    /// The memory the undo steps of all recently used surfaces hold, in whole layer pictures: what the
+    /// global budget (<see cref="SprayPainter.maxUndoStepsGlobal"/>) bounds. A whole step counts one, a
+    /// stroke's region step its share of the picture.
+    /// </summary>
+    public double CurrentTotalUndoMemory()
+    {
+        double total = 0;
+        foreach (var surface in lastUsedPaintableObjects)
+        {
+            total += surface.CurrentTotalUndoMemory();
+        }
+        return total;
+    }
+
+    /// <summary>
     /// Frees one undo texture, the oldest step of the surface that was current longest ago among those
     /// holding steps. False when none of the listed surfaces holds one.
     /// </summary>

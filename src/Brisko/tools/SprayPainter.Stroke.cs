@@ -116,9 +116,9 @@ public partial class SprayPainter
     }
 
     /// <summary>
-    /// Combines the temp paint texture into <paramref name="layer"/> through <paramref name="combiner"/>:
-    /// the result becomes the layer's texture, the replaced one its newest undo step, and the temp
-    /// paint texture is emptied for the next stroke.
+    /// Combines the temp paint texture into <paramref name="layer"/> through <paramref name="combiner"/>,
+    /// in the stamped region of the layer's texture only: that region's earlier pixels become the
+    /// layer's newest undo step, and the temp paint texture is emptied for the next stroke.
     /// </summary>
     public void RenderPaintToPaintLayer2(PaintLayer layer, MeshRenderer? combiner)
     {
@@ -127,9 +127,8 @@ public partial class SprayPainter
         {
             return;
         }
-        // Only the stamped part of the layer can change: the rest is copied, not combined.
-        var combined = painter.Combine(layer.CurrentTexture, currentTempPaintLayerRenderTexture, combiner, strokeRegion);
-        layer.UpdateCurrentTexture(combined, true);
+        // Only the stamped part of the layer can change: the rest is neither combined nor kept for undo.
+        painter.BakeRegion(layer, currentTempPaintLayerRenderTexture, combiner, strokeRegion);
         layer.AllPaintRenderedToTexture = true;
         ClearTempPaint(currentColor);
     }

@@ -65,7 +65,7 @@ public partial class SprayPainter : PaintingTool
     /// <summary>Opacity (0..1) to the alpha of each stamp.</summary>
     public AnimationCurve colorAlphaByOpacity = new(new Keyframe(0f, 0f), new Keyframe(1f, 1f));
 
-    /// <summary>Total undo textures allowed over all recently used surfaces.</summary>
+    /// <summary>Undo memory allowed over all recently used surfaces, in whole layer pictures (a whole undo step counts one, a stroke's region step its share).</summary>
     public int maxUndoStepsGlobal = 40;
 
     /// <summary>The layer camera's mask while it photographs a whole surface (the paint space).</summary>

@@ -53,4 +53,17 @@ public sealed class Texture2D : Texture
         result.Apply();
         return result;
     }
+
+    /// <summary>
+    /// For a texture made by <see cref="BoxAverageOf"/> from <paramref name="source"/>, after
+    /// <paramref name="source"/> changed inside <paramref name="changed"/> only: averages again just
+    /// the pixels whose blocks reach into that rectangle, so the texture equals a fresh
+    /// <see cref="BoxAverageOf"/> once more. Returns the pixels rewritten (published).
+    /// </summary>
+    public RectInt UpdateBoxAverage(Texture source, RectInt changed)
+    {
+        var rewritten = TextureScaler.BoxAverageRegion(source.PixelArray(), source.Width, source.Height, PixelArray(), Width, Height, changed);
+        Apply(rewritten);
+        return rewritten;
+    }
 }

@@ -22,7 +22,7 @@ public sealed class TextureLedger
     /// <summary>Textures created and not yet destroyed.</summary>
     public int LiveTextures => Volatile.Read(ref liveTextures);
 
-    /// <summary>Pixel bytes (width × height × 4) held by live textures.</summary>
+    /// <summary>Pixel bytes (width × height × 4) held by live textures and by kept regions of them (<see cref="PixelRegion"/>).</summary>
     public long LiveBytes => Interlocked.Read(ref liveBytes);
 
     /// <summary>Makes <paramref name="ledger"/> current for this execution flow until disposed.</summary>
@@ -44,6 +44,11 @@ public sealed class TextureLedger
         Interlocked.Decrement(ref liveTextures);
         Interlocked.Add(ref liveBytes, -bytes);
     }
+
+    /// <summary>Pixel bytes held apart from any texture (a kept region of one); counted in <see cref="LiveBytes"/> only.</summary>
+    internal void AddBytes(long bytes) => Interlocked.Add(ref liveBytes, bytes);
+
+    internal void RemoveBytes(long bytes) => Interlocked.Add(ref liveBytes, -bytes);
 
     internal void Resize(long oldBytes, long newBytes) => Interlocked.Add(ref liveBytes, newBytes - oldBytes);
 

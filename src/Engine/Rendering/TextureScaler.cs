@@ -88,6 +88,34 @@ internal static class TextureScaler
         {
             throw new ArgumentException("Scaling needs a result buffer apart from the source.", nameof(result));
         }
+        BoxAverage(source, sourceWidth, sourceHeight, result, width, height, new RectInt(0, 0, width, height));
+    }
+
+    /// <summary>
+    /// <see cref="BoxAverage(Color32[], int, int, Color32[], int, int)"/> for the result pixels whose
+    /// blocks reach into <paramref name="sourceRegion"/> only: after a change confined to that part of
+    /// the source, the result equals a whole box average again. Returns the result pixels rewritten.
+    /// </summary>
+    public static RectInt BoxAverageRegion(Color32[] source, int sourceWidth, int sourceHeight, Color32[] result, int width, int height, RectInt sourceRegion)
+    {
+        if (ReferenceEquals(source, result))
+        {
+            throw new ArgumentException("Scaling needs a result buffer apart from the source.", nameof(result));
+        }
+        var region = sourceRegion.Intersect(new RectInt(0, 0, sourceWidth, sourceHeight));
+        if (region.IsEmpty)
+        {
+            return default;
+        }
+        var (x0, x1) = BlocksOver(region.X, region.XMax, width, sourceWidth);
+        var (y0, y1) = BlocksOver(region.Y, region.YMax, height, sourceHeight);
+        var blocks = new RectInt(x0, y0, x1 - x0, y1 - y0);
+        BoxAverage(source, sourceWidth, sourceHeight, result, width, height, blocks);
+        return blocks;
+    }
+
+    private static void BoxAverage(Color32[] source, int sourceWidth, int sourceHeight, Color32[] result, int width, int height, RectInt blocks)
+    {
         var job = new BoxAverageJob
         {
             Source = source,
@@ -96,10 +124,20 @@ internal static class TextureScaler
             Output = result,
             Width = width,
             Height = height,
+            Blocks = blocks,
         };
         int rowsPerBlock = Math.Max(1, sourceHeight / height);
-        ParallelRows.Current.For(height, ParallelRows.RowsPerChunk(sourceWidth * rowsPerBlock), ref job);
+        int blockRowPixels = (int)Math.Min(int.MaxValue, (long)sourceWidth * blocks.Width / width * rowsPerBlock);
+        ParallelRows.Current.For(blocks.Height, ParallelRows.RowsPerChunk(Math.Max(1, blockRowPixels)), ref job);
     }
+
+    /// <summary>
+    /// The result indices, start to end (exclusive), of the blocks that hold any of the source pixels
+    /// <paramref name="start"/>..<paramref name="end"/>; one wider each way, which only redoes
+    /// a block or two (<see cref="BlockBounds"/> rounds).
+    /// </summary>
+    private static (int Start, int End) BlocksOver(int start, int end, int count, int size) =>
+        (Math.Max(0, (int)((long)start * count / size) - 1), Math.Min(count, (int)(((long)end * count + size - 1) / size) + 1));
 
     /// <summary>Integer bounds of block <paramref name="i"/> of <paramref name="count"/> over <paramref name="size"/> source pixels; never empty.</summary>
     private static (int Start, int End) BlockBounds(int i, int count, int size)
@@ -116,6 +154,7 @@ internal static class TextureScaler
         public Color32[] Output;
         public int Width;
         public int Height;
+        public RectInt Blocks;
 
         // A 32-bit lane takes at most this many products of two bytes (≤ 65025) before it is emptied.
         private const int LANE_ADDS = 65536;
@@ -125,10 +164,10 @@ internal static class TextureScaler
         {
             var source = MemoryMarshal.Cast<Color32, uint>(Source.AsSpan(0, SourceWidth * SourceHeight));
             Span<long> totals = stackalloc long[4];
-            for (int y = start; y < end; y++)
+            for (int y = Blocks.Y + start; y < Blocks.Y + end; y++)
             {
                 var (y0, y1) = BlockBounds(y, Height, SourceHeight);
-                for (int x = 0; x < Width; x++)
+                for (int x = Blocks.X; x < Blocks.XMax; x++)
                 {
                     var (x0, x1) = BlockBounds(x, Width, SourceWidth);
                     totals.Clear();

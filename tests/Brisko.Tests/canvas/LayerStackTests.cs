@@ -153,7 +153,8 @@ public class LayerStackTests
 
         // The merge result is the only new texture; B's own textures went with it, nothing else was freed.
         Assert.Equal(live + 1 - bTextures, s.PaintTextures());
-        Assert.All(a.UndoTextures.Append(a.CurrentTexture), t => Assert.False(t.IsDestroyed));
+        Assert.All(a.UndoSteps, step => Assert.False(step.IsDisposed));
+        Assert.False(a.CurrentTexture.IsDestroyed);
 
         Assert.Equal("Background,A,C", CanvasScene.Names(canvas));
         Assert.Same(a, canvas.CurrentPaintLayer);

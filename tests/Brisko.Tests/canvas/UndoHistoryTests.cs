@@ -54,7 +54,7 @@ public class UndoHistoryTests
             CanvasScene.CommitFill(upper, Shade(i));
         }
         Assert.Equal(40, s.Painter.CurrentTotalUndoTexturesCount());
-        var oldest = firstLayer.UndoTextures[0];
+        var oldest = firstLayer.UndoSteps[0];
         var firstEvents = new LayerEvents(first);
         var secondEvents = new LayerEvents(second);
         first.ChangesNotSaved = false;
@@ -63,7 +63,7 @@ public class UndoHistoryTests
 
         Assert.Equal(40, s.Painter.CurrentTotalUndoTexturesCount());
         Assert.Equal(19, firstLayer.UndoTexturesCount());
-        Assert.True(oldest.IsDestroyed);
+        Assert.True(oldest.IsDisposed);
         Assert.Equal((10, 11), (lower.UndoTexturesCount(), upper.UndoTexturesCount()));
         Assert.Equal(["UndoList"], firstEvents.Seen);
         Assert.Equal(["UndoList", "Changed(Layer2)"], secondEvents.Seen);
@@ -96,12 +96,12 @@ public class UndoHistoryTests
         var layer = s.Canvas.CurrentPaintLayer!;
         CanvasScene.CommitFill(layer, Shade(1));
         layer.Undo();
-        var redone = layer.RedoTextures[0];
+        var redone = layer.RedoSteps[0];
 
         layer.OnPaint();
 
         Assert.False(layer.RedoAvailable());
-        Assert.True(redone.IsDestroyed);
+        Assert.True(redone.IsDisposed);
         Assert.False(layer.AllPaintRenderedToTexture);
     }
 

@@ -39,7 +39,8 @@ public class UndoMemoryTests
         int undo = layers.Sum(l => l.UndoTexturesCount());
         Assert.Equal(scene.SprayPainter.maxUndoStepsGlobal, undo);
         Assert.All(layers, l => Assert.InRange(l.UndoTexturesCount(), 0, PaintLayer.MAX_UNDO_STEPS));
-        Assert.All(layers.SelectMany(l => l.UndoTextures.Append(l.CurrentTexture)), t => Assert.False(t.IsDestroyed));
+        Assert.All(layers.SelectMany(l => l.UndoSteps), step => Assert.False(step.IsDisposed));
+        Assert.All(layers, l => Assert.False(l.CurrentTexture.IsDestroyed));
 
         int paintSpace = scene.Painter.renderTextures.Length + scene.SprayPainter.tempPaintLayerRenderTextures.Length + scene.DecalPictures;
         int snapshots = canvases.Count(c => c.CurrentTexture != null);

@@ -53,6 +53,50 @@ public class BoxAverageTests
         }
     }
 
+    [Theory]
+    [InlineData(1024, 1024, 0, 0, 40, 30)]
+    [InlineData(1024, 1024, 1000, 990, 24, 34)]
+    [InlineData(1024, 1024, 0, 0, 1024, 1024)]
+    [InlineData(100, 70, 33, 17, 1, 1)]
+    [InlineData(100, 70, 98, 0, 50, 80)]
+    [InlineData(40, 24, 5, 3, 7, 9)]
+    [InlineData(100, 70, 20, 20, 0, 0)]
+    public void UpdatingTheBlocksOverAChangedRegionEqualsAFreshAverage(int width, int height, int x, int y, int w, int h)
+    {
+        using var source = new Texture2D(width, height);
+        Fill(source, new Random(width + height), new RectInt(0, 0, width, height));
+        using var icon = Texture2D.BoxAverageOf(source, 64, 64);
+        var changed = new RectInt(x, y, w, h);
+        Fill(source, new Random(x * 7 + y), changed);
+        long version = icon.Version;
+
+        var rewritten = icon.UpdateBoxAverage(source, changed);
+
+        using var fresh = Texture2D.BoxAverageOf(source, 64, 64);
+        Assert.Equal(fresh.GetPixels32(), icon.GetPixels32());
+        Assert.Equal(changed.Intersect(source.Bounds).IsEmpty, rewritten.IsEmpty);
+        Assert.Equal(rewritten, icon.GetChangedRegion(version));
+        // Only the blocks near the change are redone, not the whole icon (unless the change covers it).
+        if (w * h < width * height / 4)
+        {
+            Assert.True(rewritten.Width * rewritten.Height < 64 * 64 / 2, $"{rewritten} is most of the icon");
+        }
+    }
+
+    private static void Fill(Texture2D texture, Random random, RectInt region)
+    {
+        var px = texture.GetPixelData();
+        var r = region.Intersect(texture.Bounds);
+        for (int y = r.Y; y < r.YMax; y++)
+        {
+            for (int x = r.X; x < r.XMax; x++)
+            {
+                px[y * texture.Width + x] = new Color32((byte)random.Next(256), (byte)random.Next(256), (byte)random.Next(256), (byte)random.Next(256));
+            }
+        }
+        texture.Apply();
+    }
+
     private static Color32 Reference(Color32[] source, int width, int height, int x, int y)
     {
         int x0 = x * width / 64, x1 = (x + 1) * width / 64;

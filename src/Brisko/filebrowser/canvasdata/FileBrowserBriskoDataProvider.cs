@@ -76,6 +76,47 @@ public sealed class FileBrowserBriskoDataProvider : FileBrowserCustomDataProvide
             }
 
             entry.SetCustomData(data);
+            if (entry.IsSelected)
+            {
+                CountSelectedLayers();
+            }
+        }
+    }
+
+    /// <summary>
+    /// Counts the layers of the first selected canvas, once per file version: it takes a pass over the
+    /// whole file, so only the file the user picked pays for it.
+    /// </summary>
+    public void CountSelectedLayers()
+    {
+        if (fileBrowser?.SelectedFileSystemEntries is not [var entry, ..]
+            || entry.CustomData is not FileBrowserBriskoData { LayerCount: null, CanvasFileData.canvas: { } canvas } data)
+        {
+            return;
+        }
+
+        try
+        {
+            data.LayerCount = reader.CountLayers(entry.Path, canvas.header.version);
+        }
+        catch (Exception e)
+        {
+            Debug.LogWarning("Saved canvas " + entry.Path + " cannot be read through: " + e.Message);
+        }
+
+        if (data.LayerCount != null)
+        {
+            // The same data again: the row hears it and shows the count.
+            entry.SetCustomData(data);
+        }
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (fileBrowser != null)
+        {
+            fileBrowser.OnSelectedFileSystemEntriesChangedEvent += CountSelectedLayers;
         }
     }
 
@@ -83,6 +124,11 @@ public sealed class FileBrowserBriskoDataProvider : FileBrowserCustomDataProvide
 
     protected override void OnDestroy()
     {
+        if (fileBrowser is { IsDestroyed: false })
+        {
+            fileBrowser.OnSelectedFileSystemEntriesChangedEvent -= CountSelectedLayers;
+        }
+
         base.OnDestroy();
         waiting.Clear();
         cache.Clear();

@@ -6,7 +6,7 @@ using Engine.UI;
 namespace Tarnwick.FileBrowser;
 
 /// <summary>
-/// The small window of commands opened over a browser window for an entry, or for the list itself.
+/// The small window of commands opened over a browser window for an entry, a shortcut, or the list itself.
 /// It remembers what it was opened for (the entry and the selection of that moment), so a selection
 /// changed while it is open never redirects a command. It stays inside the browser window, takes the
 /// keyboard while open (Up/Down pick, Enter runs, Escape closes) and closes after the next release of
@@ -28,6 +28,8 @@ public class FileBrowserContextMenu : Component
     public Button? renameButton;
     public Button? deleteButton;
     public Button? newFolderButton;
+    public Button? openShortcutButton;
+    public Button? deleteShortcutButton;
 
     private readonly List<Button> shown = new();
     private FileBrowserFileSystemEntry[] targets = [];
@@ -40,6 +42,9 @@ public class FileBrowserContextMenu : Component
 
     /// <summary>The entry the menu was opened for; none for the list itself.</summary>
     public FileBrowserFileSystemEntry? Item { get; private set; }
+
+    /// <summary>The shortcut the menu was opened for; none for an entry or the list.</summary>
+    public FileBrowserShortcut? ShortcutItem { get; private set; }
 
     /// <summary>The entries Copy, Cut and Delete act on: the selection when the menu opened.</summary>
     public IReadOnlyList<FileBrowserFileSystemEntry> Targets => targets;
@@ -59,6 +64,8 @@ public class FileBrowserContextMenu : Component
         renameButton?.OnClick.AddListener(() => Run(() => view!.StartFileNameEditModeOfFileSystemEntryUIItem(Item)));
         deleteButton?.OnClick.AddListener(() => Run(() => view!.DeleteEntries(targets)));
         newFolderButton?.OnClick.AddListener(() => Run(() => view!.CreateNewFolderInCurrentDirectory()));
+        openShortcutButton?.OnClick.AddListener(() => Run(() => view!.FileBrowser.SelectShortcut(ShortcutItem!)));
+        deleteShortcutButton?.OnClick.AddListener(() => Run(() => view!.FileBrowser.DeleteShortcut(ShortcutItem!, true)));
         Close();
     }
 
@@ -78,6 +85,7 @@ public class FileBrowserContextMenu : Component
         Close();
         var browser = view.FileBrowser;
         Item = item;
+        ShortcutItem = null;
         targets = browser.SelectedFileSystemEntries.ToArray();
         bool anyFolder = targets.Any(e => e.IsDirectory);
         bool any = targets.Length > 0;
@@ -87,6 +95,29 @@ public class FileBrowserContextMenu : Component
         Add(renameButton, item != null && targets.Length == 1 && browser.allowRename && (!item.IsDirectory || browser.allowRenameFolders));
         Add(deleteButton, any && browser.allowDelete && (!anyFolder || browser.allowDeleteFolders));
         Add(newFolderButton, item == null && browser.allowCreateNewFolder && !browser.excludeFolders);
+        Show(point);
+    }
+
+    /// <summary>Opens at <paramref name="point"/> (as <see cref="Open"/>) for a shortcut: open its folder, or remove it.</summary>
+    public void OpenForShortcut(Vector2 point, FileBrowserShortcut shortcut)
+    {
+        if (view == null)
+        {
+            Debug.Log("Context Menu not available");
+            return;
+        }
+
+        Close();
+        ShortcutItem = shortcut;
+        Item = null;
+        targets = [];
+        Add(openShortcutButton, shortcut.IsAvailable && view.FileBrowser.allowSelectShortcuts);
+        Add(deleteShortcutButton, true);
+        Show(point);
+    }
+
+    private void Show(Vector2 point)
+    {
         if (shown.Count == 0)
         {
             return;
@@ -234,5 +265,5 @@ public class FileBrowserContextMenu : Component
     }
 
     private IEnumerable<Button> AllItems() =>
-        new[] { copyButton, cutButton, pasteButton, renameButton, deleteButton, newFolderButton }.OfType<Button>();
+        new[] { copyButton, cutButton, pasteButton, renameButton, deleteButton, newFolderButton, openShortcutButton, deleteShortcutButton }.OfType<Button>();
 }

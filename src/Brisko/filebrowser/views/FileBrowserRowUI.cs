@@ -19,9 +19,17 @@ public class FileBrowserRowUI : Component
     public static readonly Color FILE_ICON_COLOR = new(0.62f, 0.66f, 0.74f, 1f);
     public static readonly Color CUT_TEXT_COLOR = new(0.5f, 0.5f, 0.5f, 1f);
 
+    private const int NAME_CROP_PADDING = 30;
+    private const float DEFAULT_CHARACTER_WIDTH = 15f;
+
     public Image? backgroundImage;
     public Image? icon;
     public Text? nameText;
+
+    /// <summary>The detail columns of an entry row (none in shortcut rows).</summary>
+    public Text? dateText;
+    public Text? typeText;
+    public Text? sizeText;
 
     /// <summary>Takes the place of the name while the entry is renamed; hidden otherwise.</summary>
     public Engine.UI.InputField? nameInputField;
@@ -34,6 +42,12 @@ public class FileBrowserRowUI : Component
     /// <summary>The index in the view's list this row shows now; −1 while spare.</summary>
     public int Index { get; private set; } = -1;
 
+    /// <summary>Ends a press held long enough to count as a hold; that press is no click.</summary>
+    public FileBrowserHold? hold;
+
+    /// <summary>The window the row belongs to; none until <see cref="Attach"/>.</summary>
+    public FileBrowserUI? View => view;
+
     /// <summary>The entry shown now (none in a shortcut row), for components that show more of it.</summary>
     public FileBrowserFileSystemEntry? Entry { get; private set; }
 
@@ -44,10 +58,18 @@ public class FileBrowserRowUI : Component
     public void Attach(FileBrowserUI owner, ClickDispatcher clicks)
     {
         view = owner;
-        clicks.onClick.AddListener(_ => view.OnClickRow(this, doubleClick: false));
-        clicks.onClickDouble.AddListener(_ => view.OnClickRow(this, doubleClick: true));
+        clicks.onClick.AddListener(_ => Click(doubleClick: false));
+        clicks.onClickDouble.AddListener(_ => Click(doubleClick: true));
         clicks.onClickRight.AddListener(data => view.OnRightClickRow(this, data.WorldPosition));
         nameInputField?.OnEndEdit.AddListener(text => view.FinishRename(this, text));
+    }
+
+    private void Click(bool doubleClick)
+    {
+        if (hold is not { PressWasHeld: true })
+        {
+            view!.OnClickRow(this, doubleClick);
+        }
     }
 
     /// <summary>True while the row's name field is shown for a rename.</summary>
@@ -88,7 +110,10 @@ public class FileBrowserRowUI : Component
         Index = index;
         if (nameText != null)
         {
-            nameText.Content = name;
+            // Cut to the name column, so a long name never runs under the details beside it.
+            bool fits = UIUtils.CropTextToFitUITextComponent(name, nameText, 0, TextCropMode.Right, DEFAULT_CHARACTER_WIDTH) == name;
+            nameText.Content = fits ? name
+                : UIUtils.CropTextToFitUITextComponentAddIndicator(name, nameText, NAME_CROP_PADDING, TextCropMode.Right, "...", DEFAULT_CHARACTER_WIDTH) ?? "";
             nameText.Color = cut ? CUT_TEXT_COLOR : UiFactory.TEXT_COLOR;
         }
 
@@ -100,6 +125,22 @@ public class FileBrowserRowUI : Component
         if (backgroundImage != null)
         {
             backgroundImage.Color = selected ? SELECTED_COLOR : cursor ? CURSOR_COLOR : index % 2 == 1 ? ODD_COLOR : EVEN_COLOR;
+        }
+    }
+
+    /// <summary>Fills the detail columns: date changed, type and size as the user reads them.</summary>
+    public void ShowDetails(string date, string type, string size)
+    {
+        SetContent(dateText, date);
+        SetContent(typeText, type);
+        SetContent(sizeText, size);
+    }
+
+    private static void SetContent(Text? text, string content)
+    {
+        if (text != null)
+        {
+            text.Content = content;
         }
     }
 }

@@ -132,10 +132,16 @@ public partial class FileBrowserUI
 
     /// <summary>
     /// A right click selects an unselected entry alone (leaving multiple-selection mode), so the
-    /// context menu it opens at <paramref name="worldPoint"/> acts on it.
+    /// context menu it opens at <paramref name="worldPoint"/> acts on it; on a shortcut it opens the shortcut's menu.
     /// </summary>
     internal void OnRightClickRow(FileBrowserRowUI row, System.Numerics.Vector3 worldPoint)
     {
+        if (row.isShortcut && ShortcutAt(row.Index) is { } shortcut)
+        {
+            OpenShortcutContextMenu(shortcut, worldPoint);
+            return;
+        }
+
         if (row.isShortcut || EntryAt(row.Index) is not { } entry)
         {
             return;
@@ -175,6 +181,13 @@ public partial class FileBrowserUI
         }
 
         row.ShowEntry(index, entry, entry.IsSelected, index == cursorIndex);
+        if (row.dateText != null)
+        {
+            // Read for the rows in view only: the listing itself never asks the disk for details.
+            var details = FileSystemEntryDetails.Of(entry);
+            row.ShowDetails(FileBrowserColumns.FormatDate(details.LastWriteTime), FileBrowserColumns.TypeOf(entry),
+                FileBrowserColumns.FormatSize(details.Length));
+        }
     }
 
     private void BindShortcutRow(RectTransform rect, int index)

@@ -33,6 +33,10 @@ public sealed class LayerRow : Component
 
     private Texture2D? iconTexture;
 
+    // The layer texture the icon was last brought up to date with, and its version then.
+    private RenderTexture? iconSource;
+    private long iconSourceVersion;
+
     public PaintLayer? PaintLayer { get; private set; }
 
     /// <summary>The picture the row shows now (owned by the row), for checks.</summary>
@@ -122,8 +126,17 @@ public sealed class LayerRow : Component
             layerIconBackground.UvRect = new Rect(0f, 0f, r1, r2);
             layerIconBackground.Enabled = !PaintLayer.IsBackgroundLayer;
         }
+        // A stroke changes a corner of the same texture: only the icon pixels over it are redone.
+        var source = PaintLayer.CurrentTexture;
+        long version = source.Version;
+        if (iconTexture != null && iconSource != null && PaintLayer.TryUpdateIcon(iconTexture, iconSource, iconSourceVersion))
+        {
+            (iconSource, iconSourceVersion) = (source, version);
+            return;
+        }
         DestroyIcon();
         iconTexture = PaintLayer.GetIcon();
+        (iconSource, iconSourceVersion) = (source, version);
         if (layerIcon != null)
         {
             layerIcon.Texture = iconTexture;
@@ -198,6 +211,7 @@ public sealed class LayerRow : Component
     {
         iconTexture?.Destroy();
         iconTexture = null;
+        iconSource = null;
     }
 
     private static void SetInteractable(Button? target, bool interactable) => ButtonState.Set(target, interactable);

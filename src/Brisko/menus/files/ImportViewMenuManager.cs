@@ -21,6 +21,9 @@ public sealed class ImportViewMenuManager : FileBrowserMenu
 
     public AppMenuManager? appMenu;
 
+    /// <summary>The plain list of the import folder's pictures, opened instead of this browser by its button.</summary>
+    public FileViewerMenuManager? pictureList;
+
     private static readonly SceneSingleton<ImportViewMenuManager> SINGLETON = new();
 
     public static ImportViewMenuManager? Instance => SINGLETON.Instance;
@@ -48,6 +51,24 @@ public sealed class ImportViewMenuManager : FileBrowserMenu
     }
 
     public void OnClickBackButton() => Close();
+
+    /// <summary>Swaps this browser for the picture list; a picture chosen there goes to the import page.</summary>
+    public void OnClickPictureListButton()
+    {
+        if (pictureList == null || GameController.Instance is not { } controller)
+        {
+            return;
+        }
+
+        Close();
+        pictureList.Open(controller.ImportImagesPath, chosen =>
+        {
+            if (chosen is ImageToImportFileData picture)
+            {
+                appMenu?.OpenImportImageMenu(picture);
+            }
+        });
+    }
 
     protected override (string Folder, string Shortcut) HomeFolder(GameController controller) => (controller.ImportImagesPath, IMPORT_IMAGES_SHORTCUT);
 

@@ -11,7 +11,8 @@ namespace Velmora.Brisko.Tests;
 /// </summary>
 public sealed class CanvasDataProviderTests : BrowserFixture, IDisposable
 {
-    private static readonly Vector2 SIZE = new(1000f, 1400f);
+    // As wide as the file menus' browser window, so a name beside the date, type and size columns is shown whole.
+    private static readonly Vector2 SIZE = new(1136f, 1400f);
     private readonly TextureLedger ledger = new();
     private readonly IDisposable ledgerScope;
     private readonly CountingReader reader = new();
@@ -43,6 +44,14 @@ public sealed class CanvasDataProviderTests : BrowserFixture, IDisposable
             Reads.Add(Path.GetFileName(path));
             return StorageCanvasFileReader.Instance.ReadHeaderText(path);
         }
+
+        public int? CountLayers(string path, int version)
+        {
+            Counts.Add(Path.GetFileName(path));
+            return StorageCanvasFileReader.Instance.CountLayers(path, version);
+        }
+
+        public List<string> Counts { get; } = new();
     }
 
     private FileBrowserFileSystemEntry Entry(string name) => browser.CurrentFileSystemEntries!.Single(e => e.Name == name);
@@ -195,6 +204,27 @@ public sealed class CanvasDataProviderTests : BrowserFixture, IDisposable
         Assert.Equal(before, ledger.LiveTextures);
         Assert.True(DataOf("single.bkcv")!.IsDestroyed);
         Assert.Equal(0, provider.CachedCount);
+    }
+
+    [Fact]
+    public void SelectingACanvasCountsItsLayersOnceAndItsRowShowsThem()
+    {
+        FileIn(folder, "three.bkcv", CanvasFiles.Version3(1, layers: 3));
+        FileIn(folder, "broken.bkcv", "{ not a canvas");
+        OpenAndReadAll(folder);
+        Assert.Empty(reader.Counts);
+        Assert.Equal("3.0 × 2.0 · 512p", RowOf("three.bkcv").detailsText!.Content);
+
+        browser.SelectFileSystemEntry(Entry("three.bkcv"), true);
+        Tick();
+        Assert.Equal("3.0 × 2.0 · 512p · 4 layers", RowOf("three.bkcv").detailsText!.Content);
+
+        browser.SelectFileSystemEntry(Entry("broken.bkcv"), true);
+        browser.SelectFileSystemEntry(Entry("three.bkcv"), true);
+        browser.UpdateFileSystemEntries(true);
+        TickUntil(() => provider.WaitingCount == 0);
+        Assert.Equal(["three.bkcv"], reader.Counts);
+        Assert.Equal(4, DataOf("three.bkcv")!.LayerCount);
     }
 
     [Theory]

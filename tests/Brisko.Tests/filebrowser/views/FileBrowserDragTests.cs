@@ -1,0 +1,266 @@
+using System.Numerics;
+using Engine.InputSystem;
+using Engine;
+using Engine.UI;
+using Tarnwick.FileBrowser;
+
+namespace Velmora.Brisko.Tests;
+
+/// <summary>Dragging rows onto folders and shortcuts, holding rows, and the shortcut menu, in a browser window driven by a pointer.</summary>
+public sealed class FileBrowserDragTests : BrowserFixture
+{
+    private static readonly Vector2 SIZE = new(1000f, 640f);
+    private readonly ScriptedPointer pointer = new();
+    private readonly Canvas canvas;
+    private readonly FileBrowserCore browser;
+    private readonly FileBrowserUI view;
+    private readonly string work;
+    private readonly string inbox;
+    private readonly string archive;
+
+    public FileBrowserDragTests()
+    {
+        var events = UiFactory.CreateEventSystem(Scene);
+        events.PointerSources.Add(pointer);
+        events.InputSource = new ScriptedUiInput();
+        canvas = UiFactory.CreateCanvas(Scene, "Window", SIZE);
+        browser = canvas.SceneObject.AddComponent<FileBrowserCore>();
+        browser.allowMultiSelection = true;
+        view = FileBrowserWindow.Build(canvas.RectTransform, SIZE, showFileName: true);
+        work = Folder("Work");
+        archive = Folder("Work", "Archive");
+        Folder("Work", "Archive", "Old");
+        inbox = Folder("Work", "Inbox");
+        foreach (string name in new[] { "a.txt", "b.txt", "c.txt" })
+        {
+            FileIn(work, name, name);
+        }
+
+        browser.Open(work);
+        browser.AddLocalShortcut("Archive", archive, 10);
+        browser.AddLocalShortcut("Old", Path.Combine(archive, "Old"), 10);
+        browser.AddLocalShortcut("Work", work, 10);
+        Tick(2);
+    }
+
+    private FileSystemEntryDragView DragView => view.fileSystemEntryDragView!;
+
+    private RectTransform Entry(string name)
+    {
+        int index = browser.FilteredFileSystemEntries.FindIndex(e => e.Name == name);
+        Assert.True(index >= 0, name + " is not listed");
+        return view.filesList!.GetRow(index)!;
+    }
+
+    private RectTransform Shortcut(string name) => view.shortcutsList!.GetRow(browser.Shortcuts.FindIndex(s => s.Name == name))!;
+
+    private void Aim(RectTransform rect, Vector2 shift = default) =>
+        pointer.AimAt(canvas, RectTransformUtility.LocalPointToScreenPoint(rect, rect.Rect.Center) + shift);
+
+    private void Click(RectTransform rect, bool control = false)
+    {
+        Scene.Input.Keyboard.SetKey(Key.LeftCtrl, control);
+        Aim(rect);
+        Tick();
+        pointer.Press();
+        Tick();
+        pointer.Release();
+        Tick();
+        Scene.Input.Keyboard.SetKey(Key.LeftCtrl, false);
+        // Past the double-click time, so the next click is a click of its own.
+        Tick(30);
+    }
+
+    /// <summary>Presses on <paramref name="from"/>, moves to <paramref name="to"/> in steps, runs <paramref name="over"/> there, then lets go.</summary>
+    private void Drag(RectTransform from, RectTransform to, Action? over = null)
+    {
+        Aim(from);
+        Tick();
+        pointer.Press();
+        Tick();
+        var start = RectTransformUtility.LocalPointToScreenPoint(from, from.Rect.Center);
+        var end = RectTransformUtility.LocalPointToScreenPoint(to, to.Rect.Center);
+        for (int step = 1; step <= 4; step++)
+        {
+            pointer.AimAt(canvas, Vector2.Lerp(start, end, step / 4f));
+            Tick();
+        }
+
+        over?.Invoke();
+        pointer.Release();
+        Tick();
+    }
+
+    private void WaitForPastes() => TickUntil(() => browser.Actions.Count == 0);
+
+    [Theory]
+    [InlineData("b.txt", false, new[] { "b.txt", "c.txt" }, "2 items")]
+    [InlineData("a.txt", false, new[] { "a.txt" }, "a.txt")]
+    [InlineData("c.txt", true, new[] { "b.txt", "c.txt" }, "2 items")]
+    public void ADragCarriesTheSelectionOnlyWhenItStartsInItAndCtrlCopiesInsteadOfMoving(string dragged, bool copy, string[] carried, string label)
+    {
+        Click(Entry("b.txt"));
+        Click(Entry("c.txt"), control: true);
+        Assert.Equal(["b.txt", "c.txt"], Names(browser.SelectedFileSystemEntries));
+
+        Drag(Entry(dragged), Entry("Inbox"), over: () =>
+        {
+            Scene.Input.Keyboard.SetKey(Key.LeftCtrl, copy);
+            Tick();
+            Assert.True(DragView.IsShown);
+            Assert.Equal(label, DragView.NameShown);
+            Assert.Equal((copy ? "Copy" : "Move") + " to Inbox", DragView.HintShown);
+        });
+        Scene.Input.Keyboard.SetKey(Key.LeftCtrl, false);
+        WaitForPastes();
+
+        Assert.False(DragView.IsShown);
+        Assert.Equal(carried, EntryNames(inbox));
+        foreach (string name in new[] { "a.txt", "b.txt", "c.txt" })
+        {
+            bool left = copy || !carried.Contains(name);
+            Assert.Equal(left, File.Exists(Path.Combine(work, name)));
+        }
+    }
+
+    [Fact]
+    public void ADropOnAShortcutMovesIntoItsFolderWhileADropOnAFileDoesNothing()
+    {
+        Drag(Entry("a.txt"), Entry("b.txt"));
+        WaitForPastes();
+        Assert.True(File.Exists(Path.Combine(work, "a.txt")));
+        Assert.Null(view.DropProblem);
+
+        Drag(Entry("a.txt"), Shortcut("Archive"), over: () => Assert.Equal("Move to Archive", DragView.HintShown));
+        WaitForPastes();
+        Assert.Equal("a.txt", File.ReadAllText(Path.Combine(archive, "a.txt")));
+        Assert.False(File.Exists(Path.Combine(work, "a.txt")));
+    }
+
+    [Theory]
+    [InlineData("Archive", "Archive", "\"Archive\" cannot go into itself")]
+    [InlineData("Archive", "Old", "\"Archive\" cannot go into its own subfolder")]
+    [InlineData("b.txt", "Work", "\"b.txt\" is already there")]
+    public void ADropIntoItselfItsOwnSubfolderOrWhereItIsIsRefusedAndSaysWhy(string dragged, string shortcut, string problem)
+    {
+        string[] before = EntryNames(work);
+        Drag(Entry(dragged), Shortcut(shortcut), over: () => Assert.Equal(problem, DragView.HintShown));
+        WaitForPastes();
+
+        Assert.Equal(problem, view.DropProblem);
+        Assert.Equal(problem, view.fileNameProblemText!.Content);
+        Assert.Equal(before, EntryNames(work));
+        Assert.Equal(["Old"], EntryNames(archive));
+    }
+
+    [Fact]
+    public void EscapeCancelsADragButDoesNothingToAPressThatIsNoDrag()
+    {
+        Drag(Entry("a.txt"), Entry("Inbox"), over: () =>
+        {
+            Scene.Input.Keyboard.SetKey(Key.Escape, true);
+            Tick();
+            Assert.Equal(KeyboardReservation.AllKeys, Scene.Input.Keyboard.Reservation);
+            Scene.Input.Keyboard.SetKey(Key.Escape, false);
+            Tick();
+            Assert.False(DragView.IsShown);
+        });
+        WaitForPastes();
+        Assert.Empty(EntryNames(inbox));
+        Assert.True(File.Exists(Path.Combine(work, "a.txt")));
+
+        // Escape while a row is only pressed: the press still ends in its click.
+        Aim(Entry("c.txt"));
+        Tick();
+        pointer.Press();
+        Tick();
+        Scene.Input.Keyboard.SetKey(Key.Escape, true);
+        Tick();
+        Scene.Input.Keyboard.SetKey(Key.Escape, false);
+        pointer.Release();
+        Tick();
+        Assert.Equal(["c.txt"], Names(browser.SelectedFileSystemEntries));
+        Assert.DoesNotContain(Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void WithDropsOffADragOnARowScrollsTheList()
+    {
+        for (int i = 0; i < 60; i++)
+        {
+            FileIn(work, $"many-{i:D2}.txt");
+        }
+
+        browser.UpdateFileSystemEntries(true);
+        view.enableDragAndDropOnAndroid = false;
+        Tick(2);
+        var content = view.filesList!.Scroll.Content!;
+        float before = content.AnchoredPosition.Y;
+
+        Drag(Entry("c.txt"), Entry("Archive"));
+        WaitForPastes();
+
+        Assert.True(content.AnchoredPosition.Y > before + 100f, $"the list did not scroll: {before} → {content.AnchoredPosition.Y}");
+        Assert.False(DragView.IsShown);
+        Assert.Equal(["Old"], EntryNames(archive));
+        Assert.True(File.Exists(Path.Combine(work, "c.txt")));
+    }
+
+    [Fact]
+    public void HoldingARowStartsMultipleSelectionWhereClicksToggleUntilTheLastIsDeselected()
+    {
+        Aim(Entry("a.txt"));
+        Tick();
+        pointer.Press();
+        Tick(29);
+        Assert.False(browser.MultiSelectionMode);
+        Tick(2);
+        Assert.True(browser.MultiSelectionMode);
+        Assert.Equal(["a.txt"], Names(browser.SelectedFileSystemEntries));
+        // The release that ends the hold is no click (in this mode a click would deselect the row).
+        pointer.Release();
+        Tick(30);
+        Assert.Equal(["a.txt"], Names(browser.SelectedFileSystemEntries));
+
+        Click(Entry("c.txt"));
+        Assert.Equal(["a.txt", "c.txt"], Names(browser.SelectedFileSystemEntries));
+        Click(Entry("a.txt"));
+        Assert.True(browser.MultiSelectionMode);
+        Click(Entry("c.txt"));
+        Assert.Empty(browser.SelectedFileSystemEntries);
+        Assert.False(browser.MultiSelectionMode);
+    }
+
+    [Fact]
+    public void AShortcutsMenuOpensItsFolderOrRemovesItAndAHeldOneStaysOpenAfterTheRelease()
+    {
+        var menu = view.contextMenu!;
+        Aim(Shortcut("Archive"));
+        Tick();
+        pointer.Press(PointerEventData.EInputButton.Right);
+        Tick();
+        pointer.Release(PointerEventData.EInputButton.Right);
+        Tick();
+        Assert.True(menu.IsOpen);
+        Assert.Equal(["OpenShortcutButton", "DeleteShortcutButton"], menu.ShownItems.Select(b => b.Name).ToArray());
+        Click(menu.ShownItems[0].RectTransform());
+        Assert.Equal(archive, browser.CurrentPath);
+        Assert.False(menu.IsOpen);
+
+        Aim(Shortcut("Old"));
+        Tick();
+        pointer.Press();
+        Tick(32);
+        Assert.True(menu.IsOpen);
+        Assert.Equal("Old", menu.ShortcutItem!.Name);
+        pointer.Release();
+        Tick(3);
+        Assert.True(menu.IsOpen);
+        Assert.Equal(archive, browser.CurrentPath);
+
+        Click(menu.ShownItems[1].RectTransform());
+        Assert.False(menu.IsOpen);
+        Assert.Equal(["Archive", "Work"], Names(browser.Shortcuts));
+        Assert.True(Directory.Exists(Path.Combine(archive, "Old")));
+    }
+}
