@@ -150,7 +150,7 @@ public sealed class FileBrowserFileSystemEntryBriskoUI : Component
         ShowDetails(details, data?.Problem != null);
     }
 
-    /// <summary>Name above the details when there are any; the name alone is centred in the row.</summary>
+    /// <summary>Name and the date, type and size columns above the details when there are any; without, they are centred in the row.</summary>
     private void ShowDetails(string details, bool isProblem)
     {
         if (detailsText == null)
@@ -161,9 +161,13 @@ public sealed class FileBrowserFileSystemEntryBriskoUI : Component
         detailsText.Content = details;
         detailsText.Color = isProblem ? PROBLEM_COLOR : DETAILS_COLOR;
         detailsText.SceneObject.SetActive(details.Length > 0);
-        if (row?.nameText is { } name)
+        float bottom = details.Length > 0 ? 0.5f : 0f;
+        foreach (var text in new[] { row?.nameText, row?.dateText, row?.typeText, row?.sizeText })
         {
-            name.RectTransform.AnchorMin = new Vector2(0f, details.Length > 0 ? 0.5f : 0f);
+            if (text != null)
+            {
+                text.RectTransform.AnchorMin = new Vector2(text.RectTransform.AnchorMin.X, bottom);
+            }
         }
     }
 }

@@ -119,6 +119,9 @@ public sealed class CanvasDataProviderTests : BrowserFixture, IDisposable
             bool preview = details.Length > 0 && !broken;
             Assert.Equal(preview, row.previewImage!.SceneObject.ActiveSelf);
             Assert.Equal(!preview, row.row.icon!.SceneObject.ActiveSelf);
+            // Name and date share the first line of a two-line row, and the middle of a one-line row.
+            float expectedBottom = details.Length > 0 ? 0.5f : 0f;
+            Assert.Equal((expectedBottom, expectedBottom), (row.row.nameText.RectTransform.AnchorMin.Y, row.row.dateText!.RectTransform.AnchorMin.Y));
         }
 
         // The row's short reason; the log keeps the reader's own.
