@@ -24,6 +24,7 @@ public sealed class FileBrowserFileSystemEntryBriskoUI : Component
     public Text? detailsText;
 
     private FileBrowserFileSystemEntry? shown;
+    private FileBrowserBriskoDataProvider? provider;
 
     /// <summary>
     /// Adds the preview and the details line to an entry row <paramref name="rowHeight"/> units tall: the
@@ -73,6 +74,9 @@ public sealed class FileBrowserFileSystemEntryBriskoUI : Component
         return ui;
     }
 
+    /// <summary>The provider serving this row's browser (above the row), if there is one.</summary>
+    private FileBrowserBriskoDataProvider? Provider => provider ??= GetComponentInParent<FileBrowserBriskoDataProvider>(includeInactive: true);
+
     /// <summary>The data of the shown entry, if the provider attached some.</summary>
     public FileBrowserBriskoData? Data => shown?.CustomData as FileBrowserBriskoData;
 
@@ -111,6 +115,7 @@ public sealed class FileBrowserFileSystemEntryBriskoUI : Component
         if (shown != null)
         {
             shown.OnCustomDataSetEvent -= OnCustomDataSet;
+            Provider?.NotShowing(shown);
         }
 
         shown = entry;
@@ -145,6 +150,7 @@ public sealed class FileBrowserFileSystemEntryBriskoUI : Component
         else if (shown is { IsDirectory: false, Extension: GameController.CANVAS_FILE_TYPE })
         {
             details = READING_TEXT;
+            Provider?.Showing(shown);
         }
 
         ShowDetails(details, data?.Problem != null);

@@ -230,6 +230,25 @@ public sealed class CanvasDataProviderTests : BrowserFixture, IDisposable
         Assert.Equal(4, DataOf("three.bkcv")!.LayerCount);
     }
 
+    [Fact]
+    public void TheRowsInViewAreReadBeforeTheRestOfTheFolder()
+    {
+        WriteCanvases(40);
+        provider.headersPerFrame = 1;
+        browser.Open(folder);
+        Tick();
+        view.filesList!.ScrollToIndex(39);
+        Tick();
+        var (first, end) = view.filesList.BoundRange;
+        Assert.True(first > 20, "the list did not scroll to its end");
+        int read = int.Parse(reader.Reads[^1]["canvas-".Length..^".bkcv".Length]);
+        Assert.InRange(read, first, end - 1);
+
+        TickUntil(() => provider.WaitingCount == 0);
+        Assert.Equal(40, reader.Reads.Distinct().Count());
+        Assert.Equal(40, reader.Reads.Count);
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(4)]
