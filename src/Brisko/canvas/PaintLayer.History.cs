@@ -149,6 +149,11 @@ public sealed partial class PaintLayer
     /// <summary>The memory the undo steps hold, in whole pictures of this layer (redo is not counted).</summary>
     public double UndoMemory()
     {
+        // A destroyed layer holds no steps (and no texture to measure them by).
+        if (undoList.Count == 0)
+        {
+            return 0;
+        }
         long pixels = (long)CurrentTexture.Width * CurrentTexture.Height;
         double total = 0;
         foreach (var step in undoList)

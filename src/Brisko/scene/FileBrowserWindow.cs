@@ -96,6 +96,9 @@ internal static class FileBrowserWindow
         view.fileSystemEntryDragView = DragView(root);
         view.contextMenu = ContextMenu(root, view);
         view.pasteQuestion = PasteQuestion(root);
+        // Built after the other popups, so a message or a running paste shows over them.
+        FileBrowserPopups.Progress(root, view, FONT_SIZE);
+        FileBrowserPopups.Dialog(root, view, FONT_SIZE);
         root.SceneObject.AddComponent<FileBrowserInput>().view = view;
         view.Setup();
         sortHeader.Setup();
@@ -266,7 +269,7 @@ internal static class FileBrowserWindow
     }
 
     /// <summary>Places <paramref name="rect"/> at [left, right] × [top, bottom] from the window's top left.</summary>
-    private static void Place(RectTransform rect, float left, float top, float right, float bottom)
+    internal static void Place(RectTransform rect, float left, float top, float right, float bottom)
     {
         rect.AnchorMin = rect.AnchorMax = new Vector2(0f, 1f);
         rect.Pivot = new Vector2(0f, 1f);
