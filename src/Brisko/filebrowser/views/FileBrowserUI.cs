@@ -110,6 +110,7 @@ public partial class FileBrowserUI : Component
         browser.OnSearchStringChangedEvent += RefreshSearch;
         browser.OnShortcutsChangedEvent += RefreshShortcuts;
         browser.OnActionListChangedEvent += WatchActions;
+        ApplyStoredTheme();
         if (IsActiveAndEnabled)
         {
             RefreshAll();
@@ -138,6 +139,7 @@ public partial class FileBrowserUI : Component
     {
         if (setUp)
         {
+            ApplyStoredTheme();
             RefreshAll();
         }
     }
