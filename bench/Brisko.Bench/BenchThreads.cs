@@ -8,7 +8,21 @@ namespace Brisko.Bench;
 /// </summary>
 internal static class BenchThreads
 {
-    public static IEnumerable<int> Counts => Environment.ProcessorCount > 1 ? [1, Environment.ProcessorCount] : [1];
+    /// <summary>1 and the core count; BRISKO_BENCH_THREADS (e.g. "1") keeps only the counts it lists, for short runs of one row.</summary>
+    public static IEnumerable<int> Counts
+    {
+        get
+        {
+            int[] all = Environment.ProcessorCount > 1 ? [1, Environment.ProcessorCount] : [1];
+            var only = Environment.GetEnvironmentVariable("BRISKO_BENCH_THREADS");
+            if (string.IsNullOrWhiteSpace(only))
+            {
+                return all;
+            }
+            var wanted = only.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+            return all.Where(n => wanted.Contains(n.ToString(System.Globalization.CultureInfo.InvariantCulture))).ToArray();
+        }
+    }
 
     /// <summary>The team of <paramref name="threads"/> threads (the shared one for all cores).</summary>
     public static ParallelRows Team(int threads) => threads >= Environment.ProcessorCount ? ParallelRows.Shared : new ParallelRows(threads);

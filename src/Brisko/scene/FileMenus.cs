@@ -32,7 +32,8 @@ internal static class FileMenus
         var import = BuildImport(scene, head, question, appMenu);
         var pictureList = FileViewerMenus.Build(scene, head);
         import.pictureList = pictureList;
-        return [question, save, export, load, import, pictureList];
+        var overlay = OverlayBrowserMenu.Build(scene, head);
+        return [question, save, export, load, import, pictureList, overlay];
     }
 
     private static FileQuestionPopup BuildQuestion(Scene scene, Transform head)
@@ -110,7 +111,7 @@ internal static class FileMenus
     /// A popup with a title, a browser window filling the middle and a row for the menu's buttons. With
     /// <paramref name="canvasRows"/> saved canvases are listed with their previews.
     /// </summary>
-    private static (PopupMenu Popup, FileBrowserCore Browser, FileBrowserUI View, RectTransform Buttons) BrowserPopup(
+    internal static (PopupMenu Popup, FileBrowserCore Browser, FileBrowserUI View, RectTransform Buttons) BrowserPopup(
         Scene scene, Transform head, string name, string title, string browserId, bool showFileName, string[] extensions,
         bool canvasRows = false)
     {
@@ -123,6 +124,10 @@ internal static class FileMenus
         // One file at a time, and only the menu's own kind of file among the folders.
         browser.allowMultiSelection = false;
         browser.includedExtensions = extensions;
+        // A system dialog (never needed on the desktop) would first take the program out of VR.
+        browser.interceptBeforeNativeDialog = true;
+        browser.nativeDialogInterceptor = popup.SceneObject.AddComponent<FileBrowserNativeDialogInterceptorVR>();
+        popup.SceneObject.AddComponent<FileBrowserOnPermissionsGranted>();
         var windowSize = new Vector2(MENU_SIZE.X - 2 * MenuStyle.PADDING,
             MENU_SIZE.Y - 2 * MenuStyle.PADDING - 72f - MenuStyle.BUTTON_HEIGHT - 2 * MenuStyle.SPACING);
         var area = UiFactory.CreateElement(rect, "BrowserArea", new Vector2(0f, windowSize.Y));
@@ -137,7 +142,7 @@ internal static class FileMenus
     }
 
     /// <summary>A button the menu wires itself, sized and lettered like the others.</summary>
-    private static void StyleButton(Button button)
+    internal static void StyleButton(Button button)
     {
         button.RectTransform().SizeDelta = new Vector2(0f, MenuStyle.BUTTON_HEIGHT);
         button.SceneObject.AddComponent<LayoutElement>().PreferredWidth = 0f;

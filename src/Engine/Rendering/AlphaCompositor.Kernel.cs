@@ -53,7 +53,9 @@ public static partial class AlphaCompositor
     /// up to one, so each colour is d + (s − d) × t with t = a / r.a: one float division per pixel
     /// (the estimate, about 12 bits, is close enough: t is off by under 0.0004), then t in Q15 times
     /// the 16-bit colour differences, rounded (pmulhrsw). The error stays under 0.6 of a level.
-    /// Returns how many pixels it did; the rest are left to the scalar tail.
+    /// Bytes are widened with in-lane unpacks (pixels 0 1 4 5 and 2 3 6 7), so each pixel's weight is
+    /// spread over its four channels by one in-lane byte shuffle and the final pack restores the pixel
+    /// order by itself: no lane-crossing permutes. Returns how many pixels it did.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static int OverRowFixedPoint(ReadOnlySpan<uint> src, ReadOnlySpan<uint> dst, Span<uint> result, float strength)
@@ -65,8 +67,9 @@ public static partial class AlphaCompositor
         var q15 = Vector256.Create(32767f);
         var floor = Vector256.Create(1e-35f);
         var rgbMask = Vector256.Create(0x00FFFFFFu);
-        var lowPixels = Vector256.Create(0, 0, 1, 1, 2, 2, 3, 3);
-        var highPixels = Vector256.Create(4, 4, 5, 5, 6, 6, 7, 7);
+        // The low 16 bits of pixel 0 and 1 (bytes 0-1, 4-5) or 2 and 3 (8-9, 12-13) of each lane, four times each.
+        var spreadLow = Vector256.Create((byte)0, 1, 0, 1, 0, 1, 0, 1, 4, 5, 4, 5, 4, 5, 4, 5, 0, 1, 0, 1, 0, 1, 0, 1, 4, 5, 4, 5, 4, 5, 4, 5);
+        var spreadHigh = Vector256.Create((byte)8, 9, 8, 9, 8, 9, 8, 9, 12, 13, 12, 13, 12, 13, 12, 13, 8, 9, 8, 9, 8, 9, 8, 9, 12, 13, 12, 13, 12, 13, 12, 13);
         ref uint s0 = ref MemoryMarshal.GetReference(src);
         ref uint d0 = ref MemoryMarshal.GetReference(dst);
         ref uint r0 = ref MemoryMarshal.GetReference(result);
@@ -86,25 +89,22 @@ public static partial class AlphaCompositor
             var da = Avx.ConvertToVector256Single(Vector256.ShiftRightLogical(d, 24).AsInt32());
             var outAlpha = a * (Vector256<float>.One - da * inv255) + da;
             var t = a * Avx.Reciprocal(Avx.Max(outAlpha, floor));
-            var tq = Avx.ConvertToVector256Int32(Avx.Min(t * q15, q15));
-            var tPair = tq | Vector256.ShiftLeft(tq, 16);
-            var low = Blend16(s.GetLower(), d.GetLower(), Avx2.PermuteVar8x32(tPair, lowPixels));
-            var high = Blend16(s.GetUpper(), d.GetUpper(), Avx2.PermuteVar8x32(tPair, highPixels));
-            // packus interleaves the 128-bit halves: pixels 0 1 4 5 2 3 6 7, put back in order.
-            var packed = Avx2.Permute4x64(Avx2.PackUnsignedSaturate(low, high).AsUInt64(), 0b11_01_10_00).AsUInt32();
+            var tq = Avx.ConvertToVector256Int32(Avx.Min(t * q15, q15)).AsByte();
+            var low = Blend16(Avx2.UnpackLow(s.AsByte(), Vector256<byte>.Zero), Avx2.UnpackLow(d.AsByte(), Vector256<byte>.Zero), Avx2.Shuffle(tq, spreadLow));
+            var high = Blend16(Avx2.UnpackHigh(s.AsByte(), Vector256<byte>.Zero), Avx2.UnpackHigh(d.AsByte(), Vector256<byte>.Zero), Avx2.Shuffle(tq, spreadHigh));
+            var packed = Avx2.PackUnsignedSaturate(low, high).AsUInt32();
             var alpha = Vector256.ShiftLeft(Avx.ConvertToVector256Int32(outAlpha).AsUInt32(), 24);
             ((packed & rgbMask) | alpha).StoreUnsafe(ref r0, (nuint)i);
         }
         return i;
     }
 
-    /// <summary>d + round((s − d) × t) on the 16 channels of four pixels; t holds each pixel's Q15 weight in its four lanes.</summary>
+    /// <summary>d + round((s − d) × t) on 16 channels held as 16-bit lanes; t holds each channel's Q15 weight.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static Vector256<short> Blend16(Vector128<uint> source, Vector128<uint> destination, Vector256<int> t)
+    private static Vector256<short> Blend16(Vector256<byte> source, Vector256<byte> destination, Vector256<byte> t)
     {
-        var s = Avx2.ConvertToVector256Int16(source.AsByte());
-        var d = Avx2.ConvertToVector256Int16(destination.AsByte());
-        return d + Avx2.MultiplyHighRoundScale(s - d, t.AsInt16());
+        var d = destination.AsInt16();
+        return d + Avx2.MultiplyHighRoundScale(source.AsInt16() - d, t.AsInt16());
     }
 
     /// <summary>The rule on float lanes, for machines without AVX2. Returns how many pixels it did.</summary>

@@ -197,19 +197,30 @@ internal sealed class Rasterizer
     private void DrawBand(int bandStart, int bandEnd, Color32? clear)
     {
         int rowStart = clip.Y + bandStart, rowEnd = clip.Y + bandEnd;
+        var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(triangles);
+        int t = 0;
         if (clear is { } background)
         {
-            // Cleared band by band so the rows are still in cache when the triangles reach them.
-            for (int y = rowStart; y < rowEnd; y++)
+            if (all.Length >= 2 && joinsNext[0] && calls[all[0].Call].Shader.ReplacesTarget)
             {
-                if (!CoveredByLeadingReplacement(y))
+                // A leading quad that replaces the target (a combiner): each row is cleared only
+                // where the quad leaves it uncovered, from the spans it is drawn with.
+                DrawPair(all[0], all[1], rowStart, rowEnd, background);
+                t = 2;
+            }
+            else
+            {
+                // Cleared band by band so the rows are still in cache when the triangles reach them.
+                for (int y = rowStart; y < rowEnd; y++)
                 {
-                    target.AsSpan(y * width + clip.X, clip.Width).Fill(background);
+                    if (!CoveredByLeadingReplacement(y))
+                    {
+                        ClearRow(y, background);
+                    }
                 }
             }
         }
-        var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(triangles);
-        for (int t = 0; t < all.Length; t++)
+        for (; t < all.Length; t++)
         {
             if (joinsNext[t])
             {
@@ -248,12 +259,24 @@ internal sealed class Rasterizer
     /// halves of a quad: where their pieces of a row meet, the row is shaded once, which halves the
     /// per-row work of a quad. Within a row <paramref name="first"/> is shaded before
     /// <paramref name="second"/>, so the pixels come out as drawing the triangles one after the other.
+    /// With <paramref name="clear"/>, every row of the band is first cleared to it unless the pair
+    /// covers the row's whole clip width (the caller makes sure the pair replaces what it covers).
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void DrawPair(in ScreenTriangle first, in ScreenTriangle second, int rowStart, int rowEnd)
+    private void DrawPair(in ScreenTriangle first, in ScreenTriangle second, int rowStart, int rowEnd, Color32? clear = null)
     {
         int y0 = Math.Max(Math.Min(first.MinY, second.MinY), rowStart);
         int y1 = Math.Min(Math.Max(first.MaxY, second.MaxY), rowEnd - 1);
+        if (clear is { } background)
+        {
+            for (int y = rowStart; y < rowEnd; y++)
+            {
+                if (y < y0 || y > y1)
+                {
+                    ClearRow(y, background);
+                }
+            }
+        }
         var call = calls[first.Call];
         var context = call.Context;
         context.LightDirection = first.LightDirection;
@@ -262,7 +285,12 @@ internal sealed class Rasterizer
             int a0 = 0, a1 = 0, b0 = 0, b1 = 0;
             bool hasA = y >= first.MinY && y <= first.MaxY && first.Span(y, width, out a0, out a1);
             bool hasB = y >= second.MinY && y <= second.MaxY && second.Span(y, width, out b0, out b1);
-            if (hasA && hasB && (a1 + 1 == b0 || b1 + 1 == a0))
+            bool joined = hasA && hasB && (a1 + 1 == b0 || b1 + 1 == a0);
+            if (clear is { } fill && !CoversClipWidth(hasA, a0, a1, hasB, b0, b1))
+            {
+                ClearRow(y, fill);
+            }
+            if (joined)
             {
                 ShadeRow(first, call.Shader, context, y, Math.Min(a0, b0), Math.Max(a1, b1));
                 continue;
@@ -277,6 +305,18 @@ internal sealed class Rasterizer
             }
         }
     }
+
+    /// <summary>Whether the union of the spans a0..a1 (when <paramref name="hasA"/>) and b0..b1 (when <paramref name="hasB"/>) takes in the clip's whole width.</summary>
+    private bool CoversClipWidth(bool hasA, int a0, int a1, bool hasB, int b0, int b1)
+    {
+        if (hasA && hasB && Math.Max(a0, b0) <= Math.Min(a1, b1) + 1)
+        {
+            (a0, a1, hasB) = (Math.Min(a0, b0), Math.Max(a1, b1), false);
+        }
+        return (hasA && a0 <= clip.X && a1 >= clip.XMax - 1) || (hasB && b0 <= clip.X && b1 >= clip.XMax - 1);
+    }
+
+    private void ClearRow(int y, Color32 background) => target.AsSpan(y * width + clip.X, clip.Width).Fill(background);
 
     /// <summary>Shades pixels <paramref name="x0"/>..<paramref name="x1"/> of row <paramref name="y"/> that lie inside the clip.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

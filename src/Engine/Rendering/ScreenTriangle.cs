@@ -113,6 +113,9 @@ internal readonly struct ScreenTriangle
         private readonly long ay;
         private readonly long bias;
 
+        /// <summary>For an upright edge (B = 0), the column bound <see cref="Limit"/> gives on every row.</summary>
+        private readonly long uprightColumn;
+
         public Edge(ScreenVertex from, ScreenVertex to)
         {
             (ax, ay) = (from.X, from.Y);
@@ -121,6 +124,10 @@ internal readonly struct ScreenTriangle
             // Left edges (inside lies to the right) and top edges (horizontal, inside below) own their centres.
             bool topLeft = A > 0 || (A == 0 && B < 0);
             bias = topLeft ? 0 : 1;
+            if (B == 0 && A != 0)
+            {
+                uprightColumn = Column(bias);
+            }
         }
 
         public long A { get; }
@@ -135,22 +142,35 @@ internal readonly struct ScreenTriangle
         public bool Limit(long py, ref long lo, ref long hi)
         {
             // A (px − ax) ≥ bias − B (py − ay), with px = 256 x + 128.
-            long r = bias - B * (py - ay);
             if (A == 0)
             {
-                return r <= 0;
+                return bias - B * (py - ay) <= 0;
             }
+            long column = B == 0 ? uprightColumn : Column(bias - B * (py - ay));
             if (A > 0)
             {
-                long pxMin = CeilDiv(r, A) + ax;
-                lo = Math.Max(lo, CeilDiv(pxMin - HALF, SUBPIXEL));
+                lo = Math.Max(lo, column);
             }
             else
             {
-                long pxMax = -CeilDiv(r, -A) + ax;
-                hi = Math.Min(hi, FloorDiv(pxMax - HALF, SUBPIXEL));
+                hi = Math.Min(hi, column);
             }
             return true;
+        }
+
+        /// <summary>
+        /// For A ≠ 0, the first column whose centre satisfies A (px − ax) ≥ <paramref name="r"/> (A &gt; 0),
+        /// or the last one (A &lt; 0).
+        /// </summary>
+        private long Column(long r)
+        {
+            if (A > 0)
+            {
+                long pxMin = CeilDiv(r, A) + ax;
+                return CeilDiv(pxMin - HALF, SUBPIXEL);
+            }
+            long pxMax = -CeilDiv(r, -A) + ax;
+            return FloorDiv(pxMax - HALF, SUBPIXEL);
         }
     }
 

@@ -61,6 +61,34 @@ public class AlphaCompositorTests
     }
 
     [Theory]
+    [InlineData(0f)]
+    [InlineData(0.42f)]
+    [InlineData(1f)]
+    public void APixelsOverDoesNotDependOnWhereItsRowStarts(float k)
+    {
+        // Rows cut at every offset put each pixel in every lane of a step, and one-pixel rows put
+        // every pixel in the tail, as region redraws do; all must give the bytes of the whole row.
+        var random = new Random(11);
+        var source = RandomPixels(random, 1000);
+        var destination = RandomPixels(random, 1000);
+        var whole = (Color32[])destination.Clone();
+        AlphaCompositor.Over(source, whole, k);
+        for (int start = 1; start < 9; start++)
+        {
+            var cut = (Color32[])destination.Clone();
+            AlphaCompositor.Over(source.AsSpan(0, start), cut.AsSpan(0, start), k);
+            AlphaCompositor.Over(source.AsSpan(start), cut.AsSpan(start), k);
+            Assert.Equal(whole, cut);
+        }
+        var alone = (Color32[])destination.Clone();
+        for (int i = 0; i < alone.Length; i++)
+        {
+            AlphaCompositor.Over(source.AsSpan(i, 1), alone.AsSpan(i, 1), k);
+        }
+        Assert.Equal(whole, alone);
+    }
+
+    [Theory]
     [InlineData(1.5f, 1f)]
     [InlineData(40f, 1f)]
     [InlineData(-2f, 0f)]

@@ -181,6 +181,8 @@ public class CameraRenderTests : IDisposable
     [InlineData(0.5f, 1f, 0f)]
     [InlineData(0.5f, 0.6f, 0f)]
     [InlineData(0.45f, 1f, 30f)]
+    [InlineData(0.5f, 0.5f, 0f)]
+    [InlineData(0.25f, 0.5f, 0f)]
     public void AClearingCameraUnderACombinerQuadClearsExactlyWhatTheQuadLeavesUncovered(float centre, float size, float angle)
     {
         // The clear under a quad that replaces its pixels is skipped; every other pixel must still be cleared.

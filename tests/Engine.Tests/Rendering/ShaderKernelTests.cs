@@ -83,6 +83,29 @@ public class ShaderKernelTests
         Check(Shader.PaintCombiner, m => m.SetFloat(ShaderProperty.ALPHA_SECONDARY_TEX, k), (main, sec, _) => Reference(sec, main, k));
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void CombinerTexturesOfDifferentSizesAreEachSampledOnTheirOwnGrid(bool paintIsTheSmallOne)
+    {
+        // Only textures on the same texel grid may share a row position; a one-pixel texture reads
+        // its pixel everywhere.
+        using var full = RandomTexture(6);
+        using var single = new Texture2D(1, 1);
+        var colour = new Color32(200, 40, 90, 150);
+        single.SetPixels32([colour]);
+        var material = new Material(Shader.PaintCombiner) { MainTexture = paintIsTheSmallOne ? full : single };
+        material.SetTexture(ShaderProperty.SECONDARY_TEX, paintIsTheSmallOne ? single : full);
+        using var target = new RenderTexture(W, H);
+        Graphics.Blit(material, target);
+        var after = target.GetPixels32();
+        for (int i = 0; i < W * H; i++)
+        {
+            var pixel = full.ReadPixelData()[i];
+            AssertWithin(paintIsTheSmallOne ? Reference(colour, pixel, 1) : Reference(pixel, colour, 1), after[i], 1);
+        }
+    }
+
+    [Theory]
     [InlineData(1f)]
     [InlineData(0.5f)]
     public void EraseCombinerReplacesTargetWithMainLessCoverage(float k) =>

@@ -30,7 +30,10 @@ public sealed class FileBrowserBriskoData : IFileBrowserCustomData
 
     public bool IsDestroyed { get; private set; }
 
-    /// <summary>"3.0 × 2.0 · 512p": the canvas's size and layer resolution; empty without a header.</summary>
+    /// <summary>How many layers the file holds; counted when the entry is first selected (it takes the whole file), none before.</summary>
+    public int? LayerCount { get; set; }
+
+    /// <summary>"3.0 × 2.0 · 512p", then " · 3 layers" once counted: the canvas's size, layer resolution and layers; empty without a header.</summary>
     public string Details
     {
         get
@@ -42,7 +45,8 @@ public sealed class FileBrowserBriskoData : IFileBrowserCustomData
 
             var header = canvas.header;
             string size = NewCanvasMenuManager.FormattedSizeValue(header.width) + " × " + NewCanvasMenuManager.FormattedSizeValue(header.height);
-            return size + " · " + NewCanvasMenuManager.FormattedPixelValue(BriskoCanvas.RESOLUTIONS[header.resolutionId]);
+            string details = size + " · " + NewCanvasMenuManager.FormattedPixelValue(BriskoCanvas.RESOLUTIONS[header.resolutionId]);
+            return LayerCount is int layers ? details + " · " + layers + (layers == 1 ? " layer" : " layers") : details;
         }
     }
 

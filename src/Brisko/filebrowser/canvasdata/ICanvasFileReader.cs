@@ -15,4 +15,10 @@ public interface ICanvasFileReader
     /// </summary>
     /// <exception cref="SavedCanvasFormatException">The start of the file is not a canvas header.</exception>
     string? ReadHeaderText(string path);
+
+    /// <summary>
+    /// The number of layers of the canvas file in format <paramref name="version"/>; reads the whole file
+    /// (without decoding it), so it is asked for one chosen file, never for a listing. None when unreadable.
+    /// </summary>
+    int? CountLayers(string path, int version);
 }

@@ -19,4 +19,10 @@ public sealed class StorageCanvasFileReader : ICanvasFileReader
         using var stream = FileBrowserCore.OpenFileForReading(path, SavedCanvas.MAX_FILE_BYTES);
         return stream == null ? null : CanvasHeaderText.Read(stream);
     }
+
+    public int? CountLayers(string path, int version)
+    {
+        using var stream = FileBrowserCore.OpenFileForReading(path, SavedCanvas.MAX_FILE_BYTES);
+        return stream == null ? null : CanvasLayerCount.Count(stream, version);
+    }
 }

@@ -68,11 +68,13 @@ public partial class FileBrowserUI : Component
                 return null;
             }
 
-            return FileBrowserCore.CheckEntryName(name) == FileSystemOperationResult.Success && !name.Contains("..", StringComparison.Ordinal)
-                ? null
-                : "\"" + name + "\" is not a plain file name";
+            return IsPlainFileName(name) ? null : "\"" + name + "\" is not a plain file name";
         }
     }
+
+    /// <summary>A name that names one entry of the shown folder: not empty, no separator, no "..".</summary>
+    public static bool IsPlainFileName(string name) =>
+        name.Length > 0 && FileBrowserCore.CheckEntryName(name) == FileSystemOperationResult.Success && !name.Contains("..", StringComparison.Ordinal);
 
     /// <summary>Binds the widgets and subscribes to the core; called once, after the widgets were set.</summary>
     public void Setup()

@@ -19,6 +19,31 @@ internal static class Kernels
             row.CopyTo(destination);
             return;
         }
+        Sample(sampler, uv, destination);
+    }
+
+    /// <summary>
+    /// <see cref="RowOrSample"/> of two samplers on the same span. When both read the same texel grid
+    /// (a layer and its paint) the 1:1 test is made once for the two.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void RowsOrSamples(in TextureSampler first, in TextureSampler second, in UvSpan uv,
+        Span<Color32> firstScratch, Span<Color32> secondScratch, out ReadOnlySpan<Color32> firstRow, out ReadOnlySpan<Color32> secondRow)
+    {
+        if (first.TryAlignedStart(uv, out int start))
+        {
+            firstRow = first.Pixels.AsSpan(start, uv.Length);
+            secondRow = second.SharesTexelGridWith(first) ? second.Pixels.AsSpan(start, uv.Length) : RowOrSample(second, uv, secondScratch);
+            return;
+        }
+        Sample(first, uv, firstScratch);
+        firstRow = firstScratch;
+        secondRow = RowOrSample(second, uv, secondScratch);
+    }
+
+    /// <summary>Samples every pixel of the span (no 1:1 test).</summary>
+    private static void Sample(in TextureSampler sampler, in UvSpan uv, Span<Color32> destination)
+    {
         if (sampler.IsConstant)
         {
             destination.Fill(PixelOps.ToColor32(sampler.Sample(default)));

@@ -13,8 +13,7 @@ internal sealed class LayerDefaultShader : Shader
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override void Shade(in ShadeContext context, in UvSpan uv, Span<Color32> target)
     {
-        var layer = Kernels.RowOrSample(context.Main, uv, stackalloc Color32[target.Length]);
-        var paint = Kernels.RowOrSample(context.Secondary, uv, stackalloc Color32[target.Length]);
+        Kernels.RowsOrSamples(context.Main, context.Secondary, uv, stackalloc Color32[target.Length], stackalloc Color32[target.Length], out var layer, out var paint);
         Span<Color32> painted = stackalloc Color32[target.Length];
         AlphaCompositor.OverRow(paint, layer, painted, 1f);
         AlphaCompositor.OverRow(painted, target, context.Alpha);

@@ -15,8 +15,7 @@ internal sealed class PaintCombinerShader : Shader
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override void Shade(in ShadeContext context, in UvSpan uv, Span<Color32> target)
     {
-        var main = Kernels.RowOrSample(context.Main, uv, stackalloc Color32[target.Length]);
-        var paint = Kernels.RowOrSample(context.Secondary, uv, stackalloc Color32[target.Length]);
+        Kernels.RowsOrSamples(context.Main, context.Secondary, uv, stackalloc Color32[target.Length], stackalloc Color32[target.Length], out var main, out var paint);
         AlphaCompositor.OverRow(paint, main, target, context.AlphaSecondary);
     }
 }

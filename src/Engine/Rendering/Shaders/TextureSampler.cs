@@ -106,7 +106,15 @@ internal readonly struct TextureSampler
     /// </summary>
     public bool TryAlignedRow(in UvSpan uv, out ReadOnlySpan<Color32> row)
     {
-        row = default;
+        bool aligned = TryAlignedStart(uv, out int start);
+        row = aligned ? pixels.AsSpan(start, uv.Length) : default;
+        return aligned;
+    }
+
+    /// <summary><see cref="TryAlignedRow"/> as the index of the row's first pixel in <see cref="Pixels"/>.</summary>
+    public bool TryAlignedStart(in UvSpan uv, out int start)
+    {
+        start = 0;
         if (width == 0 || uv.Length == 0)
         {
             return false;
@@ -119,9 +127,16 @@ internal readonly struct TextureSampler
         {
             return false;
         }
-        row = pixels.AsSpan(y * width + x0, uv.Length);
+        start = y * width + x0;
         return true;
     }
+
+    /// <summary>
+    /// Whether <paramref name="other"/> maps texture coordinates to texels as this sampler does (same
+    /// size and UV transform), so a span aligned with one of them is aligned with the other at the same index.
+    /// </summary>
+    public bool SharesTexelGridWith(in TextureSampler other) =>
+        width == other.width && height == other.height && scale == other.scale && offset == other.offset;
 
     private bool TryTexel(Vector2 uv, out int x, out int y)
     {

@@ -44,6 +44,14 @@ public sealed class CanvasDataProviderTests : BrowserFixture, IDisposable
             Reads.Add(Path.GetFileName(path));
             return StorageCanvasFileReader.Instance.ReadHeaderText(path);
         }
+
+        public int? CountLayers(string path, int version)
+        {
+            Counts.Add(Path.GetFileName(path));
+            return StorageCanvasFileReader.Instance.CountLayers(path, version);
+        }
+
+        public List<string> Counts { get; } = new();
     }
 
     private FileBrowserFileSystemEntry Entry(string name) => browser.CurrentFileSystemEntries!.Single(e => e.Name == name);
@@ -111,6 +119,9 @@ public sealed class CanvasDataProviderTests : BrowserFixture, IDisposable
             bool preview = details.Length > 0 && !broken;
             Assert.Equal(preview, row.previewImage!.SceneObject.ActiveSelf);
             Assert.Equal(!preview, row.row.icon!.SceneObject.ActiveSelf);
+            // Name and date share the first line of a two-line row, and the middle of a one-line row.
+            float expectedBottom = details.Length > 0 ? 0.5f : 0f;
+            Assert.Equal((expectedBottom, expectedBottom), (row.row.nameText.RectTransform.AnchorMin.Y, row.row.dateText!.RectTransform.AnchorMin.Y));
         }
 
         // The row's short reason; the log keeps the reader's own.
@@ -196,6 +207,46 @@ public sealed class CanvasDataProviderTests : BrowserFixture, IDisposable
         Assert.Equal(before, ledger.LiveTextures);
         Assert.True(DataOf("single.bkcv")!.IsDestroyed);
         Assert.Equal(0, provider.CachedCount);
+    }
+
+    [Fact]
+    public void SelectingACanvasCountsItsLayersOnceAndItsRowShowsThem()
+    {
+        FileIn(folder, "three.bkcv", CanvasFiles.Version3(1, layers: 3));
+        FileIn(folder, "broken.bkcv", "{ not a canvas");
+        OpenAndReadAll(folder);
+        Assert.Empty(reader.Counts);
+        Assert.Equal("3.0 × 2.0 · 512p", RowOf("three.bkcv").detailsText!.Content);
+
+        browser.SelectFileSystemEntry(Entry("three.bkcv"), true);
+        Tick();
+        Assert.Equal("3.0 × 2.0 · 512p · 4 layers", RowOf("three.bkcv").detailsText!.Content);
+
+        browser.SelectFileSystemEntry(Entry("broken.bkcv"), true);
+        browser.SelectFileSystemEntry(Entry("three.bkcv"), true);
+        browser.UpdateFileSystemEntries(true);
+        TickUntil(() => provider.WaitingCount == 0);
+        Assert.Equal(["three.bkcv"], reader.Counts);
+        Assert.Equal(4, DataOf("three.bkcv")!.LayerCount);
+    }
+
+    [Fact]
+    public void TheRowsInViewAreReadBeforeTheRestOfTheFolder()
+    {
+        WriteCanvases(40);
+        provider.headersPerFrame = 1;
+        browser.Open(folder);
+        Tick();
+        view.filesList!.ScrollToIndex(39);
+        Tick();
+        var (first, end) = view.filesList.BoundRange;
+        Assert.True(first > 20, "the list did not scroll to its end");
+        int read = int.Parse(reader.Reads[^1]["canvas-".Length..^".bkcv".Length]);
+        Assert.InRange(read, first, end - 1);
+
+        TickUntil(() => provider.WaitingCount == 0);
+        Assert.Equal(40, reader.Reads.Distinct().Count());
+        Assert.Equal(40, reader.Reads.Count);
     }
 
     [Theory]

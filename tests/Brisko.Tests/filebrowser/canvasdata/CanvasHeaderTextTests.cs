@@ -59,4 +59,24 @@ public sealed class CanvasHeaderTextTests
     {
         Assert.Equal(expected, CanvasHeaderText.Read(new MemoryStream(Encoding.UTF8.GetBytes(file))));
     }
+
+    [Theory]
+    [InlineData("3|3#2|1|P|0|True|a%3%2%1%True%X#b%3%2%1%True%Y#c%3%2%1%True%Z", 3, 4)]
+    [InlineData("3|3#2|1|P|-2|False|a%3%2%1%True%X#b%3%2%1%True%Y", 3, 2)]
+    [InlineData("2|3#2|1|P|1|True|a%3%2%X", 2, 2)]
+    [InlineData("1|3#2|1|P|a%3%2%X#b%3%2%Y", 1, 2)]
+    [InlineData("0|3#2|a%3%2%X#b%3%2%Y#c%3%2%Z", 0, 3)]
+    [InlineData("3|3#2|1|P|0", 3, null)]
+    public void TheLayerCountIsTheRecordsPlusTheLayerAnAssetBackgroundAdds(string file, int version, int? expected)
+    {
+        Assert.Equal(expected, CanvasLayerCount.Count(new MemoryStream(Encoding.UTF8.GetBytes(file)), version));
+    }
+
+    [Fact]
+    public void TheLayerCountOfARealFileReadInPiecesMatchesItsRecords()
+    {
+        string file = CanvasFiles.Version3(1, layers: 5, layerSize: 128);
+        // Background asset 0 plus five stored layers.
+        Assert.Equal(6, CanvasLayerCount.Count(new CountingStream(Encoding.UTF8.GetBytes(file)), 3));
+    }
 }
