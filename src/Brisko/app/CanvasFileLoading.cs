@@ -66,7 +66,7 @@ public sealed class CanvasFileLoading
     {
         CanvasLoadingStage.Reading => TotalBytes < 0 ? "Opening the file…"
             : "Reading… " + FileBrowserColumns.FormatSize(BytesRead) + " of " + FileBrowserColumns.FormatSize(TotalBytes),
-        CanvasLoadingStage.Decoding => "Decoding " + CountText(LayerCount) + "…",
+        CanvasLoadingStage.Decoding => LayerCount > 0 ? "Decoding " + CountText(LayerCount) + "…" : "Decoding the layers…",
         CanvasLoadingStage.Building => "Building the canvas…",
         CanvasLoadingStage.Done => "Loaded",
         CanvasLoadingStage.Failed => "Loading failed",
@@ -92,10 +92,10 @@ public sealed class CanvasFileLoading
             return null;
         }
 
+        stage = CanvasLoadingStage.Decoding;
         string text = RegularFile.DecodeText(bytes);
         bytes = null;
         LayerCount = CountLayerRecords(text);
-        stage = CanvasLoadingStage.Decoding;
         if (Token.IsCancellationRequested)
         {
             return null;
