@@ -4,6 +4,7 @@ namespace Velmora.Brisko.Desktop.Tests;
 /// Saving and loading in the real window: a stroke is painted, the app menu's Save opens the save
 /// menu and Enter saves under the proposed name; the app menu's Load opens the load menu, a click
 /// selects the file and Enter opens it. A picture is imported through the app menu's Import.
+/// In the load browser files are copied, renamed, deleted and dragged into a folder, checked on disk.
 /// </summary>
 public sealed class FileMenuWindowTests : IClassFixture<VirtualDisplay>, IDisposable
 {
@@ -17,6 +18,10 @@ public sealed class FileMenuWindowTests : IClassFixture<VirtualDisplay>, IDispos
     private const int IMPORT_PAGE_BUTTON_Y = 569;
     private const int FIRST_ROW_X = 600;
     private const int FIRST_ROW_Y = 300;
+    private const int SECOND_ROW_Y = 350;
+    // The delete question's Delete button.
+    private const int DELETE_BUTTON_X = 557;
+    private const int DELETE_BUTTON_Y = 470;
 
     private readonly VirtualDisplay display;
     private readonly TemporaryFolder folder = new();
@@ -140,5 +145,96 @@ public sealed class FileMenuWindowTests : IClassFixture<VirtualDisplay>, IDispos
         var session = RunSession(data, script);
         string log = session.Output + session.Error;
         Assert.Contains("Canvas made from the picture red.png", log, StringComparison.Ordinal);
+    }
+
+    [DisplayFact]
+    public void FilesAreCopiedRenamedAndDeletedInTheLoadBrowser()
+    {
+        string data = folder.File("data");
+        string canvases = Path.Combine(data, "BriskoStudioImages");
+        Directory.CreateDirectory(Path.Combine(canvases, "Sub"));
+        File.WriteAllText(Path.Combine(canvases, "Alpha.bkcv"), "alpha");
+        File.WriteAllText(Path.Combine(canvases, "Beta.bkcv"), "beta");
+
+        // The pointer is parked off the rows before each key chord, so no key clicks a row.
+        string script = folder.File("manage.script");
+        File.WriteAllText(script, $"""
+            wait 10
+            tap f
+            wait 20
+            {ClickAt(LOAD_BUTTON_X, FILE_BUTTONS_Y)}
+            {ClickAt(FIRST_ROW_X, SECOND_ROW_Y)}
+            mouse 1200 700
+            wait 3
+            key leftCtrl down
+            tap c
+            key leftCtrl up
+            wait 5
+            {ClickAt(FIRST_ROW_X, FIRST_ROW_Y)}
+            mouse 1200 700
+            tap enter
+            wait 20
+            key leftCtrl down
+            tap v
+            key leftCtrl up
+            wait 40
+            tap downArrow
+            wait 5
+            tap f2
+            wait 5
+            type "Copied.bkcv"
+            wait 5
+            tap enter
+            wait 20
+            tap backspace
+            wait 20
+            tap downArrow
+            tap downArrow
+            tap downArrow
+            wait 5
+            tap delete
+            wait 20
+            {ClickAt(DELETE_BUTTON_X, DELETE_BUTTON_Y)}
+            wait 20
+            quit
+            """);
+        RunSession(data, script);
+
+        Assert.Equal("alpha", File.ReadAllText(Path.Combine(canvases, "Alpha.bkcv")));
+        Assert.Equal("alpha", File.ReadAllText(Path.Combine(canvases, "Sub", "Copied.bkcv")));
+        Assert.False(File.Exists(Path.Combine(canvases, "Sub", "Alpha.bkcv")));
+        Assert.False(File.Exists(Path.Combine(canvases, "Beta.bkcv")));
+    }
+
+    [DisplayFact]
+    public void AFileDraggedOntoAFolderRowMovesIntoIt()
+    {
+        string data = folder.File("data");
+        string canvases = Path.Combine(data, "BriskoStudioImages");
+        Directory.CreateDirectory(Path.Combine(canvases, "Sub"));
+        File.WriteAllText(Path.Combine(canvases, "Alpha.bkcv"), "alpha");
+
+        string script = folder.File("drag.script");
+        File.WriteAllText(script, $"""
+            wait 10
+            tap f
+            wait 20
+            {ClickAt(LOAD_BUTTON_X, FILE_BUTTONS_Y)}
+            mouse {FIRST_ROW_X} {SECOND_ROW_Y}
+            wait 3
+            press left
+            wait 3
+            mouse {FIRST_ROW_X} {SECOND_ROW_Y - 20}
+            wait 3
+            mouse {FIRST_ROW_X} {FIRST_ROW_Y}
+            wait 5
+            release left
+            wait 40
+            quit
+            """);
+        RunSession(data, script);
+
+        Assert.Equal("alpha", File.ReadAllText(Path.Combine(canvases, "Sub", "Alpha.bkcv")));
+        Assert.False(File.Exists(Path.Combine(canvases, "Alpha.bkcv")));
     }
 }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using Engine;
 using Engine.Platform;
 
@@ -126,7 +127,8 @@ internal sealed partial class DirectStorage
     /// are copied on pool threads (a frame per chunk would crawl); callers that await this on the main
     /// thread continue there.
     /// </summary>
-    public async Task<FileSystemOperationResult> CopyAsync(string? sourcePath, string? targetPath, bool overwrite, CancellationToken cancellation)
+    public async Task<FileSystemOperationResult> CopyAsync(string? sourcePath, string? targetPath, bool overwrite, CancellationToken cancellation,
+        IProgress<long>? progress = null)
     {
         if (CheckCopyTarget(sourcePath, targetPath, overwrite) is { } refused)
         {
@@ -144,7 +146,7 @@ internal sealed partial class DirectStorage
                 var copy = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, COPY_BUFFER_SIZE, useAsync: true);
                 await using (copy.ConfigureAwait(false))
                 {
-                    await source.CopyToAsync(copy, COPY_BUFFER_SIZE, cancellation).ConfigureAwait(false);
+                    await CopyChunksAsync(source, copy, cancellation, progress).ConfigureAwait(false);
                     await copy.FlushAsync(cancellation).ConfigureAwait(false);
                     copy.Flush(flushToDisk: true);
                 }
@@ -162,10 +164,29 @@ internal sealed partial class DirectStorage
     }
 
     public Task<FileSystemOperationResult> CopyIntoFolderAsync(string sourcePath, string targetDirectory, string targetName, bool overwrite,
-        bool deleteWhenCancelled, CancellationToken cancellation, int? pasteActionId, bool checkIdentity)
+        bool deleteWhenCancelled, CancellationToken cancellation, int? pasteActionId, bool checkIdentity, IProgress<long>? progress)
     {
         string? targetPath = Combine(targetDirectory, targetName, out var combined);
-        return targetPath is null ? Task.FromResult(combined) : CopyAsync(sourcePath, targetPath, overwrite, cancellation);
+        return targetPath is null ? Task.FromResult(combined) : CopyAsync(sourcePath, targetPath, overwrite, cancellation, progress);
+    }
+
+    /// <summary>Copies in chunks of the copy buffer, telling <paramref name="progress"/> the bytes of each chunk once written.</summary>
+    private static async Task CopyChunksAsync(Stream source, Stream target, CancellationToken cancellation, IProgress<long>? progress)
+    {
+        byte[] buffer = ArrayPool<byte>.Shared.Rent(COPY_BUFFER_SIZE);
+        try
+        {
+            int read;
+            while ((read = await source.ReadAsync(buffer.AsMemory(0, COPY_BUFFER_SIZE), cancellation).ConfigureAwait(false)) > 0)
+            {
+                await target.WriteAsync(buffer.AsMemory(0, read), cancellation).ConfigureAwait(false);
+                progress?.Report(read);
+            }
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
     }
 
     /// <summary>

@@ -45,10 +45,11 @@ public partial class FileBrowserCore
     /// Copies into a folder under <paramref name="targetName"/> (a plain name). Directly without the
     /// storage-access framework; with it through the plug-in on a worker thread, the result arriving
     /// on the main thread. <paramref name="pasteActionId"/> is the copy id of the paste action, or none
-    /// for a fresh one.
+    /// for a fresh one. <paramref name="progress"/> hears the bytes as they are written (direct copies only).
     /// </summary>
     public static async Task<FileSystemOperationResult> CopyFileAsync(string? sourcePath, string? targetDirectory, string? targetName,
-        bool overwrite, bool deleteWhenCancelled, CancellationToken cancellation, int? pasteActionId, bool checkIdentity)
+        bool overwrite, bool deleteWhenCancelled, CancellationToken cancellation, int? pasteActionId, bool checkIdentity,
+        IProgress<long>? progress = null)
     {
         if (CheckCopyIntoFolder(sourcePath, targetDirectory, targetName) is { } refused)
         {
@@ -56,7 +57,7 @@ public partial class FileBrowserCore
         }
 
         return await ForMode().CopyIntoFolderAsync(sourcePath!, targetDirectory!, targetName!, overwrite, deleteWhenCancelled,
-            cancellation, pasteActionId, checkIdentity);
+            cancellation, pasteActionId, checkIdentity, progress);
     }
 
     /// <summary>
@@ -64,7 +65,8 @@ public partial class FileBrowserCore
     /// the source itself is refused before anything is copied: deleting the "source" would delete the only copy.
     /// </summary>
     public static async Task<FileSystemOperationResult> MoveFileAsync(string? sourcePath, string? targetDirectory, string? targetName,
-        bool overwrite, bool deleteWhenCancelled, CancellationToken cancellation, int? pasteActionId, bool checkIdentity)
+        bool overwrite, bool deleteWhenCancelled, CancellationToken cancellation, int? pasteActionId, bool checkIdentity,
+        IProgress<long>? progress = null)
     {
         if (CheckCopyIntoFolder(sourcePath, targetDirectory, targetName) is { } refused)
         {
@@ -78,7 +80,7 @@ public partial class FileBrowserCore
         }
 
         var result = await ForMode().CopyIntoFolderAsync(sourcePath!, targetDirectory!, targetName!, overwrite, deleteWhenCancelled,
-            cancellation, pasteActionId, checkIdentity);
+            cancellation, pasteActionId, checkIdentity, progress);
         return result == FileSystemOperationResult.Success ? DeleteMovedSource(sourcePath!) : result;
     }
 

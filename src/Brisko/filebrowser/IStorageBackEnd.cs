@@ -48,6 +48,7 @@ internal interface IStorageBackEnd
 
     (string? NewPath, FileSystemOperationResult Result) Rename(string path, string newName, bool isDirectory);
 
+    /// <summary>Copies a file into a folder; <paramref name="progress"/> (where the back end can tell) hears the bytes written.</summary>
     Task<FileSystemOperationResult> CopyIntoFolderAsync(string sourcePath, string targetDirectory, string targetName, bool overwrite,
-        bool deleteWhenCancelled, CancellationToken cancellation, int? pasteActionId, bool checkIdentity);
+        bool deleteWhenCancelled, CancellationToken cancellation, int? pasteActionId, bool checkIdentity, IProgress<long>? progress);
 }

@@ -10,10 +10,12 @@ internal sealed partial class PluginStorage
     /// <summary>
     /// Runs the plug-in's copy on a worker thread of its own; its result arrives through the main-thread
     /// queue, and the awaiting caller continues on its own context. <paramref name="pasteActionId"/> is the
-    /// paste action's copy id, or none for a fresh one that is given back at the end.
+    /// paste action's copy id, or none for a fresh one that is given back at the end. The plug-in reports
+    /// no bytes on the way, so <paramref name="progress"/> is not told anything.
     /// </summary>
     public async Task<FileSystemOperationResult> CopyIntoFolderAsync(string sourcePath, string targetDirectory, string targetName,
-        bool overwrite, bool deleteWhenCancelled, CancellationToken cancellation, int? pasteActionId, bool checkIdentity)
+        bool overwrite, bool deleteWhenCancelled, CancellationToken cancellation, int? pasteActionId, bool checkIdentity,
+        IProgress<long>? progress)
     {
         bool freshId = pasteActionId is null;
         int copyId = pasteActionId ?? AllocateCopyId();

@@ -13,8 +13,8 @@ namespace Velmora.Brisko;
 /// </summary>
 public static class SprayCans
 {
-    /// <summary>Low right of the view, half a metre ahead, turned a little inwards: in sight without covering the canvas.</summary>
-    private static readonly Vector3 GAZE_HAND_POSITION = new(0.27f, -0.27f, 0.45f);
+    /// <summary>Low right of the view, half a metre ahead, turned a little inwards: in sight without covering the canvas or the middle of a menu.</summary>
+    private static readonly Vector3 GAZE_HAND_POSITION = new(0.33f, -0.34f, 0.45f);
     private static readonly Vector3 GAZE_HAND_ANGLES = new(0f, -12f, 0f);
 
     /// <summary>Ahead of the hand controller, nozzle along its laser: low in view like a can held out.</summary>

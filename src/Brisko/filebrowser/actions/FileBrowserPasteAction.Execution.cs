@@ -111,6 +111,7 @@ public partial class FileBrowserPasteAction
             file.targetName = newName;
         }
 
+        long bytesBefore = BytesPasted;
         FileSystemOperationResult result;
         if (file.isSymbolicLink)
         {
@@ -128,6 +129,12 @@ public partial class FileBrowserPasteAction
         if (cancelRequested && result != FileSystemOperationResult.Success)
         {
             result = FileSystemOperationResult.Canceled;
+        }
+
+        if (result != FileSystemOperationResult.Success)
+        {
+            // The partial copy was thrown away; a retry counts its bytes again.
+            ForgetBytesSince(bytesBefore);
         }
 
         switch (result)
@@ -262,9 +269,10 @@ public partial class FileBrowserPasteAction
     {
         bool checks = !file.skipSubdirAndIdentityChecks;
         int id = Id;
+        var progress = ByteProgress;
         Task<FileSystemOperationResult> Transfer() => move
-            ? FileBrowserCore.MoveFileAsync(file.sourcePath, file.targetDirectory, file.targetName, overwrite, true, token, id, checks)
-            : FileBrowserCore.CopyFileAsync(file.sourcePath, file.targetDirectory, file.targetName, overwrite, true, token, id, checks);
+            ? FileBrowserCore.MoveFileAsync(file.sourcePath, file.targetDirectory, file.targetName, overwrite, true, token, id, checks, progress)
+            : FileBrowserCore.CopyFileAsync(file.sourcePath, file.targetDirectory, file.targetName, overwrite, true, token, id, checks, progress);
 
         // Direct copies open and check their files on a worker, so a slow disk never holds a frame.
         // Plug-in copies start on the main thread, where their result callbacks belong.

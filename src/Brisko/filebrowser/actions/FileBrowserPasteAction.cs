@@ -77,6 +77,8 @@ public partial class FileBrowserPasteAction : FileBrowserAction
         itemIndex = -1;
         cancelRequested = false;
         cancellation = new CancellationTokenSource();
+        bytesPasted = 0;
+        totalBytes = -1;
     }
 
     public void Start()
@@ -93,6 +95,7 @@ public partial class FileBrowserPasteAction : FileBrowserAction
             return;
         }
 
+        MeasureTotalBytes(cancellation.Token);
         Resume();
     }
 

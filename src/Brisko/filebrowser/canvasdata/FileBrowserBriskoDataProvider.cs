@@ -29,23 +29,28 @@ public sealed class FileBrowserBriskoDataProvider : FileBrowserCustomDataProvide
     public ICanvasFileReader reader = StorageCanvasFileReader.Instance;
 
     private readonly Queue<FileBrowserFileSystemEntry> waiting = new();
+    // The listing's canvas entries still without data, and those of them a row shows now (in the order
+    // the rows asked): the rows in view fill in before the rest of the folder.
+    private readonly HashSet<FileBrowserFileSystemEntry> unserved = new(ReferenceEqualityComparer.Instance);
+    private readonly List<FileBrowserFileSystemEntry> shown = new();
     private readonly CanvasHeaderCache cache = new();
 
     /// <summary>Canvas entries of the current listing still without their data.</summary>
-    public int WaitingCount => waiting.Count;
+    public int WaitingCount => unserved.Count;
 
     /// <summary>Records kept (current listing and its previews).</summary>
     public int CachedCount => cache.Count;
 
     public override void OnFileSystemEntriesChanged()
     {
-        waiting.Clear();
+        ForgetWaiting();
         var paths = new HashSet<string>(StringComparer.Ordinal);
         foreach (var entry in fileBrowser?.CurrentFileSystemEntries ?? [])
         {
             if (!entry.IsDirectory && entry.Extension == GameController.CANVAS_FILE_TYPE)
             {
                 waiting.Enqueue(entry);
+                unserved.Add(entry);
                 paths.Add(entry.Path);
             }
         }
@@ -55,17 +60,17 @@ public sealed class FileBrowserBriskoDataProvider : FileBrowserCustomDataProvide
 
     public override void OnFileBrowserClosed()
     {
-        waiting.Clear();
+        ForgetWaiting();
         cache.Clear();
     }
 
-    /// <summary>Attaches data to the next waiting entries: those found in the cache, and up to <see cref="headersPerFrame"/> read.</summary>
+    /// <summary>Attaches data to the next waiting entries (those shown first): any found in the cache, and up to <see cref="headersPerFrame"/> read.</summary>
     public void AttachWaitingData()
     {
         int reads = 0;
-        for (int looked = 0; looked < ENTRIES_PER_FRAME && waiting.Count > 0 && reads < headersPerFrame; looked++)
+        for (int looked = 0; looked < ENTRIES_PER_FRAME && reads < headersPerFrame && NextUnserved() is { } entry; looked++)
         {
-            var entry = waiting.Dequeue();
+            unserved.Remove(entry);
             var stamp = Stamp(entry.Path);
             var data = cache.Find(entry.Path, stamp);
             if (data == null)
@@ -82,6 +87,18 @@ public sealed class FileBrowserBriskoDataProvider : FileBrowserCustomDataProvide
             }
         }
     }
+
+    /// <summary>A row shows <paramref name="entry"/> while it waits for its data: it is served before the entries out of view.</summary>
+    public void Showing(FileBrowserFileSystemEntry entry)
+    {
+        if (unserved.Contains(entry) && !shown.Contains(entry))
+        {
+            shown.Add(entry);
+        }
+    }
+
+    /// <summary>No row shows <paramref name="entry"/> any more: it waits for its turn in the listing's order.</summary>
+    public void NotShowing(FileBrowserFileSystemEntry entry) => shown.Remove(entry);
 
     /// <summary>
     /// Counts the layers of the first selected canvas, once per file version: it takes a pass over the
@@ -122,6 +139,34 @@ public sealed class FileBrowserBriskoDataProvider : FileBrowserCustomDataProvide
 
     protected override void Update() => AttachWaitingData();
 
+    private FileBrowserFileSystemEntry? NextUnserved()
+    {
+        if (shown.Count > 0)
+        {
+            var first = shown[0];
+            shown.RemoveAt(0);
+            return first;
+        }
+
+        while (waiting.TryDequeue(out var entry))
+        {
+            // Skips those served ahead of their turn.
+            if (unserved.Contains(entry))
+            {
+                return entry;
+            }
+        }
+
+        return null;
+    }
+
+    private void ForgetWaiting()
+    {
+        waiting.Clear();
+        unserved.Clear();
+        shown.Clear();
+    }
+
     protected override void OnDestroy()
     {
         if (fileBrowser is { IsDestroyed: false })
@@ -130,7 +175,7 @@ public sealed class FileBrowserBriskoDataProvider : FileBrowserCustomDataProvide
         }
 
         base.OnDestroy();
-        waiting.Clear();
+        ForgetWaiting();
         cache.Clear();
     }
 

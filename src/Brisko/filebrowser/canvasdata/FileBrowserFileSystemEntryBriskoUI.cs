@@ -24,6 +24,7 @@ public sealed class FileBrowserFileSystemEntryBriskoUI : Component
     public Text? detailsText;
 
     private FileBrowserFileSystemEntry? shown;
+    private FileBrowserBriskoDataProvider? provider;
 
     /// <summary>
     /// Adds the preview and the details line to an entry row <paramref name="rowHeight"/> units tall: the
@@ -73,6 +74,9 @@ public sealed class FileBrowserFileSystemEntryBriskoUI : Component
         return ui;
     }
 
+    /// <summary>The provider serving this row's browser (above the row), if there is one.</summary>
+    private FileBrowserBriskoDataProvider? Provider => provider ??= GetComponentInParent<FileBrowserBriskoDataProvider>(includeInactive: true);
+
     /// <summary>The data of the shown entry, if the provider attached some.</summary>
     public FileBrowserBriskoData? Data => shown?.CustomData as FileBrowserBriskoData;
 
@@ -111,6 +115,7 @@ public sealed class FileBrowserFileSystemEntryBriskoUI : Component
         if (shown != null)
         {
             shown.OnCustomDataSetEvent -= OnCustomDataSet;
+            Provider?.NotShowing(shown);
         }
 
         shown = entry;
@@ -145,12 +150,13 @@ public sealed class FileBrowserFileSystemEntryBriskoUI : Component
         else if (shown is { IsDirectory: false, Extension: GameController.CANVAS_FILE_TYPE })
         {
             details = READING_TEXT;
+            Provider?.Showing(shown);
         }
 
         ShowDetails(details, data?.Problem != null);
     }
 
-    /// <summary>Name above the details when there are any; the name alone is centred in the row.</summary>
+    /// <summary>Name and the date, type and size columns above the details when there are any; without, they are centred in the row.</summary>
     private void ShowDetails(string details, bool isProblem)
     {
         if (detailsText == null)
@@ -161,9 +167,13 @@ public sealed class FileBrowserFileSystemEntryBriskoUI : Component
         detailsText.Content = details;
         detailsText.Color = isProblem ? PROBLEM_COLOR : DETAILS_COLOR;
         detailsText.SceneObject.SetActive(details.Length > 0);
-        if (row?.nameText is { } name)
+        float bottom = details.Length > 0 ? 0.5f : 0f;
+        foreach (var text in new[] { row?.nameText, row?.dateText, row?.typeText, row?.sizeText })
         {
-            name.RectTransform.AnchorMin = new Vector2(0f, details.Length > 0 ? 0.5f : 0f);
+            if (text != null)
+            {
+                text.RectTransform.AnchorMin = new Vector2(text.RectTransform.AnchorMin.X, bottom);
+            }
         }
     }
 }

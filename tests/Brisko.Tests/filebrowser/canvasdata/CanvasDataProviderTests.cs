@@ -119,6 +119,9 @@ public sealed class CanvasDataProviderTests : BrowserFixture, IDisposable
             bool preview = details.Length > 0 && !broken;
             Assert.Equal(preview, row.previewImage!.SceneObject.ActiveSelf);
             Assert.Equal(!preview, row.row.icon!.SceneObject.ActiveSelf);
+            // Name and date share the first line of a two-line row, and the middle of a one-line row.
+            float expectedBottom = details.Length > 0 ? 0.5f : 0f;
+            Assert.Equal((expectedBottom, expectedBottom), (row.row.nameText.RectTransform.AnchorMin.Y, row.row.dateText!.RectTransform.AnchorMin.Y));
         }
 
         // The row's short reason; the log keeps the reader's own.
@@ -225,6 +228,25 @@ public sealed class CanvasDataProviderTests : BrowserFixture, IDisposable
         TickUntil(() => provider.WaitingCount == 0);
         Assert.Equal(["three.bkcv"], reader.Counts);
         Assert.Equal(4, DataOf("three.bkcv")!.LayerCount);
+    }
+
+    [Fact]
+    public void TheRowsInViewAreReadBeforeTheRestOfTheFolder()
+    {
+        WriteCanvases(40);
+        provider.headersPerFrame = 1;
+        browser.Open(folder);
+        Tick();
+        view.filesList!.ScrollToIndex(39);
+        Tick();
+        var (first, end) = view.filesList.BoundRange;
+        Assert.True(first > 20, "the list did not scroll to its end");
+        int read = int.Parse(reader.Reads[^1]["canvas-".Length..^".bkcv".Length]);
+        Assert.InRange(read, first, end - 1);
+
+        TickUntil(() => provider.WaitingCount == 0);
+        Assert.Equal(40, reader.Reads.Distinct().Count());
+        Assert.Equal(40, reader.Reads.Count);
     }
 
     [Theory]

@@ -1,30 +1,16 @@
-using System.Numerics;
-using Engine.InputSystem;
 using Engine.UI;
 using Tarnwick.FileBrowser;
 
 namespace Velmora.Brisko.Tests;
 
 /// <summary>Sorting the browser's listing by its column headers, and the detail columns the rows show.</summary>
-public sealed class FileBrowserSortTests : BrowserFixture
+public sealed class FileBrowserSortTests : BrowserWindowFixture
 {
-    private static readonly Vector2 SIZE = new(1000f, 640f);
-    private readonly ScriptedPointer pointer = new();
-    private readonly ScriptedUiInput uiInput = new();
-    private readonly Canvas canvas;
-    private readonly FileBrowserCore browser;
-    private readonly FileBrowserUI view;
     private readonly FileBrowserSortHeader header;
 
     public FileBrowserSortTests()
     {
-        var events = UiFactory.CreateEventSystem(Scene);
-        events.PointerSources.Add(pointer);
-        events.InputSource = uiInput;
-        canvas = UiFactory.CreateCanvas(Scene, "Window", SIZE);
-        browser = canvas.SceneObject.AddComponent<FileBrowserCore>();
-        view = FileBrowserWindow.Build(canvas.RectTransform, SIZE, showFileName: true);
-        header = canvas.SceneObject.GetComponentInChildren<FileBrowserSortHeader>()!;
+        header = Part<FileBrowserSortHeader>();
         string root = Folder("Sorted");
         // Name order b, c, d; size order d, b, c; date order c, d, b; type order d (jpg), c (png), b (txt).
         Entry(root, "b.txt", 2_000, new DateTime(2024, 5, 1, 12, 0, 0));
@@ -32,7 +18,7 @@ public sealed class FileBrowserSortTests : BrowserFixture
         Entry(root, "d.jpg", 10, new DateTime(2023, 6, 1, 8, 0, 0));
         Directory.SetLastWriteTime(Folder("Sorted", "zfolder"), new DateTime(2020, 1, 1));
         Directory.SetLastWriteTime(Folder("Sorted", "afolder"), new DateTime(2025, 1, 1));
-        browser.Open(root);
+        Browser.Open(root);
         Tick(2);
     }
 
@@ -43,21 +29,9 @@ public sealed class FileBrowserSortTests : BrowserFixture
         File.SetLastWriteTime(path, written);
     }
 
-    private FileBrowserRowUI Row(int index) => view.filesList!.GetRow(index)!.SceneObject.GetComponent<FileBrowserRowUI>()!;
-
-    private string[] Shown() => Enumerable.Range(0, view.filesList!.Count).Select(i => Row(i).nameText!.Content).ToArray();
+    private string[] Shown() => Enumerable.Range(0, View.filesList!.Count).Select(i => Row(i).nameText!.Content).ToArray();
 
     private string HeaderLabel(FileSystemEntrySortKey key) => header.ButtonOf(key)!.GetComponentInChildren<Text>()!.Content;
-
-    private void Click(RectTransform rect)
-    {
-        pointer.AimAt(canvas, RectTransformUtility.LocalPointToScreenPoint(rect, rect.Rect.Center));
-        Tick();
-        pointer.Press(PointerEventData.EInputButton.Left);
-        Tick();
-        pointer.Release(PointerEventData.EInputButton.Left);
-        Tick();
-    }
 
     [Theory]
     [InlineData(FileSystemEntrySortKey.Name, new[] { "afolder", "zfolder", "b.txt", "c.png", "d.jpg" })]
@@ -98,8 +72,8 @@ public sealed class FileBrowserSortTests : BrowserFixture
         Click(header.ButtonOf(FileSystemEntrySortKey.Size)!.RectTransform());
 
         Assert.Equal("c.png", Shown()[^1]);
-        Assert.Equal(["c.png"], Names(browser.SelectedFileSystemEntries));
-        Assert.Equal(4, view.CursorIndex);
+        Assert.Equal(["c.png"], Names(Browser.SelectedFileSystemEntries));
+        Assert.Equal(4, View.CursorIndex);
     }
 
     [Fact]
@@ -107,7 +81,7 @@ public sealed class FileBrowserSortTests : BrowserFixture
     {
         // Tab from the path field through the widgets until the date header holds the selection.
         var events = EventSystem.Of(Scene)!;
-        events.SetNavigationPanel(canvas);
+        events.SetNavigationPanel(Canvas);
         var dateHeader = header.ButtonOf(FileSystemEntrySortKey.Date)!.SceneObject;
         for (int i = 0; i < 20 && events.CurrentSelected != dateHeader; i++)
         {
@@ -117,16 +91,8 @@ public sealed class FileBrowserSortTests : BrowserFixture
         Assert.Same(dateHeader, events.CurrentSelected);
         TapUi(UiKey.Enter);
 
-        Assert.Equal(FileSystemEntrySortKey.Date, browser.SortKey);
+        Assert.Equal(FileSystemEntrySortKey.Date, Browser.SortKey);
         Assert.Equal(["zfolder", "afolder", "c.png", "d.jpg", "b.txt"], Shown());
-    }
-
-    private void TapUi(UiKey key)
-    {
-        uiInput.KeyDown(key);
-        Tick();
-        uiInput.KeyUp(key);
-        Tick();
     }
 
     [Theory]
