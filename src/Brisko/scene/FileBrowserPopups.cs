@@ -59,11 +59,12 @@ internal static class FileBrowserPopups
         var veil = UiFactory.CreatePanel(root, "Veil", VEIL_COLOR, null, 0f);
         veil.RectTransform().StretchToParent();
         popup.content = veil.SceneObject;
-        popup.backgroundImage = UiFactory.CreatePanel(veil.RectTransform(), "Panel", UiFactory.PANEL_COLOR, new Vector2(WIDTH, height));
+        popup.backgroundImage = UiFactory.CreatePanel(veil.RectTransform(), "Panel", FileBrowserTheme.LIGHT.popupMenuBackgroundColor,
+            new Vector2(WIDTH, height));
         var panel = popup.backgroundImage.RectTransform();
         panel.AnchorMin = panel.AnchorMax = panel.Pivot = new Vector2(0.5f, 0.5f);
         panel.AnchoredPosition = Vector2.Zero;
-        popup.headerImage = UiFactory.CreatePanel(panel, "Header", FileBrowserPopupMenu.HEADER_COLOR);
+        popup.headerImage = UiFactory.CreatePanel(panel, "Header", FileBrowserTheme.LIGHT.popupMenuHeaderNormalColor);
         FileBrowserWindow.Place(popup.headerImage.RectTransform(), 0f, 0f, WIDTH, HEADER);
         popup.titleText = UiFactory.CreateText(panel, "Title", "", fontSize);
         FileBrowserWindow.Place(popup.titleText.RectTransform, 2f * GAP, 0f, WIDTH - 2f * GAP, HEADER);

@@ -20,10 +20,11 @@ internal static class FileBrowserWindow
     /// <summary>Room for a preview you can make out and two lines: name, then size or why the file is unreadable.</summary>
     public const float CANVAS_ROW_HEIGHT = 96f;
     public const float SHORTCUTS_WIDTH = 290f;
-    public const float SEARCH_WIDTH = 260f;
+    public const float SEARCH_WIDTH = 200f;
     public const float FILE_NAME_HEIGHT = 52f;
     public const float PROBLEM_HEIGHT = 34f;
     public const float SORT_HEADER_HEIGHT = 40f;
+    public const float THEME_BUTTON_WIDTH = 100f;
     /// <summary>Where a row's name starts, after its icon.</summary>
     private const float NAME_LEFT = 46f;
     /// <summary>The scroll bar's strip on the right of a list.</summary>
@@ -53,7 +54,9 @@ internal static class FileBrowserWindow
         view.backButton = BarButton(root, "BackButton", "<", 0);
         view.forwardButton = BarButton(root, "ForwardButton", ">", 1);
         view.upButton = BarButton(root, "UpButton", "^", 2);
-        float pathLeft = 3 * (BAR_HEIGHT + GAP);
+        view.themeButton = BarButton(root, "ThemeButton", FileBrowserUI.DARK_THEME_LABEL, 3);
+        Place(view.themeButton.RectTransform(), 3 * (BAR_HEIGHT + GAP), 0f, 3 * (BAR_HEIGHT + GAP) + THEME_BUTTON_WIDTH, BAR_HEIGHT);
+        float pathLeft = 3 * (BAR_HEIGHT + GAP) + THEME_BUTTON_WIDTH + GAP;
         float searchLeft = size.X - SEARCH_WIDTH - BAR_HEIGHT - GAP;
         view.pathInputField = Field(root, "PathField", "Folder");
         Place(view.pathInputField.RectTransform(), pathLeft, 0f, searchLeft - GAP, BAR_HEIGHT);
@@ -100,6 +103,7 @@ internal static class FileBrowserWindow
         FileBrowserPopups.Progress(root, view, FONT_SIZE);
         FileBrowserPopups.Dialog(root, view, FONT_SIZE);
         root.SceneObject.AddComponent<FileBrowserInput>().view = view;
+        FileBrowserWindowThemes.Attach(root, view);
         view.Setup();
         sortHeader.Setup();
         view.contextMenu.Setup();

@@ -8,7 +8,8 @@ namespace Tarnwick.FileBrowser;
 /// A modal popup inside a browser window: <see cref="content"/> (a veil over the whole window that
 /// takes the pointer, and the panel on it) is shown while open; this component stays active, so a
 /// popup can watch the browser while closed. While open it takes the keyboard: Escape and Enter
-/// go to the popup and nothing behind it sees a key.
+/// go to the popup and nothing behind it sees a key. Its colours come from the view's theme (a
+/// popup applicator, which also gives an error's header the warning colour when it opens).
 /// </summary>
 // After the UI's event step (which sets the keyboard reservation) and before the menus read Escape.
 [ExecutionOrder(-9000)]
@@ -35,16 +36,8 @@ public abstract class FileBrowserPopupMenu : Component
         content?.SetActive(false);
     }
 
-    public static readonly Engine.Rendering.Color HEADER_COLOR = new(0.80f, 0.83f, 0.88f, 1f);
-    public static readonly Engine.Rendering.Color WARNING_HEADER_COLOR = new(0.95f, 0.78f, 0.74f, 1f);
-
     public void Open()
     {
-        if (headerImage != null)
-        {
-            headerImage.Color = isWarningMenu ? WARNING_HEADER_COLOR : HEADER_COLOR;
-        }
-
         if (IsOpen)
         {
             return;

@@ -11,13 +11,14 @@ namespace Tarnwick.FileBrowser;
 /// </summary>
 public class FileBrowserRowUI : Component
 {
-    public static readonly Color EVEN_COLOR = new(1f, 1f, 1f, 0.0f);
-    public static readonly Color ODD_COLOR = new(0.5f, 0.55f, 0.65f, 0.12f);
-    public static readonly Color SELECTED_COLOR = new(0.30f, 0.55f, 0.95f, 0.45f);
-    public static readonly Color CURSOR_COLOR = new(0.30f, 0.55f, 0.95f, 0.18f);
-    public static readonly Color FOLDER_ICON_COLOR = new(0.95f, 0.72f, 0.25f, 1f);
-    public static readonly Color FILE_ICON_COLOR = new(0.62f, 0.66f, 0.74f, 1f);
-    public static readonly Color CUT_TEXT_COLOR = new(0.5f, 0.5f, 0.5f, 1f);
+    // The light theme's colours: what a row looks like before it knows its view.
+    public static readonly Color EVEN_COLOR = FileBrowserTheme.LIGHT.fileSystemEntryBackgroundEvenRowColor;
+    public static readonly Color ODD_COLOR = FileBrowserTheme.LIGHT.fileSystemEntryBackgroundOddRowColor;
+    public static readonly Color SELECTED_COLOR = FileBrowserTheme.LIGHT.fileSystemEntrySelectedColor;
+    public static readonly Color CURSOR_COLOR = FileBrowserTheme.LIGHT.fileSystemEntryHighlightedColor;
+    public static readonly Color FOLDER_ICON_COLOR = FileBrowserTheme.LIGHT.directoryIconColor;
+    public static readonly Color FILE_ICON_COLOR = FileBrowserTheme.LIGHT.fileIconColor;
+    public static readonly Color CUT_TEXT_COLOR = FileBrowserTheme.LIGHT.fileSystemEntryNameTextIsCutColor;
 
     private const int NAME_CROP_PADDING = 30;
     private const float DEFAULT_CHARACTER_WIDTH = 15f;
@@ -84,6 +85,7 @@ public class FileBrowserRowUI : Component
         }
 
         nameInputField.SceneObject.SetActive(true);
+        FileBrowserThemeApplicator.ApplyTo(nameInputField, Theme);
         nameInputField.SetTextWithoutNotify(name);
         nameText?.SceneObject.SetActive(false);
         nameInputField.ActivateInputField();
@@ -114,17 +116,19 @@ public class FileBrowserRowUI : Component
             bool fits = UIUtils.CropTextToFitUITextComponent(name, nameText, 0, TextCropMode.Right, DEFAULT_CHARACTER_WIDTH) == name;
             nameText.Content = fits ? name
                 : UIUtils.CropTextToFitUITextComponentAddIndicator(name, nameText, NAME_CROP_PADDING, TextCropMode.Right, "...", DEFAULT_CHARACTER_WIDTH) ?? "";
-            nameText.Color = cut ? CUT_TEXT_COLOR : UiFactory.TEXT_COLOR;
+            nameText.Color = cut ? Theme.fileSystemEntryNameTextIsCutColor : Theme.fileSystemEntryNameTextColor;
         }
 
         if (icon != null)
         {
-            icon.Color = isFolder ? FOLDER_ICON_COLOR : FILE_ICON_COLOR;
+            icon.Color = isFolder ? Theme.directoryIconColor : Theme.fileIconColor;
         }
 
         if (backgroundImage != null)
         {
-            backgroundImage.Color = selected ? SELECTED_COLOR : cursor ? CURSOR_COLOR : index % 2 == 1 ? ODD_COLOR : EVEN_COLOR;
+            var theme = Theme;
+            backgroundImage.Color = selected ? theme.fileSystemEntrySelectedColor : cursor ? theme.fileSystemEntryHighlightedColor
+                : index % 2 == 1 ? theme.fileSystemEntryBackgroundOddRowColor : theme.fileSystemEntryBackgroundEvenRowColor;
         }
     }
 
@@ -136,11 +140,15 @@ public class FileBrowserRowUI : Component
         SetContent(sizeText, size);
     }
 
-    private static void SetContent(Text? text, string content)
+    /// <summary>The theme of the row's view: rows are bound again when it changes, so they always draw in the current one.</summary>
+    private FileBrowserTheme Theme => view?.CurrentTheme ?? FileBrowserTheme.LIGHT;
+
+    private void SetContent(Text? text, string content)
     {
         if (text != null)
         {
             text.Content = content;
+            text.Color = Theme.fileSystemEntryDetailsTextColor;
         }
     }
 }

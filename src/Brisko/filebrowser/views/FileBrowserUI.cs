@@ -112,6 +112,7 @@ public partial class FileBrowserUI : Component
         browser.OnSearchStringChangedEvent += RefreshSearch;
         browser.OnShortcutsChangedEvent += RefreshShortcuts;
         browser.OnActionListChangedEvent += WatchActions;
+        ApplyStoredTheme();
         if (IsActiveAndEnabled)
         {
             RefreshAll();
@@ -140,6 +141,7 @@ public partial class FileBrowserUI : Component
     {
         if (setUp)
         {
+            ApplyStoredTheme();
             RefreshAll();
         }
     }
