@@ -125,6 +125,9 @@ internal static class FileBrowserWindow
         menu.renameButton = MenuItem(rect, "RenameButton", "Rename");
         menu.deleteButton = MenuItem(rect, "DeleteButton", "Delete");
         menu.newFolderButton = MenuItem(rect, "NewFolderButton", "New Folder");
+        menu.openDirectoryButton = MenuItem(rect, "OpenDirectoryButton", "Open");
+        menu.selectAllButton = MenuItem(rect, "SelectAllButton", "Select All");
+        menu.deselectAllButton = MenuItem(rect, "DeselectAllButton", "Deselect All");
         menu.openShortcutButton = MenuItem(rect, "OpenShortcutButton", "Open");
         menu.deleteShortcutButton = MenuItem(rect, "DeleteShortcutButton", "Remove Shortcut");
         return menu;

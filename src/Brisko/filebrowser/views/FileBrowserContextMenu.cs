@@ -28,6 +28,9 @@ public class FileBrowserContextMenu : Component
     public Button? renameButton;
     public Button? deleteButton;
     public Button? newFolderButton;
+    public Button? openDirectoryButton;
+    public Button? selectAllButton;
+    public Button? deselectAllButton;
     public Button? openShortcutButton;
     public Button? deleteShortcutButton;
 
@@ -64,6 +67,9 @@ public class FileBrowserContextMenu : Component
         renameButton?.OnClick.AddListener(() => Run(() => view!.StartFileNameEditModeOfFileSystemEntryUIItem(Item)));
         deleteButton?.OnClick.AddListener(() => Run(() => view!.DeleteEntries(targets)));
         newFolderButton?.OnClick.AddListener(() => Run(() => view!.CreateNewFolderInCurrentDirectory()));
+        openDirectoryButton?.OnClick.AddListener(() => Run(() => view!.FileBrowser.EnterDirectory(Item!)));
+        selectAllButton?.OnClick.AddListener(() => Run(SelectAll));
+        deselectAllButton?.OnClick.AddListener(() => Run(DeselectAll));
         openShortcutButton?.OnClick.AddListener(() => Run(() => view!.FileBrowser.SelectShortcut(ShortcutItem!)));
         deleteShortcutButton?.OnClick.AddListener(() => Run(() => view!.FileBrowser.DeleteShortcut(ShortcutItem!, true)));
         Close();
@@ -89,11 +95,14 @@ public class FileBrowserContextMenu : Component
         targets = browser.SelectedFileSystemEntries.ToArray();
         bool anyFolder = targets.Any(e => e.IsDirectory);
         bool any = targets.Length > 0;
+        Add(openDirectoryButton, item is { IsDirectory: true } && targets.Length <= 1);
         Add(copyButton, any && browser.allowCopy && (!anyFolder || browser.allowCopyFolders));
         Add(cutButton, any && browser.allowMove && (!anyFolder || browser.allowMoveFolders));
         Add(pasteButton, !browser.IsClipboardEmpty);
         Add(renameButton, item != null && targets.Length == 1 && browser.allowRename && (!item.IsDirectory || browser.allowRenameFolders));
         Add(deleteButton, any && browser.allowDelete && (!anyFolder || browser.allowDeleteFolders));
+        Add(selectAllButton, item == null && browser.allowMultiSelection && targets.Length < browser.FilteredFileSystemEntries.Count);
+        Add(deselectAllButton, item == null && any);
         Add(newFolderButton, item == null && browser.allowCreateNewFolder && !browser.excludeFolders);
         Show(point);
     }
@@ -222,6 +231,28 @@ public class FileBrowserContextMenu : Component
             || input.Mouse.MiddleButton.IsPressed;
     }
 
+    /// <summary>Everything listed, in multiple-selection mode so clicks then add or remove one.</summary>
+    private void SelectAll()
+    {
+        var browser = view!.FileBrowser;
+        if (!browser.MultiSelectionMode)
+        {
+            browser.EnableMultiSelectionMode(true);
+        }
+
+        browser.SelectAllFileSystemEntries();
+    }
+
+    private void DeselectAll()
+    {
+        var browser = view!.FileBrowser;
+        browser.DeselectAllFileSystemEntries(true);
+        if (browser.MultiSelectionMode)
+        {
+            browser.EnableMultiSelectionMode(false);
+        }
+    }
+
     private void Run(Action command)
     {
         if (!IsOpen || view == null)
@@ -265,5 +296,6 @@ public class FileBrowserContextMenu : Component
     }
 
     private IEnumerable<Button> AllItems() =>
-        new[] { copyButton, cutButton, pasteButton, renameButton, deleteButton, newFolderButton, openShortcutButton, deleteShortcutButton }.OfType<Button>();
+        new[] { copyButton, cutButton, pasteButton, renameButton, deleteButton, newFolderButton, openDirectoryButton, selectAllButton, deselectAllButton, openShortcutButton,
+            deleteShortcutButton }.OfType<Button>();
 }

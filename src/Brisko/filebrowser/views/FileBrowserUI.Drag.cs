@@ -1,3 +1,5 @@
+using System.Numerics;
+using Engine.Rendering;
 using Engine.UI;
 
 namespace Tarnwick.FileBrowser;
@@ -13,7 +15,17 @@ public partial class FileBrowserUI
     /// <summary>The label shown under the pointer during a drag of entries; none: drags scroll the list.</summary>
     public FileSystemEntryDragView? fileSystemEntryDragView;
 
+    /// <summary>Background of the row a drop would go into.</summary>
+    public static readonly Color DROP_TARGET_COLOR = new(0.30f, 0.75f, 0.45f, 0.45f);
+
+    /// <summary>Near the top or bottom edge of the entries (UI units), a drag scrolls them.</summary>
+    public const float DRAG_SCROLL_EDGE = 40f;
+
+    /// <summary>How fast the entries scroll under a drag at the edge (UI units a second).</summary>
+    public const float DRAG_SCROLL_SPEED = 600f;
+
     private FileBrowserFileSystemEntry[] draggedEntries = [];
+    private FileBrowserRowUI? dropTargetRow;
     private PointerEventData? dragEvent;
     private string? dropProblem;
 
@@ -90,11 +102,55 @@ public partial class FileBrowserUI
         if (target == null || DropTarget(target) is not { } folder)
         {
             fileSystemEntryDragView.ShowHint(null, refused: false);
+            MarkDropTarget(null);
             return;
         }
 
         string? problem = CheckDrop(folder.Path, copy);
         fileSystemEntryDragView.ShowHint(problem ?? (copy ? "Copy to " : "Move to ") + folder.Name, refused: problem != null);
+        MarkDropTarget(problem == null ? target : null);
+    }
+
+    /// <summary>While the pointer drags entries near the top or bottom edge of the entries, they scroll that way.</summary>
+    internal void ScrollWhileDragging()
+    {
+        if (dragEvent == null || filesList?.Scroll is not { Content: { } content } scroll)
+        {
+            return;
+        }
+
+        var viewport = scroll.Viewport;
+        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(viewport, dragEvent.Position, out var local)
+            || local.X < viewport.Rect.XMin || local.X > viewport.Rect.XMax)
+        {
+            return;
+        }
+
+        float step = DRAG_SCROLL_SPEED * Scene.Time.DeltaTime;
+        // Content moves up to show what lies below; the scroll view keeps it inside its limits.
+        if (local.Y < viewport.Rect.YMin + DRAG_SCROLL_EDGE && local.Y > viewport.Rect.YMin - DRAG_SCROLL_EDGE)
+        {
+            content.AnchoredPosition += new Vector2(0f, step);
+        }
+        else if (local.Y > viewport.Rect.YMax - DRAG_SCROLL_EDGE && local.Y < viewport.Rect.YMax + DRAG_SCROLL_EDGE)
+        {
+            content.AnchoredPosition -= new Vector2(0f, step);
+        }
+    }
+
+    /// <summary>Colours the row a drop would go into; the row marked before gets its own colours back.</summary>
+    private void MarkDropTarget(FileBrowserRowUI? row)
+    {
+        if (row != dropTargetRow && dropTargetRow != null)
+        {
+            (dropTargetRow.isShortcut ? shortcutsList : filesList)?.RefreshRows();
+        }
+
+        dropTargetRow = row;
+        if (row?.backgroundImage != null)
+        {
+            row.backgroundImage.Color = DROP_TARGET_COLOR;
+        }
     }
 
     /// <summary>The drag ended (a drop came first if there was one): the view goes away.</summary>
@@ -102,6 +158,7 @@ public partial class FileBrowserUI
     {
         dragEvent = null;
         draggedEntries = [];
+        MarkDropTarget(null);
         fileSystemEntryDragView?.Hide();
     }
 

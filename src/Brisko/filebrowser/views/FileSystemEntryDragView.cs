@@ -97,7 +97,8 @@ public class FileSystemEntryDragView : Component
             return;
         }
 
-        // Ctrl turns a move into a copy while the pointer stands still.
+        // Ctrl turns a move into a copy while the pointer stands still; at the list's edge the list scrolls.
+        view.ScrollWhileDragging();
         view.UpdateDragHint();
     }
 

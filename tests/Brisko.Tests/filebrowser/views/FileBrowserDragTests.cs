@@ -6,7 +6,7 @@ using Tarnwick.FileBrowser;
 
 namespace Velmora.Brisko.Tests;
 
-/// <summary>Dragging rows onto folders and shortcuts, holding rows, and the shortcut menu, in a browser window driven by a pointer.</summary>
+/// <summary>Dragging rows onto folders and shortcuts, holding rows, and the menus of shortcuts, folders and the list, in a browser window driven by a pointer.</summary>
 public sealed class FileBrowserDragTests : BrowserFixture
 {
     private static readonly Vector2 SIZE = new(1000f, 640f);
@@ -51,6 +51,8 @@ public sealed class FileBrowserDragTests : BrowserFixture
         Assert.True(index >= 0, name + " is not listed");
         return view.filesList!.GetRow(index)!;
     }
+
+    private static FileBrowserRowUI RowOf(RectTransform rect) => rect.SceneObject.GetComponent<FileBrowserRowUI>()!;
 
     private RectTransform Shortcut(string name) => view.shortcutsList!.GetRow(browser.Shortcuts.FindIndex(s => s.Name == name))!;
 
@@ -110,11 +112,13 @@ public sealed class FileBrowserDragTests : BrowserFixture
             Assert.True(DragView.IsShown);
             Assert.Equal(label, DragView.NameShown);
             Assert.Equal((copy ? "Copy" : "Move") + " to Inbox", DragView.HintShown);
+            Assert.Equal(FileBrowserUI.DROP_TARGET_COLOR, RowOf(Entry("Inbox")).backgroundImage!.Color);
         });
         Scene.Input.Keyboard.SetKey(Key.LeftCtrl, false);
         WaitForPastes();
 
         Assert.False(DragView.IsShown);
+        Assert.NotEqual(FileBrowserUI.DROP_TARGET_COLOR, RowOf(Entry("Inbox")).backgroundImage!.Color);
         Assert.Equal(carried, EntryNames(inbox));
         foreach (string name in new[] { "a.txt", "b.txt", "c.txt" })
         {
@@ -144,7 +148,11 @@ public sealed class FileBrowserDragTests : BrowserFixture
     public void ADropIntoItselfItsOwnSubfolderOrWhereItIsIsRefusedAndSaysWhy(string dragged, string shortcut, string problem)
     {
         string[] before = EntryNames(work);
-        Drag(Entry(dragged), Shortcut(shortcut), over: () => Assert.Equal(problem, DragView.HintShown));
+        Drag(Entry(dragged), Shortcut(shortcut), over: () =>
+        {
+            Assert.Equal(problem, DragView.HintShown);
+            Assert.NotEqual(FileBrowserUI.DROP_TARGET_COLOR, RowOf(Shortcut(shortcut)).backgroundImage!.Color);
+        });
         WaitForPastes();
 
         Assert.Equal(problem, view.DropProblem);
@@ -207,6 +215,41 @@ public sealed class FileBrowserDragTests : BrowserFixture
     }
 
     [Fact]
+    public void DraggingToTheBottomEdgeOfTheListScrollsItWhileTheLabelFollows()
+    {
+        for (int i = 0; i < 60; i++)
+        {
+            FileIn(work, $"many-{i:D2}.txt");
+        }
+
+        browser.UpdateFileSystemEntries(true);
+        Tick(2);
+        var list = view.filesList!;
+        var content = list.Scroll.Content!;
+        float before = content.AnchoredPosition.Y;
+        var viewport = list.Scroll.Viewport;
+        var bottom = RectTransformUtility.LocalPointToScreenPoint(viewport, new Vector2(viewport.Rect.Center.X, viewport.Rect.YMin + 10f));
+
+        Drag(Entry("a.txt"), Entry("a.txt"), over: () =>
+        {
+            pointer.AimAt(canvas, bottom + new Vector2(0f, 20f));
+            Tick();
+            pointer.AimAt(canvas, bottom);
+            Tick(30);
+            Assert.True(content.AnchoredPosition.Y > before + 200f, $"the list did not follow the drag: {before} → {content.AnchoredPosition.Y}");
+            Assert.True(DragView.IsShown);
+            // Back in the middle of the list the scrolling stops.
+            pointer.AimAt(canvas, RectTransformUtility.LocalPointToScreenPoint(viewport, viewport.Rect.Center));
+            Tick();
+            float stopped = content.AnchoredPosition.Y;
+            Tick(10);
+            Assert.Equal(stopped, content.AnchoredPosition.Y);
+        });
+        WaitForPastes();
+        Assert.True(File.Exists(Path.Combine(work, "a.txt")));
+    }
+
+    [Fact]
     public void HoldingARowStartsMultipleSelectionWhereClicksToggleUntilTheLastIsDeselected()
     {
         Aim(Entry("a.txt"));
@@ -262,5 +305,41 @@ public sealed class FileBrowserDragTests : BrowserFixture
         Assert.False(menu.IsOpen);
         Assert.Equal(["Archive", "Work"], Names(browser.Shortcuts));
         Assert.True(Directory.Exists(Path.Combine(archive, "Old")));
+    }
+
+    private void RightClick(Vector2 panelPoint)
+    {
+        pointer.AimAt(canvas, panelPoint);
+        Tick();
+        pointer.Press(PointerEventData.EInputButton.Right);
+        Tick();
+        pointer.Release(PointerEventData.EInputButton.Right);
+        Tick();
+    }
+
+    [Fact]
+    public void AFoldersMenuOpensItAndTheListsMenuSelectsOrDeselectsEverything()
+    {
+        var menu = view.contextMenu!;
+        var viewport = view.filesList!.Scroll.Viewport;
+        var belowTheRows = RectTransformUtility.LocalPointToScreenPoint(viewport, new Vector2(viewport.Rect.Center.X, viewport.Rect.YMin + 20f));
+        Click(Entry("b.txt"));
+        RightClick(belowTheRows);
+        Assert.Equal(["CopyButton", "CutButton", "DeleteButton", "SelectAllButton", "DeselectAllButton", "NewFolderButton"], menu.ShownItems.Select(b => b.Name).ToArray());
+        Click(MenuSceneFixture.Find(menu, "SelectAllButton").RectTransform());
+        Assert.True(browser.MultiSelectionMode);
+        Assert.Equal(["a.txt", "b.txt", "c.txt"], Names(browser.SelectedFileSystemEntries).Order().ToArray());
+
+        RightClick(belowTheRows);
+        Assert.Contains("DeselectAllButton", menu.ShownItems.Select(b => b.Name));
+        Click(MenuSceneFixture.Find(menu, "DeselectAllButton").RectTransform());
+        Assert.Empty(browser.SelectedFileSystemEntries);
+        Assert.False(browser.MultiSelectionMode);
+
+        var inboxRow = Entry("Inbox");
+        RightClick(RectTransformUtility.LocalPointToScreenPoint(inboxRow, inboxRow.Rect.Center));
+        Assert.Equal("OpenDirectoryButton", menu.ShownItems[0].Name);
+        Click(menu.ShownItems[0].RectTransform());
+        Assert.Equal(inbox, browser.CurrentPath);
     }
 }
