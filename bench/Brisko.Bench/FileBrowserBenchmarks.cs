@@ -21,6 +21,7 @@ public class FileBrowserBenchmarks
     private Scene scene = null!;
     private FileBrowserCore browser = null!;
     private FileBrowserCore selectingBrowser = null!;
+    private FileBrowserCore sizeBrowser = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -47,6 +48,10 @@ public class FileBrowserBenchmarks
         selectingBrowser.fileBrowserId = "selecting";
         selectingBrowser.Open(folder);
         selectingBrowser.SelectAllFileSystemEntries();
+        sizeBrowser = scene.CreateObject("BySize").AddComponent<FileBrowserCore>();
+        sizeBrowser.fileBrowserId = "size";
+        sizeBrowser.Open(folder);
+        sizeBrowser.SetSortOrder(FileSystemEntrySortKey.Size, descending: true);
     }
 
     [GlobalCleanup]
@@ -88,5 +93,21 @@ public class FileBrowserBenchmarks
         browser.SetSearchString("image_1");
         browser.SetSearchString(null);
         return browser.FilteredFileSystemEntries.Count;
+    }
+
+    /// <summary>The worst case of a sort by size: every reload makes new entries, so each one's size is read again.</summary>
+    [Benchmark]
+    public int ReloadSortedBySize()
+    {
+        sizeBrowser.UpdateFileSystemEntries(true);
+        return sizeBrowser.FilteredFileSystemEntries.Count;
+    }
+
+    /// <summary>A click on the sorted column's header: the listing sorted the other way, sizes already read.</summary>
+    [Benchmark]
+    public int FlipTheSizeOrder()
+    {
+        sizeBrowser.ToggleSortOrder(FileSystemEntrySortKey.Size);
+        return sizeBrowser.FilteredFileSystemEntries.Count;
     }
 }

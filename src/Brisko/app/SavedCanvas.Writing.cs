@@ -1,4 +1,3 @@
-using System.Text;
 using Engine.Rendering;
 
 namespace Velmora.Brisko;
@@ -29,30 +28,56 @@ public partial class SavedCanvas
         var layers = LayersToWrite();
         var pictures = SavedCanvasPictures.Encode([preview, .. layers.Select(l => l.texture)]);
 
-        var text = new StringBuilder(pictures.Sum(p => p.Length) + 64 * (layers.Count + 1));
-        text.Append(InvariantNumberText.Format(SAVING_CANVAS_SYSTEM_VERSION)).Append('|')
-            .Append(InvariantNumberText.Format(header.width)).Append('#').Append(InvariantNumberText.Format(header.height)).Append('|')
-            .Append(InvariantNumberText.Format(header.resolutionId)).Append('|')
-            .Append(pictures[0]).Append('|')
-            .Append(InvariantNumberText.Format(backgroundId)).Append('|')
-            .Append(InvariantNumberText.Format(isPhysical)).Append('|');
+        // The text around each picture: texts[i] comes before picture i.
+        var texts = new string[pictures.Length];
+        texts[0] = InvariantNumberText.Format(SAVING_CANVAS_SYSTEM_VERSION) + "|"
+            + InvariantNumberText.Format(header.width) + "#" + InvariantNumberText.Format(header.height) + "|"
+            + InvariantNumberText.Format(header.resolutionId) + "|";
         for (int i = 0; i < layers.Count; i++)
         {
             var layer = layers[i];
-            if (i > 0)
-            {
-                text.Append('#');
-            }
-
-            text.Append(SafeName(layer.name)).Append('%')
-                .Append(InvariantNumberText.Format(layer.width)).Append('%')
-                .Append(InvariantNumberText.Format(layer.height)).Append('%')
-                .Append(InvariantNumberText.Format(float.IsNaN(layer.opacity) ? 1f : Math.Clamp(layer.opacity, 0f, 1f))).Append('%')
-                .Append(InvariantNumberText.Format(layer.isVisible)).Append('%')
-                .Append(pictures[i + 1]);
+            texts[i + 1] = (i == 0 ? "|" + InvariantNumberText.Format(backgroundId) + "|" + InvariantNumberText.Format(isPhysical) + "|" : "#")
+                + SafeName(layer.name) + "%"
+                + InvariantNumberText.Format(layer.width) + "%"
+                + InvariantNumberText.Format(layer.height) + "%"
+                + InvariantNumberText.Format(float.IsNaN(layer.opacity) ? 1f : Math.Clamp(layer.opacity, 0f, 1f)) + "%"
+                + InvariantNumberText.Format(layer.isVisible) + "%";
         }
 
-        return text.ToString();
+        string ending = layers.Count == 0 ? "|" + InvariantNumberText.Format(backgroundId) + "|" + InvariantNumberText.Format(isPhysical) + "|" : "";
+        return Joined(texts, pictures, ending);
+    }
+
+    /// <summary>
+    /// texts[0], picture 0 as Base64, texts[1], picture 1, …, then <paramref name="ending"/>: written
+    /// once into the string itself, with no Base64 strings or builder chunks in between.
+    /// </summary>
+    private static string Joined(string[] texts, byte[][] pictures, string ending)
+    {
+        long length = ending.Length;
+        for (int i = 0; i < texts.Length; i++)
+        {
+            length += texts[i].Length + (pictures[i].Length + 2L) / 3 * 4;
+        }
+
+        if (length > Array.MaxLength)
+        {
+            throw new InvalidOperationException("The canvas is too large to be saved as one text.");
+        }
+
+        return string.Create((int)length, (texts, pictures, ending), static (span, parts) =>
+        {
+            int at = 0;
+            for (int i = 0; i < parts.texts.Length; i++)
+            {
+                parts.texts[i].CopyTo(span[at..]);
+                at += parts.texts[i].Length;
+                Convert.TryToBase64Chars(parts.pictures[i], span[at..], out int written);
+                at += written;
+            }
+
+            parts.ending.CopyTo(span[at..]);
+        });
     }
 
     private List<SavedPaintLayer> LayersToWrite()

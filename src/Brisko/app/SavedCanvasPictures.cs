@@ -20,13 +20,13 @@ internal static class SavedCanvasPictures
 
     private static ReadOnlySpan<byte> PngSignature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
 
-    /// <summary>Base64 PNG text of every texture, in order.</summary>
-    public static string[] Encode(IReadOnlyList<Texture2D> textures)
+    /// <summary>The PNG of every texture, in order (written into the file as Base64).</summary>
+    public static byte[][] Encode(IReadOnlyList<Texture2D> textures)
     {
-        var texts = new string[textures.Count];
+        var pngs = new byte[textures.Count][];
         try
         {
-            Parallel.For(0, textures.Count, i => texts[i] = Convert.ToBase64String(ImageCodec.EncodePng(textures[i])));
+            Parallel.For(0, textures.Count, i => pngs[i] = ImageCodec.EncodePng(textures[i]));
         }
         catch (AggregateException e)
         {
@@ -34,7 +34,7 @@ internal static class SavedCanvasPictures
             ExceptionDispatchInfo.Throw(e.Flatten().InnerExceptions[0]);
         }
 
-        return texts;
+        return pngs;
     }
 
     /// <summary>

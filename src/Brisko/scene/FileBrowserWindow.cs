@@ -31,7 +31,7 @@ internal static class FileBrowserWindow
     private const float SCROLLBAR_INSET = 22f;
     /// <summary>About 16 pixels tall in a 1280 × 720 window at popup distance: long names still fit a row.</summary>
     private const float FONT_SIZE = 30f;
-    private const float CONTEXT_MENU_WIDTH = 260f;
+    private const float CONTEXT_MENU_WIDTH = 320f;
     private const float DRAG_VIEW_WIDTH = 380f;
     private const float QUESTION_WIDTH = 760f;
     private const float QUESTION_HEIGHT = 5f * BAR_HEIGHT;

@@ -57,9 +57,13 @@ public static class KernelWarmUp
         camera.ClearFlags = CameraClearFlags.Nothing;
         camera.Render();
 
-        using var copy = new Texture2D(SIZE, SIZE);
-        copy.SetPixels32(merged.ReadPixelData());
-        copy.Rescale(SIZE / 4, SIZE / 4, FilterMode.Trilinear);
+        // A power-of-two shrink is a box average; other sizes go through the mipmap levels.
+        foreach (int size in (ReadOnlySpan<int>)[SIZE / 4, SIZE / 5])
+        {
+            using var copy = new Texture2D(SIZE, SIZE);
+            copy.SetPixels32(merged.ReadPixelData());
+            copy.Rescale(size, size, FilterMode.Trilinear);
+        }
     }
 
     /// <summary>Soft-edged diagonal bands, so the kernels meet transparent, partial and opaque pixels.</summary>

@@ -9,9 +9,10 @@ namespace Engine.Rendering;
 /// <summary>
 /// Resamples RGBA8 images. Filtering happens on premultiplied colours, so fully transparent pixels
 /// (whatever colour they carry) never bleed into their neighbours. Trilinear builds 2 × 2 box-filtered
-/// mipmap levels down to the two that bracket the scale factor and blends bilinear samples of both.
+/// mipmap levels down to the two that bracket the scale factor and blends bilinear samples of both;
+/// a shrink by the same power of two on both sides is the exact block mean those levels approximate.
 /// </summary>
-internal static class TextureScaler
+internal static partial class TextureScaler
 {
     private const int MIN_ROWS_PER_CHUNK = 8;
 
@@ -25,6 +26,13 @@ internal static class TextureScaler
         if (ReferenceEquals(source, result))
         {
             throw new ArgumentException("Scaling needs a result buffer apart from the source.", nameof(result));
+        }
+        if (filter == FilterMode.Trilinear && PowerOfTwoShrink(sourceWidth, sourceHeight, width, height) > 0)
+        {
+            // Sampled at its texel centres, the level a power-of-two shrink lands on is the mean of
+            // each block: computed straight from the source, in integers, with no float levels.
+            BoxAverage(source, sourceWidth, sourceHeight, result, width, height, new RectInt(0, 0, width, height));
+            return;
         }
         var levels = new List<Level> { new(source, null, sourceWidth, sourceHeight) };
         try
@@ -75,6 +83,17 @@ internal static class TextureScaler
         }
     }
 
+    /// <summary>The factor when both sides shrink exactly by the same power of two (2, 4, 8, …), else 0.</summary>
+    private static int PowerOfTwoShrink(int sourceWidth, int sourceHeight, int width, int height)
+    {
+        if (width <= 0 || height <= 0 || sourceWidth % width != 0 || sourceHeight % height != 0)
+        {
+            return 0;
+        }
+        int factor = sourceWidth / width;
+        return factor > 1 && sourceHeight / height == factor && BitOperations.IsPow2(factor) ? factor : 0;
+    }
+
     /// <summary>
     /// Shrinks <paramref name="source"/> (<paramref name="sourceWidth"/> × <paramref name="sourceHeight"/>)
     /// into <paramref name="result"/> (<paramref name="width"/> × <paramref name="height"/>) with an exact
@@ -116,6 +135,9 @@ internal static class TextureScaler
 
     private static void BoxAverage(Color32[] source, int sourceWidth, int sourceHeight, Color32[] result, int width, int height, RectInt blocks)
     {
+        int rowsPerBlock = Math.Max(1, sourceHeight / height);
+        int blockRowPixels = (int)Math.Min(int.MaxValue, (long)sourceWidth * blocks.Width / width * rowsPerBlock);
+        int minRows = ParallelRows.RowsPerChunk(Math.Max(1, blockRowPixels));
         var job = new BoxAverageJob
         {
             Source = source,
@@ -126,9 +148,13 @@ internal static class TextureScaler
             Height = height,
             Blocks = blocks,
         };
-        int rowsPerBlock = Math.Max(1, sourceHeight / height);
-        int blockRowPixels = (int)Math.Min(int.MaxValue, (long)sourceWidth * blocks.Width / width * rowsPerBlock);
-        ParallelRows.Current.For(blocks.Height, ParallelRows.RowsPerChunk(Math.Max(1, blockRowPixels)), ref job);
+        if (VectorBoxFactor(sourceWidth, sourceHeight, width, height) is > 0 and var factor)
+        {
+            var vector = new VectorBoxAverageJob { Box = job, Factor = factor };
+            ParallelRows.Current.For(blocks.Height, minRows, ref vector);
+            return;
+        }
+        ParallelRows.Current.For(blocks.Height, minRows, ref job);
     }
 
     /// <summary>
@@ -201,44 +227,8 @@ internal static class TextureScaler
             }
         }
 
-        /// <summary>
-        /// Alpha-weighted channel sums of packed RGBA texels, eight at a time: red and blue ride in the
-        /// two 16-bit halves of one product ((r | b·2¹⁶)·a, each half below 2¹⁶), so each lane is
-        /// split off before it could carry.
-        /// </summary>
-        private struct LaneSums
-        {
-            private Vector256<uint> red, green, blue, alpha;
-
-            [MethodImpl(MethodImplOptions.AggressiveInlining)]
-            public void Add(Vector256<uint> texels)
-            {
-                var a = texels >>> 24;
-                var redBlue = (texels & Vector256.Create(0x00FF00FFu)) * a;
-                red += redBlue & Vector256.Create(0xFFFFu);
-                blue += redBlue >>> 16;
-                green += ((texels >>> 8) & Vector256.Create(0xFFu)) * a;
-                alpha += a;
-            }
-
-            public void EmptyInto(Span<long> totals)
-            {
-                totals[0] += Widened(red);
-                totals[1] += Widened(green);
-                totals[2] += Widened(blue);
-                totals[3] += Widened(alpha);
-                this = default;
-            }
-
-            private static long Widened(Vector256<uint> lanes)
-            {
-                var (low, high) = Vector256.Widen(lanes);
-                return (long)Vector256.Sum(low + high);
-            }
-        }
-
         /// <summary>The straight-alpha average, rounded; transparent black where the mean alpha rounds to 0.</summary>
-        private static Color32 Average(ReadOnlySpan<long> t, long pixels)
+        internal static Color32 Average(ReadOnlySpan<long> t, long pixels)
         {
             long alphaSum = t[3];
             byte a = (byte)((alphaSum + pixels / 2) / pixels);

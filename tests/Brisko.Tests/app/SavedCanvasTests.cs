@@ -48,6 +48,15 @@ public sealed class SavedCanvasTests : IDisposable
     }
 
     [Fact]
+    public void ACanvasWhoseOnlyLayerIsTheAssetBackgroundIsWrittenWithNoLayerRecord()
+    {
+        var preview = Picture(SavedCanvas.PREVIEW_IMAGE_RESOLUTION, 5);
+        var canvas = new SavedCanvas(3, 3f, 2f, 1, preview, 0, false, [new SavedPaintLayer("Background", 3f, 2f, 1f, true, Picture(16, 6))]);
+
+        Assert.Equal("3|3#2|1|" + Base64(preview) + "|0|False|", canvas.Serialize());
+    }
+
+    [Fact]
     public void ARoundTripKeepsEveryStraightAlphaPixelAndField()
     {
         var preview = Picture(128, 10);

@@ -13,6 +13,9 @@ public class BoxAverageTests
 
     [Theory]
     [InlineData(1024, 1024, Fixture.Noise)]
+    [InlineData(512, 512, Fixture.Noise)]
+    [InlineData(256, 256, Fixture.Noise)]
+    [InlineData(128, 128, Fixture.Noise)]
     [InlineData(512, 256, Fixture.Noise)]
     [InlineData(2048, 1024, Fixture.Noise)]
     [InlineData(100, 70, Fixture.Noise)]
@@ -60,6 +63,8 @@ public class BoxAverageTests
     [InlineData(100, 70, 33, 17, 1, 1)]
     [InlineData(100, 70, 98, 0, 50, 80)]
     [InlineData(40, 24, 5, 3, 7, 9)]
+    [InlineData(128, 128, 3, 5, 20, 9)]
+    [InlineData(256, 256, 41, 0, 9, 30)]
     [InlineData(100, 70, 20, 20, 0, 0)]
     public void UpdatingTheBlocksOverAChangedRegionEqualsAFreshAverage(int width, int height, int x, int y, int w, int h)
     {

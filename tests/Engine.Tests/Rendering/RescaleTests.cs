@@ -30,40 +30,46 @@ public class RescaleTests
         Assert.Equal(new Color32(255, 0, 0, 128), t.GetPixels32()[0]);
     }
 
-    [Fact]
-    public void PowerOfTwoDownscaleIsTheBoxAverageInPremultipliedSpace()
+    [Theory]
+    [InlineData(64, 8)]
+    [InlineData(64, 32)]
+    [InlineData(64, 16)]
+    [InlineData(128, 8)]
+    [InlineData(256, 2)]
+    public void PowerOfTwoDownscaleIsTheBoxAverageInPremultipliedSpaceRoundedHalfUp(int size, int result)
     {
-        var random = new Random(7);
-        using var t = new Texture2D(64, 64);
+        // Each result pixel is its block's alpha-weighted mean, rounded to the nearest level (halves
+        // up), whatever the block size: 2 × 2 through 128 × 128.
+        var random = new Random(size + result);
+        using var t = new Texture2D(size, size);
         var px = t.GetPixelData();
         for (int i = 0; i < px.Length; i++)
         {
-            px[i] = new Color32((byte)random.Next(256), (byte)random.Next(256), (byte)random.Next(256), (byte)random.Next(256));
+            int pick = random.Next(6);
+            byte a = pick == 0 ? (byte)0 : pick == 1 ? (byte)255 : (byte)random.Next(256);
+            px[i] = new Color32((byte)random.Next(256), (byte)random.Next(256), (byte)random.Next(256), a);
         }
         var source = t.GetPixels32();
-        t.Rescale(8, 8);
-        var result = t.GetPixels32();
-        for (int by = 0; by < 8; by++)
+        t.Rescale(result, result);
+        var got = t.GetPixels32();
+        int block = size / result;
+        for (int by = 0; by < result; by++)
         {
-            for (int bx = 0; bx < 8; bx++)
+            for (int bx = 0; bx < result; bx++)
             {
-                double r = 0, g = 0, b = 0, a = 0;
-                for (int y = 0; y < 8; y++)
+                long r = 0, g = 0, b = 0, a = 0;
+                for (int y = 0; y < block; y++)
                 {
-                    for (int x = 0; x < 8; x++)
+                    for (int x = 0; x < block; x++)
                     {
-                        var p = source[(by * 8 + y) * 64 + bx * 8 + x];
-                        r += p.R * p.A;
-                        g += p.G * p.A;
-                        b += p.B * p.A;
-                        a += p.A;
+                        var p = source[(by * block + y) * size + bx * block + x];
+                        (r, g, b, a) = (r + p.R * p.A, g + p.G * p.A, b + p.B * p.A, a + p.A);
                     }
                 }
-                var got = result[by * 8 + bx];
-                Assert.InRange(got.A, a / 64 - 1, a / 64 + 1);
-                Assert.InRange(got.R, r / a - 1, r / a + 1);
-                Assert.InRange(got.G, g / a - 1, g / a + 1);
-                Assert.InRange(got.B, b / a - 1, b / a + 1);
+                byte alpha = (byte)Math.Round((double)a / (block * block), MidpointRounding.AwayFromZero);
+                byte Channel(long weighted) => (byte)Math.Round((double)weighted / a, MidpointRounding.AwayFromZero);
+                var expected = alpha == 0 ? default : new Color32(Channel(r), Channel(g), Channel(b), alpha);
+                Assert.Equal(expected, got[by * result + bx]);
             }
         }
     }

@@ -9,7 +9,8 @@ namespace Tarnwick.FileBrowser;
 /// selection), Enter opens a folder or submits, Backspace or Alt+Up goes to the parent folder,
 /// Alt+Left/Right go back and forward, F5 reloads, Delete deletes the selection (after a question), Ctrl+C / Ctrl+X / Ctrl+V
 /// copy, cut and paste into the shown folder, F2 renames, Shift+F10 opens the context menu, Ctrl+F or Ctrl+L put the keyboard in the search or
-/// path field. They act only while the window is shown and no text field takes the typing.
+/// path field. They act only while the window is shown and no text field takes the typing, and, when
+/// several browser windows are shown, only in the one the pointer was last over.
 /// </summary>
 public class FileBrowserInput : Component
 {
@@ -22,9 +23,12 @@ public class FileBrowserInput : Component
             return;
         }
 
+        // Noted from the frame step rather than when enabled: the builder sets the view after adding this.
+        FileBrowserKeyboardFocus.Add(view);
+
         var keyboard = Scene.Input.Keyboard;
         if (keyboard.Reservation == KeyboardReservation.AllKeys || view.UserIsEditingInputField
-            || EventSystem.Of(Scene) is { IsTypingInField: true })
+            || EventSystem.Of(Scene) is { IsTypingInField: true } || !FileBrowserKeyboardFocus.Takes(view))
         {
             return;
         }
@@ -109,6 +113,14 @@ public class FileBrowserInput : Component
         else if (Pressed(keyboard, Key.Delete))
         {
             view.DeleteSelectedFileSystemEntries();
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (view != null)
+        {
+            FileBrowserKeyboardFocus.Remove(view);
         }
     }
 

@@ -41,7 +41,8 @@ public static class ImageCodec
         {
             throw new ImageDecodeException($"Image size {width}x{height} is outside 1..{limit} pixels.");
         }
-        var texture = new Texture2D(width, height);
+        // Every pixel is written by the decoder (or the texture is dropped), so it is not cleared first.
+        var texture = Texture2D.ToOverwrite(width, height);
         try
         {
             var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
