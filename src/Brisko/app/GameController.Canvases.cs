@@ -37,33 +37,7 @@ public sealed partial class GameController
     public BriskoCanvas? LoadCanvas(CanvasFileData canvasFileData)
     {
         var saved = ReadCanvasFile(canvasFileData.path);
-        if (saved == null)
-        {
-            return null;
-        }
-
-        var header = saved.header;
-        var layers = saved.paintLayers!;
-        var canvas = SpawnNewCanvas(header.width);
-        if (saved.backgroundId < 0)
-        {
-            canvas.Initialize(header.version, header.width, header.height, header.resolutionId, layers[0].texture, layers.Skip(1).ToList());
-        }
-        else if (saved.HasImportedBase)
-        {
-            InitializeWithImportedBase(canvas, saved);
-        }
-        else
-        {
-            canvas.Initialize(header.version, header.width, header.height, header.resolutionId, saved.backgroundId, saved.isPhysical, layers);
-        }
-
-        saved.Destroy();
-        string name = canvasFileData.name;
-        canvas.SavedFileName = name.EndsWith(CANVAS_FILE_TYPE, StringComparison.Ordinal) ? name[..^5] : name;
-        FinishCanvasCreation(canvas);
-        Debug.Log("Canvas loaded from " + canvasFileData.path);
-        return canvas;
+        return saved == null ? null : OpenReadCanvas(saved, canvasFileData);
     }
 
     /// <summary>
@@ -162,6 +136,33 @@ public sealed partial class GameController
         int resolution = BriskoCanvas.RESOLUTIONS[header.resolutionId];
         float ratio = Math.Min(header.width, header.height) / Math.Max(header.width, header.height);
         return ratio * resolution < 1f ? "its size " + header.width + " x " + header.height + " is too narrow to show" : null;
+    }
+
+    /// <summary>A canvas object built from a completely read and checked file (its textures consumed), made current.</summary>
+    private BriskoCanvas OpenReadCanvas(SavedCanvas saved, CanvasFileData canvasFileData)
+    {
+        var header = saved.header;
+        var layers = saved.paintLayers!;
+        var canvas = SpawnNewCanvas(header.width);
+        if (saved.backgroundId < 0)
+        {
+            canvas.Initialize(header.version, header.width, header.height, header.resolutionId, layers[0].texture, layers.Skip(1).ToList());
+        }
+        else if (saved.HasImportedBase)
+        {
+            InitializeWithImportedBase(canvas, saved);
+        }
+        else
+        {
+            canvas.Initialize(header.version, header.width, header.height, header.resolutionId, saved.backgroundId, saved.isPhysical, layers);
+        }
+
+        saved.Destroy();
+        string name = canvasFileData.name;
+        canvas.SavedFileName = name.EndsWith(CANVAS_FILE_TYPE, StringComparison.Ordinal) ? name[..^5] : name;
+        FinishCanvasCreation(canvas);
+        Debug.Log("Canvas loaded from " + canvasFileData.path);
+        return canvas;
     }
 
     /// <summary>A canvas saved from an imported picture: the picture is the non-editable bottom layer again, the others keep their settings.</summary>

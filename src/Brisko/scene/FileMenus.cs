@@ -82,6 +82,7 @@ internal static class FileMenus
         load.openButton = UiFactory.CreateButton(buttons, "OpenButton", LoadMenuManager.LOAD_LABEL);
         StyleButton(load.openButton);
         load.openButtonText = MenuStyle.Label(load.openButton);
+        load.loadingPopup = CanvasLoadingPopups.Build(view);
         MenuStyle.Button(buttons, "BackButton", "Back", load.OnClickBackButton, secondary: true);
         return load;
     }

@@ -90,7 +90,7 @@ public sealed class FileMenuTests : IDisposable
         Assert.True(Load.PopupMenu!.IsOpen, "a single click on a row must not open it");
         Assert.True(Load.openButton.Interactable);
         room.Click(Load.openButton);
-        Assert.False(Load.PopupMenu!.IsOpen);
+        TickUntil(() => !Load.PopupMenu!.IsOpen);
         var loaded = CurrentCanvas;
         Assert.NotSame(canvas, loaded);
         Assert.Equal("Image_1", loaded.SavedFileName);
@@ -302,6 +302,7 @@ public sealed class FileMenuTests : IDisposable
         OpenLoadMenu();
         ClickEntry(Load.fileBrowserView!, "Broken.bkcv");
         room.Click(Load.openButton!);
+        TickUntil(() => !Load.IsLoading);
 
         Assert.Equal(LoadMenuManager.LOADING_FAILED, Load.questionPopup!.Title);
         Assert.Contains("Broken.bkcv", Load.questionPopup.messageText!.Content, StringComparison.Ordinal);
