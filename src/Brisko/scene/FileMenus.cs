@@ -122,7 +122,7 @@ internal static class FileMenus
         var popup = MenuStyle.Popup(scene, name, MENU_SIZE, head);
         var rect = popup.RectTransform();
         MenuStyle.Column(rect);
-        MenuStyle.Title(rect, title);
+        var titleText = MenuStyle.Title(rect, title);
         var browser = popup.SceneObject.AddComponent<FileBrowserCore>();
         browser.fileBrowserId = browserId;
         // One file at a time, and only the menu's own kind of file among the folders.
@@ -142,6 +142,12 @@ internal static class FileMenus
         }
 
         var buttons = MenuStyle.Row(rect, "Buttons");
+        var frame = popup.SceneObject.AddComponent<FileMenuFrameThemeApplicator>();
+        frame.view = view;
+        frame.backgroundImage = popup.GetComponent<Image>();
+        frame.texts = [titleText];
+        frame.buttonRow = buttons;
+        frame.Initialize();
         return (popup, browser, view, buttons);
     }
 

@@ -310,4 +310,33 @@ public sealed class FileMenuTests : IDisposable
         room.Click(MenuSceneFixture.Find(Load.questionPopup, "CancelButton"));
         Assert.True(Load.PopupMenu!.IsOpen);
     }
+
+    [Fact]
+    public void TheThemeColoursTheMenusFrameAroundTheBrowserAndSwitchingBackGivesItsBuiltLook()
+    {
+        OpenLoadMenu();
+        room.Tick();
+        var view = Load.fileBrowserView!;
+        var frame = Load.PopupMenu!.SceneObject;
+        var background = frame.GetComponent<Image>()!;
+        var title = frame.GetComponentsInChildren<Text>().First(t => t.SceneObject.Name == "Title");
+        var buttons = frame.GetComponentsInChildren<RectTransform>().First(r => r.SceneObject.Name == "Buttons");
+        var back = MenuSceneFixture.Find(buttons, "BackButton");
+        var builtBackground = background.Color;
+        var builtTitle = title.Color;
+        var builtBack = back.Colors;
+
+        view.ToggleTheme();
+        var dark = FileBrowserTheme.DARK;
+        Assert.Equal(dark.backgroundColor, background.Color);
+        Assert.Equal(dark.textColor, title.Color);
+        Assert.Equal(dark.buttonNormalColor, back.Colors.NormalColor);
+        Assert.Equal(dark.buttonNormalColor, Load.openButton!.Colors.NormalColor);
+        Assert.Equal(dark.buttonTextColor, Load.openButtonText!.Color);
+
+        view.ToggleTheme();
+        Assert.Equal(builtBackground, background.Color);
+        Assert.Equal(builtTitle, title.Color);
+        Assert.Equal(builtBack, back.Colors);
+    }
 }
