@@ -29,11 +29,13 @@ internal static class FileMenus
         var export = BuildWriter<ExportImageMenuManager>(scene, head, question, "ExportMenu", "Export Picture", EXPORT_BROWSER_ID,
             ExportImageMenuManager.EXPORT_LABEL, [GameController.EXPORT_IMAGE_FILE_TYPE, "jpeg"]);
         var load = BuildLoad(scene, head, question);
+        var savedCanvases = LoadItemMenus.Build(scene, head, question);
+        load.savedCanvasesMenu = savedCanvases;
         var import = BuildImport(scene, head, question, appMenu);
         var pictureList = FileViewerMenus.Build(scene, head);
         import.pictureList = pictureList;
         var overlay = OverlayBrowserMenu.Build(scene, head);
-        return [question, save, export, load, import, pictureList, overlay];
+        return [question, save, export, load, savedCanvases, import, pictureList, overlay];
     }
 
     private static FileQuestionPopup BuildQuestion(Scene scene, Transform head)
@@ -83,6 +85,7 @@ internal static class FileMenus
         StyleButton(load.openButton);
         load.openButtonText = MenuStyle.Label(load.openButton);
         load.loadingPopup = CanvasLoadingPopups.Build(view);
+        MenuStyle.Button(buttons, "SavedCanvasesButton", LoadItemMenuManager.TITLE, load.OnClickSavedCanvasesButton, secondary: true);
         MenuStyle.Button(buttons, "BackButton", "Back", load.OnClickBackButton, secondary: true);
         return load;
     }

@@ -22,6 +22,9 @@ public sealed class LoadMenuManager : FileBrowserMenu
     /// <summary>Shows a canvas being opened over the browser window.</summary>
     public CanvasLoadingPopup? loadingPopup;
 
+    /// <summary>The plain list of saved canvases, opened instead of this browser by its button.</summary>
+    public LoadItemMenuManager? savedCanvasesMenu;
+
     /// <summary>Extensions (no dot, lower case) the open button loads as canvases.</summary>
     public string[] loadableFileExtensions = [GameController.CANVAS_FILE_TYPE];
 
@@ -101,6 +104,22 @@ public sealed class LoadMenuManager : FileBrowserMenu
     }
 
     public void OnClickBackButton() => Close();
+
+    /// <summary>Swaps this browser for the list of saved canvases.</summary>
+    public void OnClickSavedCanvasesButton()
+    {
+        if (savedCanvasesMenu == null || IsLoading)
+        {
+            return;
+        }
+
+        Close();
+        savedCanvasesMenu.Open(this);
+    }
+
+    /// <summary>Deletes the saved canvas file of <paramref name="fileData"/>.</summary>
+    public FileSystemOperationResult Delete(CanvasFileData fileData) =>
+        GameController.Instance?.DeleteSavedCanvas(fileData) ?? FileSystemOperationResult.UnknownError;
 
     /// <summary>Hooks up when the menu first wakes (the scene builder has set every field by then), so the first opening already counts.</summary>
     protected override void Awake()
