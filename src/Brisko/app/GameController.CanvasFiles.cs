@@ -69,16 +69,21 @@ public sealed partial class GameController
         return null;
     }
 
-    /// <summary>The text, the header, the layers and <see cref="ProblemOf"/>; the canvas only when the problem is none.</summary>
+    /// <summary>The text, then <see cref="CheckCanvasText"/>; the canvas only when the problem is none.</summary>
     private static string? ReadAndCheck(string path, int backgroundCount, out SavedCanvas? result)
     {
         result = null;
         string? text = FileBrowserCore.ReadTextFromFile(path, SavedCanvas.MAX_FILE_BYTES);
-        if (string.IsNullOrEmpty(text))
-        {
-            return "the file cannot be read or is empty";
-        }
+        return string.IsNullOrEmpty(text) ? "the file cannot be read or is empty" : CheckCanvasText(text, backgroundCount, out result);
+    }
 
+    /// <summary>
+    /// The header, the layers and <see cref="ProblemOf"/> of a canvas file's text; the canvas (its textures the
+    /// caller's) only when the problem is none, else nothing stays allocated. Safe on any thread.
+    /// </summary>
+    internal static string? CheckCanvasText(string text, int backgroundCount, out SavedCanvas? result)
+    {
+        result = null;
         SavedCanvas? saved = null;
         string? problem;
         try
@@ -108,7 +113,8 @@ public sealed partial class GameController
         return problem;
     }
 
-    private static void DestroyRead(SavedCanvas saved)
+    /// <summary>Frees the layer pictures and the preview of a read canvas that is not opened.</summary>
+    internal static void DestroyRead(SavedCanvas saved)
     {
         foreach (var layer in saved.paintLayers ?? [])
         {

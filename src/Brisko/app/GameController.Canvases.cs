@@ -37,33 +37,7 @@ public sealed partial class GameController
     public BriskoCanvas? LoadCanvas(CanvasFileData canvasFileData)
     {
         var saved = ReadCanvasFile(canvasFileData.path);
-        if (saved == null)
-        {
-            return null;
-        }
-
-        var header = saved.header;
-        var layers = saved.paintLayers!;
-        var canvas = SpawnNewCanvas(header.width);
-        if (saved.backgroundId < 0)
-        {
-            canvas.Initialize(header.version, header.width, header.height, header.resolutionId, layers[0].texture, layers.Skip(1).ToList());
-        }
-        else if (saved.HasImportedBase)
-        {
-            InitializeWithImportedBase(canvas, saved);
-        }
-        else
-        {
-            canvas.Initialize(header.version, header.width, header.height, header.resolutionId, saved.backgroundId, saved.isPhysical, layers);
-        }
-
-        saved.Destroy();
-        string name = canvasFileData.name;
-        canvas.SavedFileName = name.EndsWith(CANVAS_FILE_TYPE, StringComparison.Ordinal) ? name[..^5] : name;
-        FinishCanvasCreation(canvas);
-        Debug.Log("Canvas loaded from " + canvasFileData.path);
-        return canvas;
+        return saved == null ? null : OpenReadCanvas(saved, canvasFileData);
     }
 
     /// <summary>
@@ -113,7 +87,11 @@ public sealed partial class GameController
     /// <summary>Forgets a closed canvas here and in the painter, whose undo budget no longer counts it.</summary>
     public void OnCanvasClosed(BriskoCanvas canvas)
     {
-        currentActiveCanvases.Remove(canvas);
+        if (currentActiveCanvases.Remove(canvas))
+        {
+            Debug.Log("Canvas closed" + (canvas.SavedFileName.Length > 0 ? ": " + canvas.SavedFileName : ""));
+        }
+
         painter?.OnCanvasClosed(canvas);
     }
 
@@ -162,6 +140,33 @@ public sealed partial class GameController
         int resolution = BriskoCanvas.RESOLUTIONS[header.resolutionId];
         float ratio = Math.Min(header.width, header.height) / Math.Max(header.width, header.height);
         return ratio * resolution < 1f ? "its size " + header.width + " x " + header.height + " is too narrow to show" : null;
+    }
+
+    /// <summary>A canvas object built from a completely read and checked file (its textures consumed), made current.</summary>
+    private BriskoCanvas OpenReadCanvas(SavedCanvas saved, CanvasFileData canvasFileData)
+    {
+        var header = saved.header;
+        var layers = saved.paintLayers!;
+        var canvas = SpawnNewCanvas(header.width);
+        if (saved.backgroundId < 0)
+        {
+            canvas.Initialize(header.version, header.width, header.height, header.resolutionId, layers[0].texture, layers.Skip(1).ToList());
+        }
+        else if (saved.HasImportedBase)
+        {
+            InitializeWithImportedBase(canvas, saved);
+        }
+        else
+        {
+            canvas.Initialize(header.version, header.width, header.height, header.resolutionId, saved.backgroundId, saved.isPhysical, layers);
+        }
+
+        saved.Destroy();
+        string name = canvasFileData.name;
+        canvas.SavedFileName = name.EndsWith(CANVAS_FILE_TYPE, StringComparison.Ordinal) ? name[..^5] : name;
+        FinishCanvasCreation(canvas);
+        Debug.Log("Canvas loaded from " + canvasFileData.path);
+        return canvas;
     }
 
     /// <summary>A canvas saved from an imported picture: the picture is the non-editable bottom layer again, the others keep their settings.</summary>

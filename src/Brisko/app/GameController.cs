@@ -140,6 +140,7 @@ public sealed partial class GameController : Component
     {
         UnsubscribeFromSprayCanSources();
         WaitForPendingSaves();
+        CancelRunningLoads();
         if (ReferenceEquals(Instance, this))
         {
             SINGLETON.Release(this);

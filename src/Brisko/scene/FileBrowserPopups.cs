@@ -11,10 +11,10 @@ namespace Velmora.Brisko;
 /// </summary>
 internal static class FileBrowserPopups
 {
-    private const float WIDTH = 760f;
-    private const float LINE = 44f;
-    private const float HEADER = 56f;
-    private const float GAP = FileBrowserWindow.GAP;
+    internal const float WIDTH = 760f;
+    internal const float LINE = 44f;
+    internal const float HEADER = 56f;
+    internal const float GAP = FileBrowserWindow.GAP;
     private const float BUTTON_WIDTH = 200f;
     private static readonly Color VEIL_COLOR = new(0.1f, 0.1f, 0.12f, 0.35f);
 
@@ -50,7 +50,7 @@ internal static class FileBrowserPopups
         return popup;
     }
 
-    private static (T Popup, RectTransform Panel) Popup<T>(RectTransform window, string name, float height, float fontSize)
+    internal static (T Popup, RectTransform Panel) Popup<T>(RectTransform window, string name, float height, float fontSize)
         where T : FileBrowserPopupMenu, new()
     {
         var root = UiFactory.CreateElement(window, name);
@@ -71,7 +71,7 @@ internal static class FileBrowserPopups
         return (popup, panel);
     }
 
-    private static Text Line(RectTransform panel, string name, float top, float fontSize, int lines = 1)
+    internal static Text Line(RectTransform panel, string name, float top, float fontSize, int lines = 1)
     {
         var text = UiFactory.CreateText(panel, name, "", fontSize);
         FileBrowserWindow.Place(text.RectTransform, 2f * GAP, top, WIDTH - 2f * GAP, top + lines * LINE);
@@ -79,7 +79,7 @@ internal static class FileBrowserPopups
     }
 
     /// <summary>A button at the bottom right of a panel <paramref name="height"/> tall.</summary>
-    private static Button Button(RectTransform panel, string name, string label, float height, float fontSize)
+    internal static Button Button(RectTransform panel, string name, string label, float height, float fontSize)
     {
         var button = UiFactory.CreateButton(panel, name, label);
         if (button.GetComponentInChildren<Text>(includeInactive: true) is { } text)

@@ -29,11 +29,13 @@ internal static class FileMenus
         var export = BuildWriter<ExportImageMenuManager>(scene, head, question, "ExportMenu", "Export Picture", EXPORT_BROWSER_ID,
             ExportImageMenuManager.EXPORT_LABEL, [GameController.EXPORT_IMAGE_FILE_TYPE, "jpeg"]);
         var load = BuildLoad(scene, head, question);
+        var savedCanvases = LoadItemMenus.Build(scene, head, question);
+        load.savedCanvasesMenu = savedCanvases;
         var import = BuildImport(scene, head, question, appMenu);
         var pictureList = FileViewerMenus.Build(scene, head);
         import.pictureList = pictureList;
         var overlay = OverlayBrowserMenu.Build(scene, head);
-        return [question, save, export, load, import, pictureList, overlay];
+        return [question, save, export, load, savedCanvases, import, pictureList, overlay];
     }
 
     private static FileQuestionPopup BuildQuestion(Scene scene, Transform head)
@@ -82,6 +84,8 @@ internal static class FileMenus
         load.openButton = UiFactory.CreateButton(buttons, "OpenButton", LoadMenuManager.LOAD_LABEL);
         StyleButton(load.openButton);
         load.openButtonText = MenuStyle.Label(load.openButton);
+        load.loadingPopup = CanvasLoadingPopups.Build(view);
+        MenuStyle.Button(buttons, "SavedCanvasesButton", LoadItemMenuManager.TITLE, load.OnClickSavedCanvasesButton, secondary: true);
         MenuStyle.Button(buttons, "BackButton", "Back", load.OnClickBackButton, secondary: true);
         return load;
     }
@@ -118,7 +122,7 @@ internal static class FileMenus
         var popup = MenuStyle.Popup(scene, name, MENU_SIZE, head);
         var rect = popup.RectTransform();
         MenuStyle.Column(rect);
-        MenuStyle.Title(rect, title);
+        var titleText = MenuStyle.Title(rect, title);
         var browser = popup.SceneObject.AddComponent<FileBrowserCore>();
         browser.fileBrowserId = browserId;
         // One file at a time, and only the menu's own kind of file among the folders.
@@ -138,6 +142,12 @@ internal static class FileMenus
         }
 
         var buttons = MenuStyle.Row(rect, "Buttons");
+        var frame = popup.SceneObject.AddComponent<FileMenuFrameThemeApplicator>();
+        frame.view = view;
+        frame.backgroundImage = popup.GetComponent<Image>();
+        frame.texts = [titleText];
+        frame.buttonRow = buttons;
+        frame.Initialize();
         return (popup, browser, view, buttons);
     }
 

@@ -88,7 +88,8 @@ public partial class FileBrowserPasteAction
 
             return sum;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException
+            or System.Security.SecurityException)
         {
             // A source that vanished is reported by the paste itself; its bytes just do not count.
             return 0;

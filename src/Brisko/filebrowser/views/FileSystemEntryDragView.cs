@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Engine.InputSystem;
-using Engine.Rendering;
 using Engine.UI;
 
 namespace Tarnwick.FileBrowser;
@@ -16,9 +15,6 @@ namespace Tarnwick.FileBrowser;
 [ExecutionOrder(-9000)]
 public class FileSystemEntryDragView : Component
 {
-    public static readonly Color HINT_COLOR = new(0.10f, 0.35f, 0.75f, 1f);
-    public static readonly Color REFUSED_COLOR = new(0.75f, 0.18f, 0.12f, 1f);
-
     /// <summary>The browser window the label moves in (it is the label's parent).</summary>
     public RectTransform? window;
     public Image? icon;
@@ -46,7 +42,8 @@ public class FileSystemEntryDragView : Component
 
         if (icon != null)
         {
-            icon.Color = entries.Count == 1 && entries[0].IsDirectory ? FileBrowserRowUI.FOLDER_ICON_COLOR : FileBrowserRowUI.FILE_ICON_COLOR;
+            var theme = owner.CurrentTheme;
+            icon.Color = entries.Count == 1 && entries[0].IsDirectory ? theme.directoryIconColor : theme.fileIconColor;
         }
 
         ShowHint(null, refused: false);
@@ -67,12 +64,14 @@ public class FileSystemEntryDragView : Component
         rect.AnchoredPosition = local - window.Rect.Center + new Vector2(16f, -12f);
     }
 
+    /// <summary>What a drop would do, in the theme's text colour, or why it cannot happen, in its warning colour.</summary>
     public void ShowHint(string? hint, bool refused)
     {
         if (hintText != null)
         {
             hintText.Content = hint ?? "";
-            hintText.Color = refused ? REFUSED_COLOR : HINT_COLOR;
+            var theme = view?.CurrentTheme ?? FileBrowserTheme.LIGHT;
+            hintText.Color = refused ? theme.warningTextColor : theme.textColor;
         }
     }
 

@@ -76,16 +76,21 @@ public abstract class FileBrowserMenu : Component
     /// <summary>"Delete 2 items: a.bkcv, b.bkcv?" from the action's own entries; anything but yes cancels it.</summary>
     private void AskToDelete(FileBrowserDeleteAction action)
     {
-        var names = action.FileSystemEntries.Select(e => e.Name).ToList();
-        string listed = string.Join(", ", names.Take(MAX_NAMES_SHOWN)) + (names.Count > MAX_NAMES_SHOWN ? $" and {names.Count - MAX_NAMES_SHOWN} more" : "");
-        string count = names.Count == 1 ? "1 item" : names.Count + " items";
         if (questionPopup == null)
         {
             action.Cancel();
             return;
         }
 
-        questionPopup.Ask(DELETE_TITLE, "Delete " + count + ": " + listed + "?", DELETE_LABEL, action.Start, action.Cancel);
+        questionPopup.Ask(DELETE_TITLE, DeleteQuestion(action.FileSystemEntries.Select(e => e.Name).ToList()), DELETE_LABEL, action.Start, action.Cancel);
+    }
+
+    /// <summary>"Delete 2 items: a.bkcv, b.bkcv?", the first few names and then how many more.</summary>
+    public static string DeleteQuestion(IReadOnlyList<string> names)
+    {
+        string listed = string.Join(", ", names.Take(MAX_NAMES_SHOWN)) + (names.Count > MAX_NAMES_SHOWN ? $" and {names.Count - MAX_NAMES_SHOWN} more" : "");
+        string count = names.Count == 1 ? "1 item" : names.Count + " items";
+        return "Delete " + count + ": " + listed + "?";
     }
 
     private void AskAfterDeleteError(FileBrowserDeleteAction action)

@@ -7,15 +7,23 @@ namespace Velmora.Brisko;
 /// <summary>
 /// Opening a saved canvas through a browser window (first the saved-canvas folder), whose rows show
 /// each canvas's preview. The open button reads "Load" for a selected canvas file and is off for
-/// anything else; a file that cannot be read leaves the menu open with a popup that says why.
+/// anything else. The file is read in the background with its progress shown; a file that cannot be
+/// read leaves the menu open with a popup that says why, and closing the menu gives the loading up.
 /// </summary>
 public sealed class LoadMenuManager : FileBrowserMenu
 {
     public const string LOAD_LABEL = "Load";
     public const string LOADING_FAILED = "Loading Failed";
+    public const string LOADING_LABEL = "Loading…";
 
     public Button? openButton;
     public Text? openButtonText;
+
+    /// <summary>Shows a canvas being opened over the browser window.</summary>
+    public CanvasLoadingPopup? loadingPopup;
+
+    /// <summary>The plain list of saved canvases, opened instead of this browser by its button.</summary>
+    public LoadItemMenuManager? savedCanvasesMenu;
 
     /// <summary>Extensions (no dot, lower case) the open button loads as canvases.</summary>
     public string[] loadableFileExtensions = [GameController.CANVAS_FILE_TYPE];
@@ -25,6 +33,11 @@ public sealed class LoadMenuManager : FileBrowserMenu
     public static LoadMenuManager? Instance => SINGLETON.Instance;
 
     public event Action OnMenuClose = delegate { };
+
+    /// <summary>The canvas being opened; none while no loading runs.</summary>
+    public CanvasFileLoading? Loading { get; private set; }
+
+    public bool IsLoading => Loading != null;
 
     public void Open()
     {
@@ -39,26 +52,74 @@ public sealed class LoadMenuManager : FileBrowserMenu
 
     public void OnClickButtonOpen()
     {
-        var controller = GameController.Instance;
-        if (LoadableSelection() is not { } entry || controller == null)
+        if (LoadableSelection() is not { } entry || IsLoading)
         {
             return;
         }
 
         // The listing's record when the canvas data provider made one; the file is read in full either way.
-        var data = entry.CustomData as FileBrowserBriskoData;
-        if (controller.LoadCanvas(data?.CanvasFileData ?? new CanvasFileData(entry.Path, entry.Name, null)) == null)
+        var data = (entry.CustomData as FileBrowserBriskoData)?.CanvasFileData ?? new CanvasFileData(entry.Path, entry.Name, null);
+        if (StartLoading(data) is { } loading)
         {
-            string why = GameController.CanvasFileProblem(entry.Path) ?? data?.Problem ?? "it could not be read";
-            questionPopup?.ShowMessage(LOADING_FAILED, "\"" + entry.Name + "\" cannot be opened: " + why + ".");
+            loadingPopup?.Show(loading);
+        }
+    }
+
+    /// <summary>
+    /// Starts opening <paramref name="data"/> in the background (none when a canvas is already being opened or
+    /// there is no controller). When it is open the menu and the app menu close; when it cannot be read the
+    /// menu stays and the message popup says why; a cancelled loading leaves everything as it was.
+    /// </summary>
+    public CanvasFileLoading? StartLoading(CanvasFileData data)
+    {
+        if (IsLoading || GameController.Instance is not { } controller)
+        {
+            return null;
+        }
+
+        Loading = controller.StartLoadingCanvas(data);
+        Loading.Finished += OnLoadingFinished;
+        UpdateOpenButton();
+        return Loading;
+    }
+
+    private void OnLoadingFinished(CanvasFileLoading loading)
+    {
+        if (ReferenceEquals(Loading, loading))
+        {
+            Loading = null;
+        }
+
+        UpdateOpenButton();
+        loadingPopup?.Close();
+        if (loading.Stage == CanvasLoadingStage.Done)
+        {
+            Close();
+            MenuManager.Instance?.CloseAppMenu();
+        }
+        else if (loading.Stage == CanvasLoadingStage.Failed)
+        {
+            questionPopup?.ShowMessage(LOADING_FAILED, "\"" + loading.FileData.name + "\" cannot be opened: " + loading.Problem + ".");
+        }
+    }
+
+    public void OnClickBackButton() => Close();
+
+    /// <summary>Swaps this browser for the list of saved canvases.</summary>
+    public void OnClickSavedCanvasesButton()
+    {
+        if (savedCanvasesMenu == null || IsLoading)
+        {
             return;
         }
 
         Close();
-        MenuManager.Instance?.CloseAppMenu();
+        savedCanvasesMenu.Open(this);
     }
 
-    public void OnClickBackButton() => Close();
+    /// <summary>Deletes the saved canvas file of <paramref name="fileData"/>.</summary>
+    public FileSystemOperationResult Delete(CanvasFileData fileData) =>
+        GameController.Instance?.DeleteSavedCanvas(fileData) ?? FileSystemOperationResult.UnknownError;
 
     /// <summary>Hooks up when the menu first wakes (the scene builder has set every field by then), so the first opening already counts.</summary>
     protected override void Awake()
@@ -87,16 +148,22 @@ public sealed class LoadMenuManager : FileBrowserMenu
     {
         if (openButton != null)
         {
-            openButton.Interactable = LoadableSelection() != null;
+            openButton.Interactable = !IsLoading && LoadableSelection() != null;
         }
 
         if (openButtonText != null)
         {
-            openButtonText.Content = LOAD_LABEL;
+            openButtonText.Content = IsLoading ? LOADING_LABEL : LOAD_LABEL;
         }
     }
 
     protected override void OnSubmit(FileBrowserFileSystemEntry? entry) => OnClickButtonOpen();
 
-    protected override void OnBrowserClosed() => OnMenuClose();
+    /// <summary>A canvas still being opened is given up with the menu: no half-built canvas appears later.</summary>
+    protected override void OnBrowserClosed()
+    {
+        Loading?.Cancel();
+        loadingPopup?.Close();
+        OnMenuClose();
+    }
 }

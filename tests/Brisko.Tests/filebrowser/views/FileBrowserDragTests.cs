@@ -135,7 +135,13 @@ public sealed class FileBrowserDragTests : BrowserFixture
         Assert.True(File.Exists(Path.Combine(work, "a.txt")));
         Assert.Null(view.DropProblem);
 
-        Drag(Entry("a.txt"), Shortcut("Archive"), over: () => Assert.Equal("Move to Archive", DragView.HintShown));
+        // The label speaks in the window's theme.
+        view.SetTheme(FileBrowserTheme.DARK);
+        Drag(Entry("a.txt"), Shortcut("Archive"), over: () =>
+        {
+            Assert.Equal("Move to Archive", DragView.HintShown);
+            Assert.Equal(FileBrowserTheme.DARK.textColor, DragView.hintText!.Color);
+        });
         WaitForPastes();
         Assert.Equal("a.txt", File.ReadAllText(Path.Combine(archive, "a.txt")));
         Assert.False(File.Exists(Path.Combine(work, "a.txt")));

@@ -90,7 +90,7 @@ public sealed class FileMenuTests : IDisposable
         Assert.True(Load.PopupMenu!.IsOpen, "a single click on a row must not open it");
         Assert.True(Load.openButton.Interactable);
         room.Click(Load.openButton);
-        Assert.False(Load.PopupMenu!.IsOpen);
+        TickUntil(() => !Load.PopupMenu!.IsOpen);
         var loaded = CurrentCanvas;
         Assert.NotSame(canvas, loaded);
         Assert.Equal("Image_1", loaded.SavedFileName);
@@ -302,11 +302,41 @@ public sealed class FileMenuTests : IDisposable
         OpenLoadMenu();
         ClickEntry(Load.fileBrowserView!, "Broken.bkcv");
         room.Click(Load.openButton!);
+        TickUntil(() => !Load.IsLoading);
 
         Assert.Equal(LoadMenuManager.LOADING_FAILED, Load.questionPopup!.Title);
         Assert.Contains("Broken.bkcv", Load.questionPopup.messageText!.Content, StringComparison.Ordinal);
         Assert.Equal(canvases, Controller.currentActiveCanvases.Count);
         room.Click(MenuSceneFixture.Find(Load.questionPopup, "CancelButton"));
         Assert.True(Load.PopupMenu!.IsOpen);
+    }
+
+    [Fact]
+    public void TheThemeColoursTheMenusFrameAroundTheBrowserAndSwitchingBackGivesItsBuiltLook()
+    {
+        OpenLoadMenu();
+        room.Tick();
+        var view = Load.fileBrowserView!;
+        var frame = Load.PopupMenu!.SceneObject;
+        var background = frame.GetComponent<Image>()!;
+        var title = frame.GetComponentsInChildren<Text>().First(t => t.SceneObject.Name == "Title");
+        var buttons = frame.GetComponentsInChildren<RectTransform>().First(r => r.SceneObject.Name == "Buttons");
+        var back = MenuSceneFixture.Find(buttons, "BackButton");
+        var builtBackground = background.Color;
+        var builtTitle = title.Color;
+        var builtBack = back.Colors;
+
+        view.ToggleTheme();
+        var dark = FileBrowserTheme.DARK;
+        Assert.Equal(dark.backgroundColor, background.Color);
+        Assert.Equal(dark.textColor, title.Color);
+        Assert.Equal(dark.buttonNormalColor, back.Colors.NormalColor);
+        Assert.Equal(dark.buttonNormalColor, Load.openButton!.Colors.NormalColor);
+        Assert.Equal(dark.buttonTextColor, Load.openButtonText!.Color);
+
+        view.ToggleTheme();
+        Assert.Equal(builtBackground, background.Color);
+        Assert.Equal(builtTitle, title.Color);
+        Assert.Equal(builtBack, back.Colors);
     }
 }
