@@ -19,6 +19,12 @@ public sealed class FileMenuWindowTests : IClassFixture<VirtualDisplay>, IDispos
     private const int FIRST_ROW_X = 600;
     private const int FIRST_ROW_Y = 300;
     private const int SECOND_ROW_Y = 350;
+    // The canvas task bar's Close, and the save menu's New name and Save buttons.
+    private const int TASK_BAR_CLOSE_X = 852;
+    private const int TASK_BAR_Y = 64;
+    private const int NEW_NAME_BUTTON_X = 428;
+    private const int SAVE_MENU_SAVE_BUTTON_X = 640;
+    private const int MENU_BUTTONS_Y = 586;
     // The delete question's Delete button.
     private const int DELETE_BUTTON_X = 557;
     private const int DELETE_BUTTON_Y = 470;
@@ -85,6 +91,98 @@ public sealed class FileMenuWindowTests : IClassFixture<VirtualDisplay>, IDispos
         int savedAt = log.IndexOf("Canvas saved to " + saved, StringComparison.Ordinal);
         int loadedAt = log.IndexOf("Canvas loaded from " + saved, StringComparison.Ordinal);
         Assert.True(savedAt >= 0 && loadedAt > savedAt, session.ToString());
+    }
+
+    /// <summary>
+    /// The whole round trip as a user makes it: paint, save, close the canvas with its task bar's Close, load
+    /// the file back through the load menu, and save the loaded canvas under a new name. Both files must
+    /// hold the same canvas, every layer's pixels bit for bit.
+    /// </summary>
+    [DisplayFact]
+    public void ACanvasSavedClosedAndLoadedBackSavesAgainToTheSameLayersBitForBit()
+    {
+        string script = folder.File("roundtrip.script");
+        File.WriteAllText(script, $"""
+            wait 10
+            mouse 500 300
+            press left
+            wait 5
+            mouse 700 400
+            wait 5
+            release left
+            wait 5
+            tap f
+            wait 20
+            {ClickAt(SAVE_BUTTON_X, FILE_BUTTONS_Y)}
+            tap enter
+            wait 60
+            {ClickAt(TASK_BAR_CLOSE_X, TASK_BAR_Y)}
+            tap f
+            wait 20
+            {ClickAt(LOAD_BUTTON_X, FILE_BUTTONS_Y)}
+            {ClickAt(FIRST_ROW_X, FIRST_ROW_Y)}
+            tap enter
+            wait 90
+            tap f
+            wait 20
+            {ClickAt(SAVE_BUTTON_X, FILE_BUTTONS_Y)}
+            {ClickAt(NEW_NAME_BUTTON_X, MENU_BUTTONS_Y)}
+            {ClickAt(SAVE_MENU_SAVE_BUTTON_X, MENU_BUTTONS_Y)}
+            wait 60
+            quit
+            """);
+        string data = folder.File("data");
+        var session = RunSession(data, script);
+        string first = Path.Combine(data, "BriskoStudioImages", "Image_1.bkcv");
+        string second = Path.Combine(data, "BriskoStudioImages", "Image_2.bkcv");
+        string log = session.Output + session.Error;
+        int savedAt = log.IndexOf("Canvas saved to " + first, StringComparison.Ordinal);
+        int closedAt = log.IndexOf("Canvas closed: Image_1", StringComparison.Ordinal);
+        int loadedAt = log.IndexOf("Canvas loaded from " + first, StringComparison.Ordinal);
+        int savedAgainAt = log.IndexOf("Canvas saved to " + second, StringComparison.Ordinal);
+        Assert.True(savedAt >= 0 && closedAt > savedAt && loadedAt > closedAt && savedAgainAt > loadedAt, session.ToString());
+
+        var written = ReadCanvas(first);
+        var rewritten = ReadCanvas(second);
+        try
+        {
+            Assert.Equal((written.header.width, written.header.height, written.header.resolutionId),
+                (rewritten.header.width, rewritten.header.height, rewritten.header.resolutionId));
+            Assert.Equal((written.backgroundId, written.isPhysical), (rewritten.backgroundId, rewritten.isPhysical));
+            var layers = written.paintLayers!;
+            var again = rewritten.paintLayers!;
+            Assert.Equal(layers.Select(l => (l.name, l.opacity, l.isVisible)), again.Select(l => (l.name, l.opacity, l.isVisible)));
+            // The stroke is in the file: some layer holds a pixel that is not clear.
+            Assert.Contains(layers, l => l.texture.ReadPixelData().ToArray().Any(p => p.A > 0));
+            for (int i = 0; i < layers.Count; i++)
+            {
+                Assert.Equal((layers[i].texture.Width, layers[i].texture.Height), (again[i].texture.Width, again[i].texture.Height));
+                Assert.True(layers[i].texture.ReadPixelData().SequenceEqual(again[i].texture.ReadPixelData()), "layer " + i + " differs");
+            }
+        }
+        finally
+        {
+            Free(written);
+            Free(rewritten);
+        }
+    }
+
+    private static SavedCanvas ReadCanvas(string path)
+    {
+        string text = File.ReadAllText(path);
+        var canvas = SavedCanvas.LoadHeaderOnly(text)!;
+        canvas.LoadMain(text);
+        return canvas;
+    }
+
+    private static void Free(SavedCanvas canvas)
+    {
+        foreach (var layer in canvas.paintLayers ?? [])
+        {
+            layer.texture.Destroy();
+        }
+
+        canvas.Destroy();
     }
 
     [DisplayFact]

@@ -87,7 +87,11 @@ public sealed partial class GameController
     /// <summary>Forgets a closed canvas here and in the painter, whose undo budget no longer counts it.</summary>
     public void OnCanvasClosed(BriskoCanvas canvas)
     {
-        currentActiveCanvases.Remove(canvas);
+        if (currentActiveCanvases.Remove(canvas))
+        {
+            Debug.Log("Canvas closed" + (canvas.SavedFileName.Length > 0 ? ": " + canvas.SavedFileName : ""));
+        }
+
         painter?.OnCanvasClosed(canvas);
     }
 
