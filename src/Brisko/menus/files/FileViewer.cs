@@ -37,7 +37,7 @@ public sealed class FileViewer : Component
 
     public event Action FileDataLoadedEvent = delegate { };
 
-    /// <summary>False until the first listing has finished, then true for good.</summary>
+    /// <summary>Set once the viewer has listed its folder a first time; it never goes back.</summary>
     public bool IsReady { get; private set; }
 
     public bool IsLoading { get; private set; }
