@@ -35,7 +35,8 @@ internal static class FileMenus
         var pictureList = FileViewerMenus.Build(scene, head);
         import.pictureList = pictureList;
         var overlay = OverlayBrowserMenu.Build(scene, head);
-        return [question, save, export, load, savedCanvases, import, pictureList, overlay];
+        var quickLinks = QuickLinkMenus.Build(scene, head, question);
+        return [question, save, export, load, savedCanvases, import, pictureList, overlay, quickLinks];
     }
 
     private static FileQuestionPopup BuildQuestion(Scene scene, Transform head)
@@ -113,11 +114,12 @@ internal static class FileMenus
 
     /// <summary>
     /// A popup with a title, a browser window filling the middle and a row for the menu's buttons. With
-    /// <paramref name="canvasRows"/> saved canvases are listed with their previews.
+    /// <paramref name="canvasRows"/> saved canvases are listed with their previews. The browser shows the user's
+    /// quick links, and with <paramref name="quickLinkButton"/> its window has the button that adds one.
     /// </summary>
     internal static (PopupMenu Popup, FileBrowserCore Browser, FileBrowserUI View, RectTransform Buttons) BrowserPopup(
         Scene scene, Transform head, string name, string title, string browserId, bool showFileName, string[] extensions,
-        bool canvasRows = false)
+        bool canvasRows = false, bool quickLinkButton = true)
     {
         var popup = MenuStyle.Popup(scene, name, MENU_SIZE, head);
         var rect = popup.RectTransform();
@@ -136,6 +138,12 @@ internal static class FileMenus
             MENU_SIZE.Y - 2 * MenuStyle.PADDING - 72f - MenuStyle.BUTTON_HEIGHT - 2 * MenuStyle.SPACING);
         var area = UiFactory.CreateElement(rect, "BrowserArea", new Vector2(0f, windowSize.Y));
         var view = FileBrowserWindow.Build(area, windowSize, showFileName, canvasRows);
+        browser.usedShortcutGroups = [new FileBrowserShortcutGroup { groupId = AddMoreQuickLinksMenuManager.QUICK_LINK_GROUP }];
+        if (quickLinkButton)
+        {
+            QuickLinkMenus.AddButton(view, browser);
+        }
+
         if (canvasRows)
         {
             popup.SceneObject.AddComponent<FileBrowserBriskoDataProvider>();
