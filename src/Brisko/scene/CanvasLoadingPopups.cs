@@ -24,6 +24,22 @@ internal static class CanvasLoadingPopups
         FileBrowserWindow.Place(popup.progressBar.RectTransform(), 2f * GAP, y + LINE / 4f, FileBrowserPopups.WIDTH - 2f * GAP, y + 3f * LINE / 4f);
         popup.cancelButton = FileBrowserPopups.Button(panel, "CancelButton", "Cancel", HEIGHT, FONT_SIZE);
         popup.Setup(view);
+        Theme(popup, view);
         return popup;
+    }
+
+    /// <summary>Coloured by the view's theme like the window's own popups (their applicators were made before this one existed).</summary>
+    private static void Theme(CanvasLoadingPopup popup, FileBrowserUI view)
+    {
+        var applicator = popup.SceneObject.AddComponent<FileBrowserThemeApplicatorPopupMenu>();
+        applicator.view = view;
+        applicator.popup = popup;
+        applicator.backgroundImage = popup.backgroundImage;
+        applicator.headerImage = popup.headerImage;
+        applicator.titleText = popup.titleText;
+        applicator.texts = new[] { popup.nameText, popup.statusText }.OfType<Text>().ToArray();
+        applicator.buttons = popup.cancelButton != null ? [popup.cancelButton] : [];
+        applicator.progressBars = popup.progressBar != null ? [popup.progressBar] : [];
+        applicator.Initialize();
     }
 }

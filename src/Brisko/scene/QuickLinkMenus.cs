@@ -67,6 +67,13 @@ internal static class QuickLinkMenus
             MenuManager.Instance?.PlayButtonClickSound();
             links.OnClickAddQuickLink();
         });
+        // Themed with the window's other buttons (their applicator was made before this button existed).
+        if (view.GetComponent<FileBrowserThemeApplicatorMainUI>() is { } theme)
+        {
+            theme.buttons = [.. theme.buttons, button];
+            theme.ApplyTheme();
+        }
+
         return links;
     }
 }
