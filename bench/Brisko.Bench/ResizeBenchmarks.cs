@@ -60,8 +60,7 @@ public class ResizeBenchmarks
     public void Brisko()
     {
         using var scope = ParallelRows.Use(team);
-        work.Reinitialize(SIZE, SIZE);
-        work.SetPixels32(source.ReadPixelData());
+        work.CopyFrom(source);
         work.Rescale(RESULT, RESULT);
     }
 

@@ -61,7 +61,7 @@ public static class KernelWarmUp
         foreach (int size in (ReadOnlySpan<int>)[SIZE / 4, SIZE / 5])
         {
             using var copy = new Texture2D(SIZE, SIZE);
-            copy.SetPixels32(merged.ReadPixelData());
+            copy.CopyPixelsFrom(merged);
             copy.Rescale(size, size, FilterMode.Trilinear);
         }
     }

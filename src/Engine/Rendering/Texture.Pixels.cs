@@ -84,14 +84,18 @@ public abstract partial class Texture
         MarkChanged();
     }
 
-    /// <summary>Copies every pixel of <paramref name="source"/>, which must have this texture's size.</summary>
+    /// <summary>Copies every pixel of <paramref name="source"/>, which must have this texture's size, across the current <see cref="ParallelRows"/> team.</summary>
     public void CopyPixelsFrom(Texture source)
     {
         if (source.Width != Width || source.Height != Height)
         {
             throw new ArgumentException($"Cannot copy {source} into {this}: sizes differ.", nameof(source));
         }
-        source.ReadPixelData().CopyTo(GetPixelData());
+        var target = WritableBuffer();
+        if (!ReferenceEquals(source, this))
+        {
+            PixelCopy.Copy(source.Buffer(), Width * Height, target);
+        }
         MarkChanged();
     }
 

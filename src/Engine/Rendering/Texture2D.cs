@@ -30,6 +30,35 @@ public sealed class Texture2D : Texture
     public void Reinitialize(int width, int height) => ResizeStorage(width, height);
 
     /// <summary>
+    /// Becomes a copy of <paramref name="source"/>, size included: its pixels are copied across the
+    /// current <see cref="ParallelRows"/> team and never cleared first (a copy of itself changes nothing).
+    /// </summary>
+    public void CopyFrom(Texture source)
+    {
+        ThrowIfDestroyed();
+        if (IsReadOnly)
+        {
+            throw new InvalidOperationException($"{this} is read-only.");
+        }
+
+        if (ReferenceEquals(source, this))
+        {
+            return;
+        }
+
+        if (source.Width == Width && source.Height == Height)
+        {
+            CopyPixelsFrom(source);
+            return;
+        }
+
+        int count = source.Width * source.Height;
+        var copy = PooledBuffers.Rent<Color32>(count);
+        PixelCopy.Copy(source.PixelArray(), count, copy);
+        AdoptBuffer(copy, source.Width, source.Height);
+    }
+
+    /// <summary>
     /// Resamples the image in place to <paramref name="width"/> × <paramref name="height"/> pixels,
     /// filtering on premultiplied colours (trilinear unless told otherwise).
     /// </summary>
