@@ -119,7 +119,7 @@ internal static class ColorMenus
         root.Transform.Position = position;
         root.Transform.Rotation = Quat.Euler(0f, YAW, 0f);
         root.AddComponent<CanvasGroup>();
-        PaintingScene.AddMovers(root, isCanvas: false, PaintingScene.ROOM_SURFACES_MASK);
+        PaintingScene.AddMovers(root, isCanvas: false, PaintingScene.ROOM_SURFACES_MASK, PaintingScene.MENU_CARRY_DISTANCE);
         var menu = root.AddComponent<WorldMenu>();
         menu.menuName = name;
         menu.menuCollider = root.GetComponent<Engine.Physics.BoxCollider>();

@@ -34,6 +34,12 @@ public static class PaintingScene
     /// <summary>The room's walls, floor and board stand on the default layer; a carried canvas may rest against them.</summary>
     public const int ROOM_SURFACES_MASK = 1 << 0;
 
+    /// <summary>Where a carried canvas floats (new, loaded, imported or moved): a little in front of the room's board.</summary>
+    private const float CANVAS_CARRY_DISTANCE = Room.BOARD_DISTANCE - 0.2f;
+
+    /// <summary>Where a carried menu floats: at about the distance the menus are first placed, well in front of the board.</summary>
+    public const float MENU_CARRY_DISTANCE = 1f;
+
     /// <summary>How far the default canvas stands in front of the room's board, so the two never fight for depth.</summary>
     private const float CANVAS_IN_FRONT_OF_BOARD = 0.01f;
 
@@ -199,7 +205,7 @@ public static class PaintingScene
             canvas.largeCanvasArea.Size = new Vector3(1f, 1f, LARGE_AREA_DEPTH);
             canvas.largeCanvasArea.Enabled = false;
 
-            AddMovers(root, isCanvas: true, ROOM_SURFACES_MASK);
+            AddMovers(root, isCanvas: true, ROOM_SURFACES_MASK, CANVAS_CARRY_DISTANCE);
             CanvasMenus.Build(root);
 
             var scanner = root.Scene.CreateObject("ScannerCamPosition", root.Transform);
@@ -210,13 +216,15 @@ public static class PaintingScene
 
     /// <summary>
     /// Makes <paramref name="root"/> something the user picks up and places: with the gaze or mouse
-    /// pointer it floats ahead of the pointer and rests against the surfaces of <paramref name="restOnMask"/>;
+    /// pointer it floats <paramref name="carryDistance"/> ahead of the pointer and rests against the surfaces of <paramref name="restOnMask"/>;
     /// with the hand controller it rides the laser.
     /// </summary>
-    public static MovableObject AddMovers(SceneObject root, bool isCanvas, int restOnMask)
+    public static MovableObject AddMovers(SceneObject root, bool isCanvas, int restOnMask, float carryDistance)
     {
         var cardboard = root.AddComponent<WorldObjectMoverCardboard>();
         cardboard.raycastForPositionLayerMask = restOnMask;
+        // Carried farther than the board, an object would vanish behind it.
+        cardboard.defaultZDistance = carryDistance;
         // Arrow keys turn a carried object a quarter turn in about two seconds.
         cardboard.controllerRotateSensitivity = 45f;
         var daydream = root.AddComponent<WorldObjectMoverDaydream>();

@@ -64,7 +64,7 @@ public static class PresetRacks
     {
         float width = COLUMNS * SLOT_SPACING_X + 0.06f, height = ROWS * SLOT_SPACING_Y + 0.04f;
         Box(root, "Board", new Vector3(-width / 2, -height / 2, 0f), new Vector3(width / 2, height / 2, 0.02f), BOARD_COLOR, collide: true);
-        PaintingScene.AddMovers(root, isCanvas: false, PaintingScene.ROOM_SURFACES_MASK);
+        PaintingScene.AddMovers(root, isCanvas: false, PaintingScene.ROOM_SURFACES_MASK, PaintingScene.MENU_CARRY_DISTANCE);
         var menu = RackMenus.Build(root, height / 2);
         var rack = root.AddComponent<T>();
         rack.menuManager = menu;

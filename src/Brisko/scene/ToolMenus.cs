@@ -40,7 +40,7 @@ internal static class ToolMenus
         root.Transform.Position = POSITION;
         root.Transform.Rotation = Quat.Euler(0f, YAW, 0f);
         root.AddComponent<CanvasGroup>();
-        PaintingScene.AddMovers(root, isCanvas: false, PaintingScene.ROOM_SURFACES_MASK);
+        PaintingScene.AddMovers(root, isCanvas: false, PaintingScene.ROOM_SURFACES_MASK, PaintingScene.MENU_CARRY_DISTANCE);
         var menu = root.AddComponent<WorldMenu>();
         menu.menuName = WorldMenu.BRUSH_MENU_NAME;
         menu.menuCollider = root.GetComponent<Engine.Physics.BoxCollider>();
