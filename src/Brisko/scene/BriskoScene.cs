@@ -40,6 +40,7 @@ public static class BriskoScene
         var shortcuts = scene.CreateObject("DesktopShortcuts");
         shortcuts.AddComponent<DesktopShortcuts>();
         shortcuts.AddComponent<CanvasFileShortcuts>();
+        shortcuts.AddComponent<ToolAndPresetCycling>();
         scene.CreateObject("PermissionsManager").AddComponent<PermissionsManager>();
         return new BriskoSceneParts(headCamera, controller, raycaster, presets);
     }
