@@ -1,3 +1,4 @@
+using BenchmarkDotNet.Attributes;
 using Engine.Rendering;
 
 namespace Brisko.Bench;
@@ -26,4 +27,21 @@ internal static class BenchThreads
 
     /// <summary>The team of <paramref name="threads"/> threads (the shared one for all cores).</summary>
     public static ParallelRows Team(int threads) => threads >= Environment.ProcessorCount ? ParallelRows.Shared : new ParallelRows(threads);
+}
+
+/// <summary>
+/// A comparison measured once per count of <see cref="BenchThreads.Counts"/>: <see cref="Threads"/> is the
+/// row's count and <see cref="Team"/> the workers both sides run on.
+/// </summary>
+public abstract class ThreadedBenchmark
+{
+    private ParallelRows? team;
+
+    [ParamsSource(nameof(ThreadCounts))]
+    public int Threads { get; set; }
+
+    public static IEnumerable<int> ThreadCounts => BenchThreads.Counts;
+
+    /// <summary>The team of <see cref="Threads"/> threads (the shared one for all cores), made at first use.</summary>
+    protected ParallelRows Team => team ??= BenchThreads.Team(Threads);
 }

@@ -12,7 +12,7 @@ namespace Brisko.Bench;
 /// (DstOut) on premultiplied BGRA. Our layers stay straight alpha. Both sides run on the same team.
 /// </summary>
 [Config(typeof(BenchConfig))]
-public class CombinerBenchmarks
+public class CombinerBenchmarks : ThreadedBenchmark
 {
     private const int SIZE = 1024;
 
@@ -28,20 +28,13 @@ public class CombinerBenchmarks
     private Action<SKCanvas> combine = null!;
     private Color[] layerColors = [];
     private Color[] paintColors = [];
-    private ParallelRows team = null!;
 
     [Params("paint", "erase")]
     public string Combiner { get; set; } = "paint";
 
-    [ParamsSource(nameof(ThreadCounts))]
-    public int Threads { get; set; }
-
-    public static IEnumerable<int> ThreadCounts => BenchThreads.Counts;
-
     [GlobalSetup]
     public void Setup()
     {
-        team = BenchThreads.Team(Threads);
         bool erase = Combiner == "erase";
         layer = BenchImages.PaintedLayer(SIZE, 1);
         paint = BenchImages.PaintedLayer(SIZE, 2, blobs: 60);
@@ -87,12 +80,12 @@ public class CombinerBenchmarks
     }
 
     [Benchmark(Baseline = true, Description = "SkiaSharp copy + SrcOver / DstOut (premultiplied)")]
-    public void Skia() => bands.Draw(team, combine);
+    public void Skia() => bands.Draw(Team, combine);
 
     [Benchmark(Description = "Camera + combiner quad")]
     public void Brisko()
     {
-        using var scope = ParallelRows.Use(team);
+        using var scope = ParallelRows.Use(Team);
         camera.Render();
     }
 

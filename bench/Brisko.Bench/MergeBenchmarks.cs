@@ -11,7 +11,7 @@ namespace Brisko.Bench;
 /// team: one thread, or every core with SkiaSharp in row bands.
 /// </summary>
 [Config(typeof(BenchConfig))]
-public class MergeBenchmarks
+public class MergeBenchmarks : ThreadedBenchmark
 {
     private const int SIZE = 1024;
 
@@ -22,20 +22,13 @@ public class MergeBenchmarks
     private SkiaBands bands = null!;
     private SKPaint[] paints = [];
     private Action<SKCanvas> drawStack = null!;
-    private ParallelRows team = null!;
 
     [Params(3, 10)]
     public int Layers { get; set; }
 
-    [ParamsSource(nameof(ThreadCounts))]
-    public int Threads { get; set; }
-
-    public static IEnumerable<int> ThreadCounts => BenchThreads.Counts;
-
     [GlobalSetup]
     public void Setup()
     {
-        team = BenchThreads.Team(Threads);
         layers = Enumerable.Range(0, Layers).Select(i => BenchImages.PaintedLayer(SIZE, i)).ToArray();
         opacities = Enumerable.Range(0, Layers).Select(i => i == 0 ? 1f : 0.5f + 0.05f * i).ToArray();
         images = layers.Select(BenchImages.ToPremultipliedImage).ToArray();
@@ -68,12 +61,12 @@ public class MergeBenchmarks
     }
 
     [Benchmark(Baseline = true, Description = "SkiaSharp SrcOver (premultiplied)")]
-    public void Skia() => bands.Draw(team, drawStack);
+    public void Skia() => bands.Draw(Team, drawStack);
 
     [Benchmark(Description = "TextureUtil.CreateMergedTexture")]
     public void Brisko()
     {
-        using var scope = ParallelRows.Use(team);
+        using var scope = ParallelRows.Use(Team);
         TextureUtil.CreateMergedTexture(layers, opacities)!.Destroy();
     }
 

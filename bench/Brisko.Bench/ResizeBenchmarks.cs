@@ -11,7 +11,7 @@ namespace Brisko.Bench;
 /// which is the same work split the way our scaler splits it.
 /// </summary>
 [Config(typeof(BenchConfig))]
-public class ResizeBenchmarks
+public class ResizeBenchmarks : ThreadedBenchmark
 {
     private const int SIZE = 1024;
     private const int RESULT = 128;
@@ -21,17 +21,10 @@ public class ResizeBenchmarks
     private SKBitmap skiaSource = null!;
     private SKBitmap skiaWork = null!;
     private SKBitmap skiaResult = null!;
-    private ParallelRows team = null!;
-
-    [ParamsSource(nameof(ThreadCounts))]
-    public int Threads { get; set; }
-
-    public static IEnumerable<int> ThreadCounts => BenchThreads.Counts;
 
     [GlobalSetup]
     public void Setup()
     {
-        team = BenchThreads.Team(Threads);
         source = BenchImages.PaintedLayer(SIZE, 8);
         work = new Texture2D(SIZE, SIZE);
         skiaSource = BenchImages.ToPremultipliedBitmap(source);
@@ -53,13 +46,13 @@ public class ResizeBenchmarks
     public void Skia()
     {
         var job = new BandScale { Source = skiaSource, Work = skiaWork, Result = skiaResult };
-        team.For(RESULT / SkiaBands.ROWS, team.ThreadCount == 1 ? RESULT : 1, ref job);
+        Team.For(RESULT / SkiaBands.ROWS, Team.ThreadCount == 1 ? RESULT : 1, ref job);
     }
 
     [Benchmark(Description = "Texture2D.Rescale trilinear")]
     public void Brisko()
     {
-        using var scope = ParallelRows.Use(team);
+        using var scope = ParallelRows.Use(Team);
         work.CopyFrom(source);
         work.Rescale(RESULT, RESULT);
     }

@@ -15,7 +15,7 @@ namespace Brisko.Bench;
 /// same antialiased rectangle over a 1024² layer, the least a preview drawn on the layer would cost.
 /// </summary>
 [Config(typeof(BenchConfig))]
-public class ShapePreviewBenchmarks
+public class ShapePreviewBenchmarks : ThreadedBenchmark
 {
     private const int SIZE = 1024;
 
@@ -25,18 +25,11 @@ public class ShapePreviewBenchmarks
     private SKBitmap peerLayer = null!;
     private SKBitmap peerTarget = null!;
     private SKPaint peerPaint = null!;
-    private ParallelRows team = null!;
     private int frame;
-
-    [ParamsSource(nameof(ThreadCounts))]
-    public int Threads { get; set; }
-
-    public static IEnumerable<int> ThreadCounts => BenchThreads.Counts;
 
     [GlobalSetup]
     public void Setup()
     {
-        team = BenchThreads.Team(Threads);
         folder = Path.Combine(Path.GetTempPath(), "brisko-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         FileBrowserCore.AppDataDirectory = folder;
@@ -75,7 +68,7 @@ public class ShapePreviewBenchmarks
     [Benchmark(Description = "shape preview frame: rectangle values + live composite")]
     public void PreviewFrame()
     {
-        using var scope = ParallelRows.Use(team);
+        using var scope = ParallelRows.Use(Team);
         shapes.DrawShape(shapes.drawShapeCanvas!.Material, new Vector2(0.1f, 0.15f), End());
         scene.Tick(1f / 60f);
     }

@@ -14,7 +14,7 @@ namespace Brisko.Bench;
 /// the whole worker team, at the three layer resolutions.
 /// </summary>
 [Config(typeof(BenchConfig))]
-public class SprayFrameBenchmarks
+public class SprayFrameBenchmarks : ThreadedBenchmark
 {
     private const int STAMPS = 10;
     private const int STAMP_PIXELS = 170;
@@ -31,7 +31,6 @@ public class SprayFrameBenchmarks
     private Texture2D shape = null!;
     private RenderTexture paint = null!;
     private RenderTexture live = null!;
-    private ParallelRows team = null!;
     private long uploadedBytes;
     private int frames;
     private Vector2 pointer;
@@ -40,15 +39,9 @@ public class SprayFrameBenchmarks
     [Params(256, 512, 1024)]
     public int Size { get; set; }
 
-    [ParamsSource(nameof(ThreadCounts))]
-    public int Threads { get; set; }
-
-    public static IEnumerable<int> ThreadCounts => BenchThreads.Counts;
-
     [GlobalSetup]
     public void Setup()
     {
-        team = BenchThreads.Team(Threads);
         layers = [BenchImages.PaintedLayer(Size, 1), BenchImages.PaintedLayer(Size, 2), BenchImages.PaintedLayer(Size, 3)];
         shape = BenchImages.SoftRound(SHAPE);
         paint = new RenderTexture(Size, Size);
@@ -99,7 +92,7 @@ public class SprayFrameBenchmarks
     [Benchmark(Description = "spray frame: 10 stamps + live composite")]
     public void Frame()
     {
-        using var scope = ParallelRows.Use(team);
+        using var scope = ParallelRows.Use(Team);
         long version = live.Version;
         var start = pointer;
         Advance();

@@ -12,7 +12,7 @@ namespace Brisko.Bench;
 /// images with bilinear sampling, both on the same team (SkiaSharp in row bands).
 /// </summary>
 [Config(typeof(BenchConfig))]
-public class StampBenchmarks
+public class StampBenchmarks : ThreadedBenchmark
 {
     private const int SIZE = 1024;
     private const int STAMPS = 1000;
@@ -29,17 +29,10 @@ public class StampBenchmarks
     private Action<SKCanvas> drawStamps = null!;
     private SKImage skiaShape = null!;
     private SKPaint[] paints = [];
-    private ParallelRows team = null!;
-
-    [ParamsSource(nameof(ThreadCounts))]
-    public int Threads { get; set; }
-
-    public static IEnumerable<int> ThreadCounts => BenchThreads.Counts;
 
     [GlobalSetup]
     public void Setup()
     {
-        team = BenchThreads.Team(Threads);
         shape = BenchImages.SoftRound(SHAPE);
         var random = new Random(11);
         particles = new Particle[STAMPS];
@@ -85,12 +78,12 @@ public class StampBenchmarks
     }
 
     [Benchmark(Baseline = true, Description = "SkiaSharp rotated tinted images")]
-    public void Skia() => bands.Draw(team, drawStamps);
+    public void Skia() => bands.Draw(Team, drawStamps);
 
     [Benchmark(Description = "ParticleSystem + camera (brush stamp shader)")]
     public void Brisko()
     {
-        using var scope = ParallelRows.Use(team);
+        using var scope = ParallelRows.Use(Team);
         system.SetParticles(particles);
         camera.Render();
     }

@@ -18,7 +18,7 @@ namespace Brisko.Bench;
 /// stroke onto the same layer (premultiplied BGRA).
 /// </summary>
 [Config(typeof(BenchConfig))]
-public class StrokeBakeBenchmarks
+public class StrokeBakeBenchmarks : ThreadedBenchmark
 {
     private const int SIZE = 1024;
 
@@ -32,17 +32,10 @@ public class StrokeBakeBenchmarks
     private SKBitmap skiaLayer = null!;
     private SkiaBands bands = null!;
     private SKPaint over = null!;
-    private ParallelRows team = null!;
-
-    [ParamsSource(nameof(ThreadCounts))]
-    public int Threads { get; set; }
-
-    public static IEnumerable<int> ThreadCounts => BenchThreads.Counts;
 
     [GlobalSetup]
     public void Setup()
     {
-        team = BenchThreads.Team(Threads);
         dataFolder = Directory.CreateTempSubdirectory("brisko-bench-").FullName;
         Tarnwick.FileBrowser.FileBrowserCore.AppDataDirectory = dataFolder;
         scene = new Scene();
@@ -100,12 +93,12 @@ public class StrokeBakeBenchmarks
     }
 
     [Benchmark(Baseline = true, Description = "SkiaSharp SrcOver of the stroke, full texture")]
-    public void Skia() => bands.Draw(team, canvas => canvas.DrawImage(strokeImage, 0, 0, over));
+    public void Skia() => bands.Draw(Team, canvas => canvas.DrawImage(strokeImage, 0, 0, over));
 
     [Benchmark(Description = "bake: combiner over the whole texture into a new layer texture")]
     public void BakeWhole()
     {
-        using var scope = ParallelRows.Use(team);
+        using var scope = ParallelRows.Use(Team);
         painter.RenderRTTToPaintLayer(layer, stroke);
     }
 
@@ -113,7 +106,7 @@ public class StrokeBakeBenchmarks
     [Benchmark(Description = "bake: region kept for undo + combiner over it in place (the stroke's end)")]
     public void BakeStroke()
     {
-        using var scope = ParallelRows.Use(team);
+        using var scope = ParallelRows.Use(Team);
         painter.RenderRTTToPaintLayer(layer, stroke, strokeRegion);
     }
 }

@@ -64,16 +64,24 @@ public sealed class SceneRenderer : IDisposable
         camera.GetVisibleItems(items);
         BeginCamera(camera, (float)width / height);
         var light = world.Lights.Count > 0 ? world.Lights[0] : null;
+        bool anyParticles = false;
         foreach (var item in items)
         {
-            if (item.Renderer is not ParticleSystem)
+            if (item.Renderer is ParticleSystem)
+            {
+                anyParticles = true;
+            }
+            else
             {
                 DrawItem(item, light, world.AmbientLight, camera.Transform.Position);
             }
         }
 
         canvases.Draw(scene, camera);
-        DrawParticles(light, world.AmbientLight, camera.Transform.Position);
+        if (anyParticles)
+        {
+            DrawParticles(light, world.AmbientLight, camera.Transform.Position);
+        }
 
         EndCamera();
         canvases.DrawOverlays(scene, width, height);

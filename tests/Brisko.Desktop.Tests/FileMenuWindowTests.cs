@@ -48,6 +48,23 @@ public sealed class FileMenuWindowTests : IClassFixture<VirtualDisplay>, IDispos
         wait 20
         """;
 
+    /// <summary>Sprays a short stroke, then F → Save → Enter writes it as Image_1.bkcv.</summary>
+    private static readonly string PAINT_AND_SAVE = $"""
+        wait 10
+        mouse 500 300
+        press left
+        wait 5
+        mouse 700 400
+        wait 5
+        release left
+        wait 5
+        tap f
+        wait 20
+        {ClickAt(SAVE_BUTTON_X, FILE_BUTTONS_Y)}
+        tap enter
+        wait 60
+        """;
+
     /// <summary>The program on the virtual display with its data in <paramref name="data"/>, playing <paramref name="script"/>; it must end well.</summary>
     private BriskoProcess.Result RunSession(string data, string script)
     {
@@ -61,19 +78,7 @@ public sealed class FileMenuWindowTests : IClassFixture<VirtualDisplay>, IDispos
     {
         string script = folder.File("files.script");
         File.WriteAllText(script, $"""
-            wait 10
-            mouse 500 300
-            press left
-            wait 5
-            mouse 700 400
-            wait 5
-            release left
-            wait 5
-            tap f
-            wait 20
-            {ClickAt(SAVE_BUTTON_X, FILE_BUTTONS_Y)}
-            tap enter
-            wait 60
+            {PAINT_AND_SAVE}
             tap f
             wait 20
             {ClickAt(LOAD_BUTTON_X, FILE_BUTTONS_Y)}
@@ -103,19 +108,7 @@ public sealed class FileMenuWindowTests : IClassFixture<VirtualDisplay>, IDispos
     {
         string script = folder.File("roundtrip.script");
         File.WriteAllText(script, $"""
-            wait 10
-            mouse 500 300
-            press left
-            wait 5
-            mouse 700 400
-            wait 5
-            release left
-            wait 5
-            tap f
-            wait 20
-            {ClickAt(SAVE_BUTTON_X, FILE_BUTTONS_Y)}
-            tap enter
-            wait 60
+            {PAINT_AND_SAVE}
             {ClickAt(TASK_BAR_CLOSE_X, TASK_BAR_Y)}
             tap f
             wait 20

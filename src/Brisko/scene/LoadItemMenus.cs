@@ -81,14 +81,7 @@ internal static class LoadItemMenus
             row.imageNameText.RectTransform.OffsetMin = new Vector2(textLeft, 0f);
         }
 
-        row.detailsText = UiFactory.CreateText(rect, "Details", "", DETAILS_FONT_SIZE);
-        row.detailsText.RaycastTarget = false;
-        row.detailsText.HorizontalOverflow = HorizontalWrapMode.Overflow;
-        var detailsRect = row.detailsText.RectTransform;
-        detailsRect.AnchorMin = Vector2.Zero;
-        detailsRect.AnchorMax = new Vector2(1f, 0.5f);
-        detailsRect.OffsetMin = new Vector2(textLeft, 0f);
-        detailsRect.OffsetMax = new Vector2(-INSET, 0f);
+        row.detailsText = FileBrowserFileSystemEntryBriskoUI.DetailsLine(rect, DETAILS_FONT_SIZE, textLeft, INSET);
         return rect;
     }
 }

@@ -62,16 +62,23 @@ public sealed class FileBrowserFileSystemEntryBriskoUI : Component
             row.nameInputField.RectTransform().OffsetMin = new Vector2(textLeft - 6f, 3f);
         }
 
-        ui.detailsText = UiFactory.CreateText(rect, "Details", "", fontSize);
-        ui.detailsText.RaycastTarget = false;
-        ui.detailsText.HorizontalOverflow = HorizontalWrapMode.Overflow;
-        var detailsRect = ui.detailsText.RectTransform;
-        detailsRect.AnchorMin = Vector2.Zero;
-        detailsRect.AnchorMax = new Vector2(1f, 0.5f);
-        detailsRect.OffsetMin = new Vector2(textLeft, 0f);
-        detailsRect.OffsetMax = new Vector2(-6f, 0f);
+        ui.detailsText = DetailsLine(rect, fontSize, textLeft, 6f);
         ui.detailsText.SceneObject.SetActive(false);
         return ui;
+    }
+
+    /// <summary>A canvas row's second line (size, resolution or why the file cannot be read): the lower half of <paramref name="row"/>, between <paramref name="left"/> and <paramref name="rightInset"/>.</summary>
+    internal static Text DetailsLine(RectTransform row, float fontSize, float left, float rightInset)
+    {
+        var details = UiFactory.CreateText(row, "Details", "", fontSize);
+        details.RaycastTarget = false;
+        details.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        var rect = details.RectTransform;
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = new Vector2(1f, 0.5f);
+        rect.OffsetMin = new Vector2(left, 0f);
+        rect.OffsetMax = new Vector2(-rightInset, 0f);
+        return details;
     }
 
     /// <summary>The provider serving this row's browser (above the row), if there is one.</summary>

@@ -6,27 +6,16 @@ using Tarnwick.FileBrowser;
 
 namespace Velmora.Brisko.Tests;
 
-/// <summary>Dragging rows onto folders and shortcuts, holding rows, and the menus of shortcuts, folders and the list, in a browser window driven by a pointer.</summary>
-public sealed class FileBrowserDragTests : BrowserFixture
+/// <summary>Dragging rows onto folders and shortcuts, holding rows, and the menus of shortcuts, folders and the list, in a Browser window driven by a Pointer.</summary>
+public sealed class FileBrowserDragTests : BrowserWindowFixture
 {
-    private static readonly Vector2 SIZE = new(1000f, 640f);
-    private readonly ScriptedPointer pointer = new();
-    private readonly Canvas canvas;
-    private readonly FileBrowserCore browser;
-    private readonly FileBrowserUI view;
     private readonly string work;
     private readonly string inbox;
     private readonly string archive;
 
     public FileBrowserDragTests()
     {
-        var events = UiFactory.CreateEventSystem(Scene);
-        events.PointerSources.Add(pointer);
-        events.InputSource = new ScriptedUiInput();
-        canvas = UiFactory.CreateCanvas(Scene, "Window", SIZE);
-        browser = canvas.SceneObject.AddComponent<FileBrowserCore>();
-        browser.allowMultiSelection = true;
-        view = FileBrowserWindow.Build(canvas.RectTransform, SIZE, showFileName: true);
+        Browser.allowMultiSelection = true;
         work = Folder("Work");
         archive = Folder("Work", "Archive");
         Folder("Work", "Archive", "Old");
@@ -36,37 +25,37 @@ public sealed class FileBrowserDragTests : BrowserFixture
             FileIn(work, name, name);
         }
 
-        browser.Open(work);
-        browser.AddLocalShortcut("Archive", archive, 10);
-        browser.AddLocalShortcut("Old", Path.Combine(archive, "Old"), 10);
-        browser.AddLocalShortcut("Work", work, 10);
+        Browser.Open(work);
+        Browser.AddLocalShortcut("Archive", archive, 10);
+        Browser.AddLocalShortcut("Old", Path.Combine(archive, "Old"), 10);
+        Browser.AddLocalShortcut("Work", work, 10);
         Tick(2);
     }
 
-    private FileSystemEntryDragView DragView => view.fileSystemEntryDragView!;
+    private FileSystemEntryDragView DragView => View.fileSystemEntryDragView!;
 
     private RectTransform Entry(string name)
     {
-        int index = browser.FilteredFileSystemEntries.FindIndex(e => e.Name == name);
+        int index = Browser.FilteredFileSystemEntries.FindIndex(e => e.Name == name);
         Assert.True(index >= 0, name + " is not listed");
-        return view.filesList!.GetRow(index)!;
+        return View.filesList!.GetRow(index)!;
     }
 
     private static FileBrowserRowUI RowOf(RectTransform rect) => rect.SceneObject.GetComponent<FileBrowserRowUI>()!;
 
-    private RectTransform Shortcut(string name) => view.shortcutsList!.GetRow(browser.Shortcuts.FindIndex(s => s.Name == name))!;
+    private RectTransform Shortcut(string name) => View.shortcutsList!.GetRow(Browser.Shortcuts.FindIndex(s => s.Name == name))!;
 
     private void Aim(RectTransform rect, Vector2 shift = default) =>
-        pointer.AimAt(canvas, RectTransformUtility.LocalPointToScreenPoint(rect, rect.Rect.Center) + shift);
+        Pointer.AimAt(Canvas, RectTransformUtility.LocalPointToScreenPoint(rect, rect.Rect.Center) + shift);
 
     private void Click(RectTransform rect, bool control = false)
     {
         Scene.Input.Keyboard.SetKey(Key.LeftCtrl, control);
         Aim(rect);
         Tick();
-        pointer.Press();
+        Pointer.Press();
         Tick();
-        pointer.Release();
+        Pointer.Release();
         Tick();
         Scene.Input.Keyboard.SetKey(Key.LeftCtrl, false);
         // Past the double-click time, so the next click is a click of its own.
@@ -78,22 +67,22 @@ public sealed class FileBrowserDragTests : BrowserFixture
     {
         Aim(from);
         Tick();
-        pointer.Press();
+        Pointer.Press();
         Tick();
         var start = RectTransformUtility.LocalPointToScreenPoint(from, from.Rect.Center);
         var end = RectTransformUtility.LocalPointToScreenPoint(to, to.Rect.Center);
         for (int step = 1; step <= 4; step++)
         {
-            pointer.AimAt(canvas, Vector2.Lerp(start, end, step / 4f));
+            Pointer.AimAt(Canvas, Vector2.Lerp(start, end, step / 4f));
             Tick();
         }
 
         over?.Invoke();
-        pointer.Release();
+        Pointer.Release();
         Tick();
     }
 
-    private void WaitForPastes() => TickUntil(() => browser.Actions.Count == 0);
+    private void WaitForPastes() => TickUntil(() => Browser.Actions.Count == 0);
 
     [Theory]
     [InlineData("b.txt", false, new[] { "b.txt", "c.txt" }, "2 items")]
@@ -103,7 +92,7 @@ public sealed class FileBrowserDragTests : BrowserFixture
     {
         Click(Entry("b.txt"));
         Click(Entry("c.txt"), control: true);
-        Assert.Equal(["b.txt", "c.txt"], Names(browser.SelectedFileSystemEntries));
+        Assert.Equal(["b.txt", "c.txt"], Names(Browser.SelectedFileSystemEntries));
 
         Drag(Entry(dragged), Entry("Inbox"), over: () =>
         {
@@ -133,10 +122,10 @@ public sealed class FileBrowserDragTests : BrowserFixture
         Drag(Entry("a.txt"), Entry("b.txt"));
         WaitForPastes();
         Assert.True(File.Exists(Path.Combine(work, "a.txt")));
-        Assert.Null(view.DropProblem);
+        Assert.Null(View.DropProblem);
 
         // The label speaks in the window's theme.
-        view.SetTheme(FileBrowserTheme.DARK);
+        View.SetTheme(FileBrowserTheme.DARK);
         Drag(Entry("a.txt"), Shortcut("Archive"), over: () =>
         {
             Assert.Equal("Move to Archive", DragView.HintShown);
@@ -161,8 +150,8 @@ public sealed class FileBrowserDragTests : BrowserFixture
         });
         WaitForPastes();
 
-        Assert.Equal(problem, view.DropProblem);
-        Assert.Equal(problem, view.fileNameProblemText!.Content);
+        Assert.Equal(problem, View.DropProblem);
+        Assert.Equal(problem, View.fileNameProblemText!.Content);
         Assert.Equal(before, EntryNames(work));
         Assert.Equal(["Old"], EntryNames(archive));
     }
@@ -186,14 +175,14 @@ public sealed class FileBrowserDragTests : BrowserFixture
         // Escape while a row is only pressed: the press still ends in its click.
         Aim(Entry("c.txt"));
         Tick();
-        pointer.Press();
+        Pointer.Press();
         Tick();
         Scene.Input.Keyboard.SetKey(Key.Escape, true);
         Tick();
         Scene.Input.Keyboard.SetKey(Key.Escape, false);
-        pointer.Release();
+        Pointer.Release();
         Tick();
-        Assert.Equal(["c.txt"], Names(browser.SelectedFileSystemEntries));
+        Assert.Equal(["c.txt"], Names(Browser.SelectedFileSystemEntries));
         Assert.DoesNotContain(Log.Entries, e => e.Level == LogLevel.Error);
     }
 
@@ -205,10 +194,10 @@ public sealed class FileBrowserDragTests : BrowserFixture
             FileIn(work, $"many-{i:D2}.txt");
         }
 
-        browser.UpdateFileSystemEntries(true);
-        view.enableDragAndDropOnAndroid = false;
+        Browser.UpdateFileSystemEntries(true);
+        View.enableDragAndDropOnAndroid = false;
         Tick(2);
-        var content = view.filesList!.Scroll.Content!;
+        var content = View.filesList!.Scroll.Content!;
         float before = content.AnchoredPosition.Y;
 
         Drag(Entry("c.txt"), Entry("Archive"));
@@ -228,9 +217,9 @@ public sealed class FileBrowserDragTests : BrowserFixture
             FileIn(work, $"many-{i:D2}.txt");
         }
 
-        browser.UpdateFileSystemEntries(true);
+        Browser.UpdateFileSystemEntries(true);
         Tick(2);
-        var list = view.filesList!;
+        var list = View.filesList!;
         var content = list.Scroll.Content!;
         float before = content.AnchoredPosition.Y;
         var viewport = list.Scroll.Viewport;
@@ -238,14 +227,14 @@ public sealed class FileBrowserDragTests : BrowserFixture
 
         Drag(Entry("a.txt"), Entry("a.txt"), over: () =>
         {
-            pointer.AimAt(canvas, bottom + new Vector2(0f, 20f));
+            Pointer.AimAt(Canvas, bottom + new Vector2(0f, 20f));
             Tick();
-            pointer.AimAt(canvas, bottom);
+            Pointer.AimAt(Canvas, bottom);
             Tick(30);
             Assert.True(content.AnchoredPosition.Y > before + 200f, $"the list did not follow the drag: {before} → {content.AnchoredPosition.Y}");
             Assert.True(DragView.IsShown);
             // Back in the middle of the list the scrolling stops.
-            pointer.AimAt(canvas, RectTransformUtility.LocalPointToScreenPoint(viewport, viewport.Rect.Center));
+            Pointer.AimAt(Canvas, RectTransformUtility.LocalPointToScreenPoint(viewport, viewport.Rect.Center));
             Tick();
             float stopped = content.AnchoredPosition.Y;
             Tick(10);
@@ -260,92 +249,92 @@ public sealed class FileBrowserDragTests : BrowserFixture
     {
         Aim(Entry("a.txt"));
         Tick();
-        pointer.Press();
+        Pointer.Press();
         Tick(29);
-        Assert.False(browser.MultiSelectionMode);
+        Assert.False(Browser.MultiSelectionMode);
         Tick(2);
-        Assert.True(browser.MultiSelectionMode);
-        Assert.Equal(["a.txt"], Names(browser.SelectedFileSystemEntries));
+        Assert.True(Browser.MultiSelectionMode);
+        Assert.Equal(["a.txt"], Names(Browser.SelectedFileSystemEntries));
         // The release that ends the hold is no click (in this mode a click would deselect the row).
-        pointer.Release();
+        Pointer.Release();
         Tick(30);
-        Assert.Equal(["a.txt"], Names(browser.SelectedFileSystemEntries));
+        Assert.Equal(["a.txt"], Names(Browser.SelectedFileSystemEntries));
 
         Click(Entry("c.txt"));
-        Assert.Equal(["a.txt", "c.txt"], Names(browser.SelectedFileSystemEntries));
+        Assert.Equal(["a.txt", "c.txt"], Names(Browser.SelectedFileSystemEntries));
         Click(Entry("a.txt"));
-        Assert.True(browser.MultiSelectionMode);
+        Assert.True(Browser.MultiSelectionMode);
         Click(Entry("c.txt"));
-        Assert.Empty(browser.SelectedFileSystemEntries);
-        Assert.False(browser.MultiSelectionMode);
+        Assert.Empty(Browser.SelectedFileSystemEntries);
+        Assert.False(Browser.MultiSelectionMode);
     }
 
     [Fact]
     public void AShortcutsMenuOpensItsFolderOrRemovesItAndAHeldOneStaysOpenAfterTheRelease()
     {
-        var menu = view.contextMenu!;
+        var menu = View.contextMenu!;
         Aim(Shortcut("Archive"));
         Tick();
-        pointer.Press(PointerEventData.EInputButton.Right);
+        Pointer.Press(PointerEventData.EInputButton.Right);
         Tick();
-        pointer.Release(PointerEventData.EInputButton.Right);
+        Pointer.Release(PointerEventData.EInputButton.Right);
         Tick();
         Assert.True(menu.IsOpen);
         Assert.Equal(["OpenShortcutButton", "DeleteShortcutButton"], menu.ShownItems.Select(b => b.Name).ToArray());
         Click(menu.ShownItems[0].RectTransform());
-        Assert.Equal(archive, browser.CurrentPath);
+        Assert.Equal(archive, Browser.CurrentPath);
         Assert.False(menu.IsOpen);
 
         Aim(Shortcut("Old"));
         Tick();
-        pointer.Press();
+        Pointer.Press();
         Tick(32);
         Assert.True(menu.IsOpen);
         Assert.Equal("Old", menu.ShortcutItem!.Name);
-        pointer.Release();
+        Pointer.Release();
         Tick(3);
         Assert.True(menu.IsOpen);
-        Assert.Equal(archive, browser.CurrentPath);
+        Assert.Equal(archive, Browser.CurrentPath);
 
         Click(menu.ShownItems[1].RectTransform());
         Assert.False(menu.IsOpen);
-        Assert.Equal(["Archive", "Work"], Names(browser.Shortcuts));
+        Assert.Equal(["Archive", "Work"], Names(Browser.Shortcuts));
         Assert.True(Directory.Exists(Path.Combine(archive, "Old")));
     }
 
     private void RightClick(Vector2 panelPoint)
     {
-        pointer.AimAt(canvas, panelPoint);
+        Pointer.AimAt(Canvas, panelPoint);
         Tick();
-        pointer.Press(PointerEventData.EInputButton.Right);
+        Pointer.Press(PointerEventData.EInputButton.Right);
         Tick();
-        pointer.Release(PointerEventData.EInputButton.Right);
+        Pointer.Release(PointerEventData.EInputButton.Right);
         Tick();
     }
 
     [Fact]
     public void AFoldersMenuOpensItAndTheListsMenuSelectsOrDeselectsEverything()
     {
-        var menu = view.contextMenu!;
-        var viewport = view.filesList!.Scroll.Viewport;
+        var menu = View.contextMenu!;
+        var viewport = View.filesList!.Scroll.Viewport;
         var belowTheRows = RectTransformUtility.LocalPointToScreenPoint(viewport, new Vector2(viewport.Rect.Center.X, viewport.Rect.YMin + 20f));
         Click(Entry("b.txt"));
         RightClick(belowTheRows);
         Assert.Equal(["CopyButton", "CutButton", "DeleteButton", "SelectAllButton", "DeselectAllButton", "NewFolderButton"], menu.ShownItems.Select(b => b.Name).ToArray());
         Click(MenuSceneFixture.Find(menu, "SelectAllButton").RectTransform());
-        Assert.True(browser.MultiSelectionMode);
-        Assert.Equal(["a.txt", "b.txt", "c.txt"], Names(browser.SelectedFileSystemEntries).Order().ToArray());
+        Assert.True(Browser.MultiSelectionMode);
+        Assert.Equal(["a.txt", "b.txt", "c.txt"], Names(Browser.SelectedFileSystemEntries).Order().ToArray());
 
         RightClick(belowTheRows);
         Assert.Contains("DeselectAllButton", menu.ShownItems.Select(b => b.Name));
         Click(MenuSceneFixture.Find(menu, "DeselectAllButton").RectTransform());
-        Assert.Empty(browser.SelectedFileSystemEntries);
-        Assert.False(browser.MultiSelectionMode);
+        Assert.Empty(Browser.SelectedFileSystemEntries);
+        Assert.False(Browser.MultiSelectionMode);
 
         var inboxRow = Entry("Inbox");
         RightClick(RectTransformUtility.LocalPointToScreenPoint(inboxRow, inboxRow.Rect.Center));
         Assert.Equal("OpenDirectoryButton", menu.ShownItems[0].Name);
         Click(menu.ShownItems[0].RectTransform());
-        Assert.Equal(inbox, browser.CurrentPath);
+        Assert.Equal(inbox, Browser.CurrentPath);
     }
 }

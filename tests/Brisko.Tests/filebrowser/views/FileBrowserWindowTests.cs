@@ -5,26 +5,15 @@ using Tarnwick.FileBrowser;
 
 namespace Velmora.Brisko.Tests;
 
-/// <summary>The browser window on a real folder, clicked and typed at like a user.</summary>
-public sealed class FileBrowserWindowTests : BrowserFixture
+/// <summary>The Browser window on a real folder, clicked and typed at like a user.</summary>
+public sealed class FileBrowserWindowTests : BrowserWindowFixture
 {
-    private static readonly Vector2 SIZE = new(1000f, 640f);
-    private readonly ScriptedPointer pointer = new();
-    private readonly Canvas canvas;
-    private readonly FileBrowserCore browser;
-    private readonly FileBrowserUI view;
     private readonly string root;
 
     public FileBrowserWindowTests()
     {
-        var events = UiFactory.CreateEventSystem(Scene);
-        events.PointerSources.Add(pointer);
-        events.InputSource = new ScriptedUiInput();
-        canvas = UiFactory.CreateCanvas(Scene, "Window", SIZE);
-        browser = canvas.SceneObject.AddComponent<FileBrowserCore>();
-        browser.allowMultiSelection = true;
-        browser.doNotResetFileName = true;
-        view = FileBrowserWindow.Build(canvas.RectTransform, SIZE, showFileName: true);
+        Browser.allowMultiSelection = true;
+        Browser.doNotResetFileName = true;
         root = Folder("Pictures");
         Folder("Pictures", "Holidays");
         for (int i = 0; i < 300; i++)
@@ -32,23 +21,11 @@ public sealed class FileBrowserWindowTests : BrowserFixture
             FileIn(root, $"picture-{i:D3}.png");
         }
 
-        browser.Open(root);
+        Browser.Open(root);
         Tick(2);
     }
 
-    private FileBrowserRowUI Row(int index) => view.filesList!.GetRow(index)!.SceneObject.GetComponent<FileBrowserRowUI>()!;
-
     private string ShownName(int index) => Row(index).nameText!.Content;
-
-    private void Click(RectTransform rect)
-    {
-        pointer.AimAt(canvas, RectTransformUtility.LocalPointToScreenPoint(rect, rect.Rect.Center));
-        Tick();
-        pointer.Press(PointerEventData.EInputButton.Left);
-        Tick();
-        pointer.Release(PointerEventData.EInputButton.Left);
-        Tick();
-    }
 
     private void Tap(params Key[] keys)
     {
@@ -70,40 +47,40 @@ public sealed class FileBrowserWindowTests : BrowserFixture
     [Fact]
     public void ABigFolderIsShownWithOnlyTheRowsInViewEachNamingItsEntry()
     {
-        Assert.Equal(301, view.filesList!.Count);
-        Assert.True(view.filesList.RowObjectCount < 20, $"{view.filesList.RowObjectCount} rows for one screen");
+        Assert.Equal(301, View.filesList!.Count);
+        Assert.True(View.filesList.RowObjectCount < 20, $"{View.filesList.RowObjectCount} rows for one screen");
         Assert.Equal("Holidays", ShownName(0));
         Assert.Equal("picture-000.png", ShownName(1));
-        Assert.Equal(FileBrowserCore.GetFormattedPathText(root), view.pathInputField!.Text);
-        Assert.False(view.backButton!.Interactable);
-        Assert.True(view.upButton!.Interactable);
+        Assert.Equal(FileBrowserCore.GetFormattedPathText(root), View.pathInputField!.Text);
+        Assert.False(View.backButton!.Interactable);
+        Assert.True(View.upButton!.Interactable);
     }
 
     [Fact]
     public void ClicksSelectCtrlTogglesShiftSelectsARangeAndADoubleClickEntersAFolder()
     {
         Click(Row(1).RectTransform());
-        Assert.Equal(["picture-000.png"], Names(browser.SelectedFileSystemEntries));
-        Assert.Equal("picture-000.png", view.fileNameInputField!.Text);
+        Assert.Equal(["picture-000.png"], Names(Browser.SelectedFileSystemEntries));
+        Assert.Equal("picture-000.png", View.fileNameInputField!.Text);
 
         Scene.Input.Keyboard.SetKey(Key.LeftShift, true);
         Click(Row(4).RectTransform());
         Scene.Input.Keyboard.SetKey(Key.LeftShift, false);
-        Assert.Equal(["picture-000.png", "picture-001.png", "picture-002.png", "picture-003.png"], Names(browser.SelectedFileSystemEntries));
+        Assert.Equal(["picture-000.png", "picture-001.png", "picture-002.png", "picture-003.png"], Names(Browser.SelectedFileSystemEntries));
 
         Scene.Input.Keyboard.SetKey(Key.RightCtrl, true);
         Click(Row(2).RectTransform());
         Scene.Input.Keyboard.SetKey(Key.RightCtrl, false);
-        Assert.Equal(["picture-000.png", "picture-002.png", "picture-003.png"], Names(browser.SelectedFileSystemEntries));
+        Assert.Equal(["picture-000.png", "picture-002.png", "picture-003.png"], Names(Browser.SelectedFileSystemEntries));
 
         // One click on a folder selects it; the second, quick one enters it.
         Click(Row(0).RectTransform());
-        Assert.Equal(root, browser.CurrentPath);
+        Assert.Equal(root, Browser.CurrentPath);
         Click(Row(0).RectTransform());
-        Assert.Equal(Path.Combine(root, "Holidays"), browser.CurrentPath);
-        Assert.True(view.backButton!.Interactable);
-        Click(view.backButton.RectTransform());
-        Assert.Equal(root, browser.CurrentPath);
+        Assert.Equal(Path.Combine(root, "Holidays"), Browser.CurrentPath);
+        Assert.True(View.backButton!.Interactable);
+        Click(View.backButton.RectTransform());
+        Assert.Equal(root, Browser.CurrentPath);
     }
 
     [Fact]
@@ -111,50 +88,50 @@ public sealed class FileBrowserWindowTests : BrowserFixture
     {
         Tap(Key.DownArrow);
         Tap(Key.DownArrow);
-        Assert.Equal(["picture-000.png"], Names(browser.SelectedFileSystemEntries));
+        Assert.Equal(["picture-000.png"], Names(Browser.SelectedFileSystemEntries));
 
         Tap(Key.End);
-        Assert.Equal(["picture-299.png"], Names(browser.SelectedFileSystemEntries));
+        Assert.Equal(["picture-299.png"], Names(Browser.SelectedFileSystemEntries));
         Assert.Equal("picture-299.png", ShownName(300));
 
         Tap(Key.Home);
         Tap(Key.PageDown);
-        Assert.Equal(view.filesList!.RowsPerPage, view.CursorIndex);
-        Assert.NotNull(view.filesList.GetRow(view.CursorIndex));
+        Assert.Equal(View.filesList!.RowsPerPage, View.CursorIndex);
+        Assert.NotNull(View.filesList.GetRow(View.CursorIndex));
 
         Tap(Key.Home);
         Tap(Key.Enter);
-        Assert.Equal(Path.Combine(root, "Holidays"), browser.CurrentPath);
+        Assert.Equal(Path.Combine(root, "Holidays"), Browser.CurrentPath);
         Tap(Key.Backspace);
-        Assert.Equal(root, browser.CurrentPath);
+        Assert.Equal(root, Browser.CurrentPath);
         Tap(Key.LeftAlt, Key.LeftArrow);
-        Assert.Equal(Path.Combine(root, "Holidays"), browser.CurrentPath);
+        Assert.Equal(Path.Combine(root, "Holidays"), Browser.CurrentPath);
         Tap(Key.LeftAlt, Key.RightArrow);
-        Assert.Equal(root, browser.CurrentPath);
+        Assert.Equal(root, Browser.CurrentPath);
 
         FileIn(root, "added-later.png");
         Tap(Key.F5);
-        Assert.Equal(302, view.filesList.Count);
+        Assert.Equal(302, View.filesList.Count);
     }
 
     [Fact]
     public void KeysDoNothingWhileATextFieldTypesOrTheWindowIsHidden()
     {
-        view.searchInputField!.ActivateInputField();
+        View.searchInputField!.ActivateInputField();
         Tick();
         Tap(Key.DownArrow);
         Tap(Key.Backspace);
-        Assert.Empty(browser.SelectedFileSystemEntries);
-        Assert.Equal(root, browser.CurrentPath);
-        view.searchInputField.DeactivateInputField();
+        Assert.Empty(Browser.SelectedFileSystemEntries);
+        Assert.Equal(root, Browser.CurrentPath);
+        View.searchInputField.DeactivateInputField();
         Tick();
 
-        view.SceneObject.SetActive(false);
+        View.SceneObject.SetActive(false);
         Tap(Key.Backspace);
-        Assert.Equal(root, browser.CurrentPath);
-        view.SceneObject.SetActive(true);
+        Assert.Equal(root, Browser.CurrentPath);
+        View.SceneObject.SetActive(true);
         Tap(Key.Backspace);
-        Assert.NotEqual(root, browser.CurrentPath);
+        Assert.NotEqual(root, Browser.CurrentPath);
     }
 
     [Theory]
@@ -163,41 +140,41 @@ public sealed class FileBrowserWindowTests : BrowserFixture
     [InlineData("..")]
     public void ATypedNameThatIsNoPlainFileNameIsRefusedAndSaysWhy(string typed)
     {
-        view.fileNameInputField!.Text = typed;
-        view.fileNameInputField.OnEndEdit.Invoke(typed);
+        View.fileNameInputField!.Text = typed;
+        View.fileNameInputField.OnEndEdit.Invoke(typed);
         Tick();
-        Assert.NotNull(view.FileNameProblem);
-        Assert.Contains(typed, view.fileNameProblemText!.Content, StringComparison.Ordinal);
+        Assert.NotNull(View.FileNameProblem);
+        Assert.Contains(typed, View.fileNameProblemText!.Content, StringComparison.Ordinal);
 
-        view.fileNameInputField.OnEndEdit.Invoke("  good name.png ");
+        View.fileNameInputField.OnEndEdit.Invoke("  good name.png ");
         Tick();
-        Assert.Null(view.FileNameProblem);
-        Assert.Equal("good name.png", browser.CurrentFileName);
-        Assert.Equal("", view.fileNameProblemText.Content);
+        Assert.Null(View.FileNameProblem);
+        Assert.Equal("good name.png", Browser.CurrentFileName);
+        Assert.Equal("", View.fileNameProblemText.Content);
     }
 
     [Fact]
     public void ATypedPathIsTrimmedTakenFromTheShownFolderAndRestoredWhenRefused()
     {
-        view.pathInputField!.OnEndEdit.Invoke("  Holidays ");
-        Assert.Equal(Path.Combine(root, "Holidays"), browser.CurrentPath);
-        Assert.Equal(FileBrowserCore.GetFormattedPathText(browser.CurrentPath), view.pathInputField.Text);
+        View.pathInputField!.OnEndEdit.Invoke("  Holidays ");
+        Assert.Equal(Path.Combine(root, "Holidays"), Browser.CurrentPath);
+        Assert.Equal(FileBrowserCore.GetFormattedPathText(Browser.CurrentPath), View.pathInputField.Text);
 
-        view.pathInputField.Text = "no such folder";
-        view.pathInputField.OnEndEdit.Invoke("no such folder");
-        Assert.Equal(Path.Combine(root, "Holidays"), browser.CurrentPath);
-        Assert.Equal(FileBrowserCore.GetFormattedPathText(browser.CurrentPath), view.pathInputField.Text);
+        View.pathInputField.Text = "no such folder";
+        View.pathInputField.OnEndEdit.Invoke("no such folder");
+        Assert.Equal(Path.Combine(root, "Holidays"), Browser.CurrentPath);
+        Assert.Equal(FileBrowserCore.GetFormattedPathText(Browser.CurrentPath), View.pathInputField.Text);
     }
 
     [Fact]
     public void TypingInTheSearchFieldFiltersTheList()
     {
-        view.searchInputField!.Text = "picture-29";
+        View.searchInputField!.Text = "picture-29";
         Tick();
-        Assert.Equal(10, view.filesList!.Count);
+        Assert.Equal(10, View.filesList!.Count);
         Assert.Equal("picture-290.png", ShownName(0));
-        Click(view.clearSearchButton!.RectTransform());
-        Assert.Equal("", view.searchInputField.Text);
-        Assert.Equal(301, view.filesList.Count);
+        Click(View.clearSearchButton!.RectTransform());
+        Assert.Equal("", View.searchInputField.Text);
+        Assert.Equal(301, View.filesList.Count);
     }
 }
