@@ -108,24 +108,8 @@ internal static class ColorMenus
         return menu;
     }
 
-    /// <summary>A closed world menu: a panel that takes the pointer, can be moved and rests on the room's surfaces.</summary>
-    private static (WorldMenu Menu, RectTransform Rect) WorldPanel(Scene scene, string name, Vector2 size, Vector3 position)
-    {
-        var canvas = UiFactory.CreateCanvas(scene, name, size, PIXELS_PER_UNIT);
-        var root = canvas.SceneObject;
-        root.SetActive(false);
-        // The panels float in front of the board: while the pointer is on one, its clicks must not paint.
-        root.Tag = BriskoRaycaster.OVER_DRAW_MENU_TAG;
-        root.Transform.Position = position;
-        root.Transform.Rotation = Quat.Euler(0f, YAW, 0f);
-        root.AddComponent<CanvasGroup>();
-        PaintingScene.AddMovers(root, isCanvas: false, PaintingScene.ROOM_SURFACES_MASK, PaintingScene.MENU_CARRY_DISTANCE);
-        var menu = root.AddComponent<WorldMenu>();
-        menu.menuName = name;
-        menu.menuCollider = root.GetComponent<Engine.Physics.BoxCollider>();
-        MenuStyle.Column(canvas.RectTransform, PADDING);
-        return (menu, canvas.RectTransform);
-    }
+    private static (WorldMenu Menu, RectTransform Rect) WorldPanel(Scene scene, string name, Vector2 size, Vector3 position) =>
+        MenuStyle.WorldPanel(scene, name, size, PIXELS_PER_UNIT, position, YAW, PADDING);
 
     private static void Header(RectTransform rect, string title, WorldMenu menu)
     {

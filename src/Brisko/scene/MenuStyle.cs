@@ -48,6 +48,29 @@ internal static class MenuStyle
         return popup;
     }
 
+    /// <summary>
+    /// A closed world menu named <paramref name="name"/> at <paramref name="position"/>, turned
+    /// <paramref name="yaw"/> degrees towards the user: a panel that takes the pointer, can be moved and rests
+    /// on the room's surfaces, its children laid out in a <see cref="Column"/>.
+    /// </summary>
+    public static (WorldMenu Menu, RectTransform Rect) WorldPanel(Scene scene, string name, Vector2 size, float pixelsPerUnit, Vector3 position, float yaw, float padding)
+    {
+        var canvas = UiFactory.CreateCanvas(scene, name, size, pixelsPerUnit);
+        var root = canvas.SceneObject;
+        root.SetActive(false);
+        // The panels float in front of the board: while the pointer is on one, its clicks must not paint.
+        root.Tag = BriskoRaycaster.OVER_DRAW_MENU_TAG;
+        root.Transform.Position = position;
+        root.Transform.Rotation = Quat.Euler(0f, yaw, 0f);
+        root.AddComponent<CanvasGroup>();
+        PaintingScene.AddMovers(root, isCanvas: false, PaintingScene.ROOM_SURFACES_MASK, PaintingScene.MENU_CARRY_DISTANCE);
+        var menu = root.AddComponent<WorldMenu>();
+        menu.menuName = name;
+        menu.menuCollider = root.GetComponent<Engine.Physics.BoxCollider>();
+        Column(canvas.RectTransform, padding);
+        return (menu, canvas.RectTransform);
+    }
+
     /// <summary>Lays the children of <paramref name="rect"/> out top down, full width, at their own heights.</summary>
     public static void Column(RectTransform rect, float padding = PADDING)
     {

@@ -32,20 +32,8 @@ internal static class ToolMenus
 
     public static WorldMenu Build(Scene scene)
     {
-        var canvas = UiFactory.CreateCanvas(scene, WorldMenu.BRUSH_MENU_NAME, PANEL_SIZE, PIXELS_PER_UNIT);
-        var root = canvas.SceneObject;
-        root.SetActive(false);
-        // The menu floats in front of the board: while the pointer is on it, its clicks must not paint.
-        root.Tag = BriskoRaycaster.OVER_DRAW_MENU_TAG;
-        root.Transform.Position = POSITION;
-        root.Transform.Rotation = Quat.Euler(0f, YAW, 0f);
-        root.AddComponent<CanvasGroup>();
-        PaintingScene.AddMovers(root, isCanvas: false, PaintingScene.ROOM_SURFACES_MASK, PaintingScene.MENU_CARRY_DISTANCE);
-        var menu = root.AddComponent<WorldMenu>();
-        menu.menuName = WorldMenu.BRUSH_MENU_NAME;
-        menu.menuCollider = root.GetComponent<Engine.Physics.BoxCollider>();
-        var rect = canvas.RectTransform;
-        MenuStyle.Column(rect, 24f);
+        var (menu, rect) = MenuStyle.WorldPanel(scene, WorldMenu.BRUSH_MENU_NAME, PANEL_SIZE, PIXELS_PER_UNIT, POSITION, YAW, 24f);
+        var root = menu.SceneObject;
 
         var header = MenuStyle.Row(rect, "Header", 72f);
         MenuStyle.HeaderTitle(header, "Tools");
